@@ -1,0 +1,248 @@
+using PocketArcade.Engine.Animation;
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Preferences;
+using PocketArcade.Engine.Scenes;
+using PocketArcade.Engine.Time;
+using PocketArcade.Engine.Ui;
+
+namespace PocketArcade.Engine.Core;
+
+/// <summary>
+/// One engine instance: the clock, input, preferences, log, random source, the build list and the
+/// loaded scene, and the systems (physics, animation, audio, GUI) that the frame drives.
+/// Hosts (headless, desktop) call <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed partial class Runtime
+{
+    private const int MaxPhysicsStepsPerFrame = 20;
+    private readonly List<SceneDefinition> buildList = [];
+    private float physicsAccumulator;
+    private int? pendingLoad;
+
+    /// <summary>A new engine instance.</summary>
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Time = new GameClock();
+        Log = new Log { FrameSource = () => Time.FrameCount };
+        Random = new RandomSource(options.Seed);
+        Prefs = new PreferenceStore(options.PreferencesPath, Log);
+        Input = new InputState();
+        Platform = new PlatformInfo { IsAndroid = options.Handset };
+        Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Audio = new AudioSystem(this);
+        Gui = new ImmediateGui(this);
+        Ui = new UiSystem(this);
+        Scene = new Scene(this, "(none)", -1);
+    }
+
+    /// <summary>The clock.</summary>
+    public GameClock Time { get; }
+
+    /// <summary>The input of the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The preference store.</summary>
+    public PreferenceStore Prefs { get; }
+
+    /// <summary>The log.</summary>
+    public Log Log { get; }
+
+    /// <summary>The application's random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>What the application runs on.</summary>
+    public PlatformInfo Platform { get; }
+
+    /// <summary>The layout screen.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>Physics of the loaded scene.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>The animation system.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>The audio system.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The immediate-mode GUI.</summary>
+    public ImmediateGui Gui { get; }
+
+    /// <summary>The retained UI.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Draws each frame; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The scenes that can be loaded, by index and name.</summary>
+    public IReadOnlyList<SceneDefinition> BuildList => buildList;
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>The build index of the loaded scene.</summary>
+    public int LoadedSceneIndex => Scene.BuildIndex;
+
+    /// <summary>The name of the loaded scene.</summary>
+    public string LoadedSceneName => Scene.Name;
+
+    /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Appends a scene to the build list and returns its index.</summary>
+    public int AddScene(SceneDefinition scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        buildList.Add(scene);
+        return buildList.Count - 1;
+    }
+
+    /// <summary>The build index of a scene by name, or −1.</summary>
+    public int SceneIndexOf(string name) => buildList.FindIndex(s => s.Name == name);
+
+    /// <summary>Loads a scene at once (the first scene of a run, or a test's scene).</summary>
+    public void Start(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"There is no scene with build index {buildIndex}.");
+        }
+
+        LoadNow(buildIndex);
+    }
+
+    /// <summary>Loads a scene at once by name.</summary>
+    public void Start(string name)
+    {
+        var i = SceneIndexOf(name);
+        if (i < 0)
+        {
+            throw new ArgumentException($"There is no scene named \"{name}\".", nameof(name));
+        }
+
+        LoadNow(i);
+    }
+
+    /// <summary>Loads a scene by build index at the end of this frame; the old scene's sequences end.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= buildList.Count)
+        {
+            Log.Error($"Scene with build index {buildIndex} cannot be loaded: it is not in the build list.");
+            return;
+        }
+
+        pendingLoad = buildIndex;
+    }
+
+    /// <summary>Loads a scene by name at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        var i = SceneIndexOf(name);
+        if (i < 0)
+        {
+            Log.Error($"Scene \"{name}\" cannot be loaded: it is not in the build list.");
+            return;
+        }
+
+        pendingLoad = i;
+    }
+
+    /// <summary>Asks the application to quit after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The single object of a kind in the loaded scene.</summary>
+    public T? FindSingle<T>()
+        where T : class => Scene.FindSingle<T>();
+
+    /// <summary>
+    /// Runs one frame: start-up calls, physics steps, frame calls, sequences and scheduled calls,
+    /// animation, the GUI passes and drawing, then the end of the frame. Input for the frame must
+    /// have been fed before the call.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        var scene = Scene;
+
+        Ui.HandleInput(scene);
+        scene.RunStartups();
+
+        physicsAccumulator += Time.ScaledFrameTime;
+        var steps = 0;
+        while (physicsAccumulator >= Time.FixedStep && Time.TimeScale > 0f)
+        {
+            physicsAccumulator -= Time.FixedStep;
+            if (++steps > MaxPhysicsStepsPerFrame)
+            {
+                physicsAccumulator = 0f;
+                break;
+            }
+
+            Time.EnterPhysicsStep();
+            try
+            {
+                scene.RunPhysicsCalls();
+                Physics.Step(Time.FixedStep);
+                Physics.DeliverTriggers();
+            }
+            finally
+            {
+                Time.LeavePhysicsStep();
+            }
+        }
+
+        scene.RunFrameCalls();
+        scene.Sequences.Resume();
+        scene.Scheduler.RunDue();
+        scene.RunDueRemovals();
+
+        Animation.Advance(Time.ScaledFrameTime);
+        Audio.Advance(Time.UnscaledFrameTime);
+
+        Gui.RunPasses(scene);
+        Renderer?.Draw(this);
+
+        scene.EndOfFrame();
+        if (pendingLoad is { } load)
+        {
+            pendingLoad = null;
+            LoadNow(load);
+        }
+
+        Prefs.Save();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs a component's call, logging an exception against the component instead of letting it escape.</summary>
+    internal void Guard(Component c, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, c);
+        }
+    }
+
+    private void LoadNow(int index)
+    {
+        Scene.Unload();
+        physicsAccumulator = 0f;
+        var def = buildList[index];
+        Scene = new Scene(this, def.Name, index);
+        using (Scene.Building())
+        {
+            def.Build(Scene);
+        }
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using System.Text;
+
+namespace PocketArcade.Engine.Input;
+
+/// <summary>
+/// The input of one frame. The host (a device or an input script) feeds it between frames; the
+/// engine clears the per-frame parts at the end of each frame, so "went down this frame" holds
+/// for the whole frame, physics steps included.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    private const int PointerButtons = 3;
+    private readonly bool[] held = new bool[(int)Key.Count];
+    private readonly bool[] down = new bool[(int)Key.Count];
+    private readonly bool[] up = new bool[(int)Key.Count];
+    private readonly bool[] pointerHeld = new bool[PointerButtons];
+    private readonly bool[] pointerDown = new bool[PointerButtons];
+    private readonly bool[] pointerUp = new bool[PointerButtons];
+    private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
+    private readonly StringBuilder typed = new();
+    private readonly List<InputEvent> events = [];
+    private string typedCache = "";
+    private bool typedDirty;
+
+    /// <summary>The touches on the screen.</summary>
+    public TouchSurface Screen { get; } = new() { Enabled = true };
+
+    /// <summary>The handset's secondary touchpad (enabled only in handset mode).</summary>
+    public TouchSurface SecondaryTouchpad { get; } = new();
+
+    /// <summary>The pointer position in screen pixels from the top-left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Mouse motion of this frame, in pixels.</summary>
+    public Vector2 PointerMotion { get; private set; }
+
+    /// <summary>Wheel movement of this frame (positive away from the user).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>The input events of this frame, in order.</summary>
+    public IReadOnlyList<InputEvent> Events => events;
+
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText
+    {
+        get
+        {
+            if (typedDirty)
+            {
+                typedCache = typed.ToString();
+                typedDirty = false;
+            }
+
+            return typedCache;
+        }
+    }
+
+    /// <summary>The touches on the screen this frame.</summary>
+    public IReadOnlyList<Touch> Touches => Screen.Touches;
+
+    /// <summary>True while any key or joystick button is held.</summary>
+    public bool AnyKey => Array.IndexOf(held, true) >= 0;
+
+    /// <summary>True when any key or joystick button went down this frame.</summary>
+    public bool AnyKeyDown => Array.IndexOf(down, true) >= 0;
+
+    /// <summary>Whether the key is held.</summary>
+    public bool GetKey(Key key) => held[(int)key];
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => down[(int)key];
+
+    /// <summary>Whether the key went up this frame.</summary>
+    public bool GetKeyUp(Key key) => up[(int)key];
+
+    /// <summary>Whether the named key or joystick button is held; unknown names read false.</summary>
+    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && held[(int)k];
+
+    /// <summary>Whether the named key or joystick button went down this frame.</summary>
+    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && down[(int)k];
+
+    /// <summary>Whether the named key or joystick button went up this frame.</summary>
+    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && up[(int)k];
+
+    /// <summary>Whether a pointer button is held.</summary>
+    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b];
+
+    /// <summary>Whether a pointer button went down this frame.</summary>
+    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b];
+
+    /// <summary>Whether a pointer button went up this frame.</summary>
+    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b];
+
+    /// <summary>
+    /// A named axis: "Horizontal" (A/D), "Vertical" (W/S), "Mouse X" and "Mouse Y" (mouse motion,
+    /// Y up), plus whatever devices feed (gamepad sticks); unknown axes read 0.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        deviceAxes.TryGetValue(name, out var device);
+        var value = name switch
+        {
+            "Horizontal" => Pair(Key.D, Key.A) + device,
+            "Vertical" => Pair(Key.W, Key.S) + device,
+            "Mouse X" => (PointerMotion.X * MouseAxisPerPixel) + device,
+            "Mouse Y" => (-PointerMotion.Y * MouseAxisPerPixel) + device,
+            _ => device,
+        };
+        return name is "Mouse X" or "Mouse Y" ? value : Math.Clamp(value, -1f, 1f);
+    }
+
+    private float Pair(Key positive, Key negative) => (held[(int)positive] ? 1f : 0f) - (held[(int)negative] ? 1f : 0f);
+
+    /// <summary>A key or joystick button went down.</summary>
+    public void PressKey(Key key)
+    {
+        if (key is <= Key.None or >= Key.Count)
+        {
+            return;
+        }
+
+        if (!held[(int)key])
+        {
+            down[(int)key] = true;
+        }
+
+        held[(int)key] = true;
+        events.Add(new InputEvent(InputEventKind.KeyDown, key, default, PointerPosition, '\0', 0));
+    }
+
+    /// <summary>A key or joystick button went up.</summary>
+    public void ReleaseKey(Key key)
+    {
+        if (key is <= Key.None or >= Key.Count || !held[(int)key])
+        {
+            return;
+        }
+
+        held[(int)key] = false;
+        up[(int)key] = true;
+        events.Add(new InputEvent(InputEventKind.KeyUp, key, default, PointerPosition, '\0', 0));
+    }
+
+    /// <summary>The pointer moved to a screen position.</summary>
+    public void MovePointer(Vector2 position)
+    {
+        PointerMotion += position - PointerPosition;
+        PointerPosition = position;
+    }
+
+    /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
+    public void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
+
+    /// <summary>A pointer button went down at a position.</summary>
+    public void PressPointer(PointerButton b, Vector2 position)
+    {
+        MovePointer(position);
+        if (!pointerHeld[(int)b])
+        {
+            pointerDown[(int)b] = true;
+        }
+
+        pointerHeld[(int)b] = true;
+        events.Add(new InputEvent(InputEventKind.PointerDown, Key.None, b, position, '\0', 0));
+    }
+
+    /// <summary>A pointer button went up at a position.</summary>
+    public void ReleasePointer(PointerButton b, Vector2 position)
+    {
+        MovePointer(position);
+        if (!pointerHeld[(int)b])
+        {
+            return;
+        }
+
+        pointerHeld[(int)b] = false;
+        pointerUp[(int)b] = true;
+        events.Add(new InputEvent(InputEventKind.PointerUp, Key.None, b, position, '\0', 0));
+    }
+
+    /// <summary>The wheel turned.</summary>
+    public void AddWheel(float amount)
+    {
+        if (amount == 0)
+        {
+            return;
+        }
+
+        WheelDelta += amount;
+        events.Add(new InputEvent(InputEventKind.Wheel, Key.None, default, PointerPosition, '\0', amount));
+    }
+
+    /// <summary>Text was typed.</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var ch in text)
+        {
+            typed.Append(ch);
+            events.Add(new InputEvent(InputEventKind.Text, Key.None, default, PointerPosition, ch, 0));
+        }
+
+        typedDirty = true;
+    }
+
+    /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
+    public void SetDeviceAxis(string name, float value)
+    {
+        if (value == 0)
+        {
+            deviceAxes.Remove(name);
+        }
+        else
+        {
+            deviceAxes[name] = value;
+        }
+    }
+
+    /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
+    public void ReleaseAll()
+    {
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            ReleaseKey(k);
+        }
+
+        for (var b = 0; b < PointerButtons; b++)
+        {
+            ReleasePointer((PointerButton)b, PointerPosition);
+        }
+
+        deviceAxes.Clear();
+        Screen.Clear();
+        SecondaryTouchpad.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        Array.Clear(pointerDown);
+        Array.Clear(pointerUp);
+        events.Clear();
+        if (typed.Length > 0)
+        {
+            typed.Clear();
+            typedDirty = true;
+        }
+
+        WheelDelta = 0;
+        PointerMotion = Vector2.Zero;
+        Screen.EndFrame();
+        SecondaryTouchpad.EndFrame();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace PocketArcade.Engine.Input;
+
+/// <summary>The touches on one surface: the screen, or the handset's secondary (rear) touchpad.</summary>
+public sealed class TouchSurface
+{
+    private readonly List<Touch> touches = [];
+
+    /// <summary>Whether the surface exists and reports touches (always true for the screen).</summary>
+    public bool Enabled { get; set; }
+
+    /// <summary>The surface's size in pixels.</summary>
+    public Vector2 Size { get; set; }
+
+    /// <summary>The touches of this frame.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>How many touches there are this frame.</summary>
+    public int Count => touches.Count;
+
+    /// <summary>A finger came down.</summary>
+    public void Begin(int id, Vector2 position)
+    {
+        var i = IndexOf(id);
+        var t = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
+        if (i < 0)
+        {
+            touches.Add(t);
+        }
+        else
+        {
+            touches[i] = t;
+        }
+    }
+
+    /// <summary>A finger moved (a move of an unknown finger begins it).</summary>
+    public void Move(int id, Vector2 position)
+    {
+        var i = IndexOf(id);
+        if (i < 0)
+        {
+            Begin(id, position);
+            return;
+        }
+
+        var old = touches[i];
+        var phase = old.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
+        touches[i] = new Touch(id, position, old.Delta + (position - old.Position), phase);
+    }
+
+    /// <summary>A finger lifted; it is reported as ended for this frame.</summary>
+    public void End(int id, Vector2 position)
+    {
+        var i = IndexOf(id);
+        if (i < 0)
+        {
+            return;
+        }
+
+        var old = touches[i];
+        touches[i] = new Touch(id, position, old.Delta + (position - old.Position), TouchPhase.Ended);
+    }
+
+    /// <summary>Lifts every finger (the window lost focus).</summary>
+    public void Clear() => touches.Clear();
+
+    internal void EndFrame()
+    {
+        touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);
+        for (var i = 0; i < touches.Count; i++)
+        {
+            touches[i] = touches[i] with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
+        }
+    }
+
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

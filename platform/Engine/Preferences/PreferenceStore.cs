@@ -1,0 +1,189 @@
+using System.Text.Json;
+using PocketArcade.Engine.Diagnostics;
+
+namespace PocketArcade.Engine.Preferences;
+
+/// <summary>
+/// Stored preferences: ints and strings by key, read with a default. The file is one JSON object
+/// (key to number or string) that a person can read and edit. Writes replace the file atomically;
+/// an unreadable file is kept aside under a new name and the game starts on defaults. Values of
+/// other JSON kinds found in the file are kept as they are.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private bool dirty;
+    private bool writable = true;
+
+    /// <summary>A store backed by <paramref name="path"/>, or kept in memory only when it is null.</summary>
+    public PreferenceStore(string? path, Log log)
+    {
+        this.log = log;
+        FilePath = path;
+        Load();
+    }
+
+    /// <summary>The file behind the store, or null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>The keys in the store.</summary>
+    public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>The default file: $XDG_CONFIG_HOME/pocket-arcade/prefs.json, else ~/.config/pocket-arcade/prefs.json.</summary>
+    public static string DefaultPath()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config))
+        {
+            config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+
+        return System.IO.Path.Combine(config, "pocket-arcade", "prefs.json");
+    }
+
+    /// <summary>Whether a value is stored under the key.</summary>
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The int under the key, or <paramref name="defaultValue"/> when absent or not an int.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+
+    /// <summary>The string under the key, or <paramref name="defaultValue"/> when absent or not a string.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : defaultValue;
+
+    /// <summary>Stores an int.</summary>
+    public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
+
+    /// <summary>Stores a string.</summary>
+    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
+
+    /// <summary>Removes a key.</summary>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (values.Count > 0)
+        {
+            values.Clear();
+            dirty = true;
+        }
+    }
+
+    /// <summary>Writes pending changes now (the engine also does this at the end of each frame).</summary>
+    public void Save()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        dirty = false;
+        if (FilePath == null || !writable)
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var tmp = FilePath + ".tmp";
+            using (var stream = File.Create(tmp))
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    writer.WritePropertyName(k);
+                    v.WriteTo(writer);
+                }
+
+                writer.WriteEndObject();
+            }
+
+            File.Move(tmp, FilePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            dirty = true;
+            log.WarningOnce($"Preferences could not be written to {FilePath}: {ex.Message}");
+        }
+    }
+
+    private void Set(string key, JsonElement value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.ValueKind == value.ValueKind && old.GetRawText() == value.GetRawText())
+        {
+            return;
+        }
+
+        values[key] = value;
+        dirty = true;
+    }
+
+    private void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the file does not hold a JSON object");
+            }
+
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                values[p.Name] = p.Value.Clone();
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+            KeepAside(ex.Message);
+        }
+    }
+
+    private void KeepAside(string reason)
+    {
+        var path = FilePath!;
+        var aside = path + ".corrupt";
+        for (var n = 1; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt.{n}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            log.Warning($"Preferences file {path} could not be read ({reason}); it was kept as {aside} and defaults are used.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The unreadable file stays where it is and is never overwritten.
+            writable = false;
+            log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({ex.Message}); defaults are used and nothing is saved.");
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace PocketArcade.Engine.Rendering;
+
+/// <summary>Kinds of light.</summary>
+public enum LightKind
+{
+    /// <summary>Parallel rays along the object's forward axis (sun, moon).</summary>
+    Directional,
+
+    /// <summary>Light from the object's position, falling off to its range.</summary>
+    Point,
+}

@@ -1,0 +1,132 @@
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.Engine.Sequences;
+
+/// <summary>
+/// Runs the timed sequences of one scene. A sequence's first step runs inside <see cref="Begin"/>;
+/// later steps run once per frame, after the frame calls, when their wait is over.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private readonly List<Sequence> running = [];
+    private readonly Runtime runtime;
+
+    internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>How many sequences are running.</summary>
+    public int Count => running.Count;
+
+    internal Sequence Begin(Behaviour owner, IEnumerator<Wait> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var seq = new Sequence(owner, routine);
+        if (owner.Object.IsRemoved)
+        {
+            seq.Finish();
+            return seq;
+        }
+
+        Step(seq);
+        if (!seq.IsFinished)
+        {
+            running.Add(seq);
+        }
+
+        return seq;
+    }
+
+    internal void EndAllOf(Behaviour owner)
+    {
+        foreach (var s in running)
+        {
+            if (s.Owner == owner)
+            {
+                s.Finish();
+            }
+        }
+    }
+
+    /// <summary>Resumes every sequence whose wait is over.</summary>
+    internal void Resume()
+    {
+        var frame = runtime.Time.FrameCount;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = running[i];
+            if (s.IsFinished)
+            {
+                continue;
+            }
+
+            if (s.Owner.Object.IsRemoved || s.Owner.IsRemoved)
+            {
+                s.Finish();
+                continue;
+            }
+
+            if (s.SuspendedFrame >= frame || !IsOver(s))
+            {
+                continue;
+            }
+
+            Step(s);
+        }
+
+        running.RemoveAll(static s => s.IsFinished);
+    }
+
+    internal void EndAll()
+    {
+        foreach (var s in running)
+        {
+            s.Finish();
+        }
+
+        running.Clear();
+    }
+
+    private bool IsOver(Sequence s)
+    {
+        var w = s.Current;
+        return w.Kind switch
+        {
+            Wait.WaitKind.NextFrame => true,
+            Wait.WaitKind.Seconds => runtime.Time.GameTimeExact >= s.ResumeAt,
+            Wait.WaitKind.RealSeconds => runtime.Time.RealTimeExact >= s.ResumeAt,
+            Wait.WaitKind.Sequence => w.Other == null || w.Other.IsFinished,
+            _ => true,
+        };
+    }
+
+    private void Step(Sequence s)
+    {
+        bool more;
+        try
+        {
+            more = s.Routine.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            runtime.Log.Exception(ex, s.Owner);
+            s.Finish();
+            return;
+        }
+
+        if (!more)
+        {
+            s.Finish();
+            return;
+        }
+
+        var w = s.Routine.Current;
+        s.Current = w;
+        s.SuspendedFrame = runtime.Time.FrameCount;
+        s.ResumeAt = w.Kind switch
+        {
+            Wait.WaitKind.Seconds => runtime.Time.GameTimeExact + w.Duration,
+            Wait.WaitKind.RealSeconds => runtime.Time.RealTimeExact + w.Duration,
+            _ => 0,
+        };
+    }
+}

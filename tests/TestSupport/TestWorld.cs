@@ -1,0 +1,122 @@
+using System.Numerics;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Scenes;
+
+namespace PocketArcade.TestSupport;
+
+/// <summary>
+/// A headless engine for tests: a scene built from a delegate, frames stepped with a manual
+/// clock, input injected between frames, preferences in memory unless a file is given.
+/// </summary>
+public sealed class TestWorld
+{
+    /// <summary>Frame time used by <see cref="Step(float)"/> unless another is given.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly List<Key> releaseNext = [];
+    private readonly List<PointerButton> releasePointerNext = [];
+
+    /// <summary>Builds scene 0 from <paramref name="build"/> and loads it.</summary>
+    public TestWorld(Action<Scene> build, RuntimeOptions? options = null, params SceneDefinition[] moreScenes)
+    {
+        Runtime = new Runtime(options ?? new RuntimeOptions { Seed = 1234 });
+        Runtime.AddScene(new SceneDefinition("Test", build));
+        foreach (var s in moreScenes)
+        {
+            Runtime.AddScene(s);
+        }
+
+        Runtime.Start(0);
+    }
+
+    /// <summary>A world over an existing engine instance whose build list is already filled.</summary>
+    public TestWorld(Runtime runtime, int startScene)
+    {
+        Runtime = runtime;
+        Runtime.Start(startScene);
+    }
+
+    /// <summary>The engine instance.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene => Runtime.Scene;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(float frameTime = DefaultFrameTime)
+    {
+        Runtime.Frame(frameTime);
+        foreach (var k in releaseNext)
+        {
+            Runtime.Input.ReleaseKey(k);
+        }
+
+        releaseNext.Clear();
+        foreach (var b in releasePointerNext)
+        {
+            Runtime.Input.ReleasePointer(b, Runtime.Input.PointerPosition);
+        }
+
+        releasePointerNext.Clear();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames, float frameTime = DefaultFrameTime)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(frameTime);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed (game time follows the time scale).</summary>
+    public void Run(float seconds, float frameTime = DefaultFrameTime)
+    {
+        var frames = (int)MathF.Ceiling((seconds / frameTime) - 1e-4f);
+        Step(frames, frameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 100_000, float frameTime = DefaultFrameTime)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Step(frameTime);
+        }
+
+        if (!condition())
+        {
+            throw new TimeoutException($"The condition did not hold within {maxFrames} frames.");
+        }
+    }
+
+    /// <summary>Presses a key for the next frame and releases it after that frame.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.Input.PressKey(key);
+        releaseNext.Add(key);
+    }
+
+    /// <summary>Holds a key down from the next frame on.</summary>
+    public void Hold(Key key) => Runtime.Input.PressKey(key);
+
+    /// <summary>Releases a held key before the next frame.</summary>
+    public void Release(Key key) => Runtime.Input.ReleaseKey(key);
+
+    /// <summary>Clicks the left pointer button at a screen position in the next frame (released after it).</summary>
+    public void Click(float x, float y)
+    {
+        Runtime.Input.PressPointer(PointerButton.Left, new Vector2(x, y));
+        releasePointerNext.Add(PointerButton.Left);
+    }
+
+    /// <summary>The single object of a kind in the loaded scene.</summary>
+    public T? Find<T>()
+        where T : class => Runtime.FindSingle<T>();
+}
