@@ -5,6 +5,7 @@ using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Time;
 using PocketArcade.Engine.Ui;
@@ -77,6 +78,12 @@ public sealed partial class Runtime
 
     /// <summary>The retained UI.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The 2D draws of this frame (retained UI, then the GUI passes), drawn over the 3D scene.</summary>
+    public DrawList2D Overlay { get; } = new();
+
+    /// <summary>Measures text for layout; the desktop host replaces the headless measurer with its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
 
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -207,6 +214,8 @@ public sealed partial class Runtime
         Animation.Advance(Time.ScaledFrameTime);
         Audio.Advance(Time.UnscaledFrameTime);
 
+        Overlay.Clear();
+        Ui.Draw(scene, Overlay);
         Gui.RunPasses(scene);
         Renderer?.Draw(this);
 

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Engine.Ui;
@@ -15,5 +16,12 @@ public sealed class UiSystem
     {
         _ = runtime;
         _ = scene;
+    }
+
+    /// <summary>Adds the retained UI of the scene to the frame's 2D draws.</summary>
+    internal void Draw(Scene scene, DrawList2D overlay)
+    {
+        _ = scene;
+        _ = overlay;
     }
 }
