@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Services;
@@ -15,17 +16,16 @@ public sealed partial class GameServicesOverlay
     private static readonly Color TextMain = Color.FromHex("#eef2f7");
     private static readonly Color TextFaint = Color.FromHex("#8d98ad");
     private static readonly Color Gold = Color.FromHex("#f4c95d");
-    private long drawnFrame = -1;
+
+    protected override bool UsesGuiLayout => false;
 
     protected override void OnGui()
     {
-        // Several GUI passes run per frame; the overlay is drawn once, over what came before.
-        if (drawnFrame == Time.FrameCount)
+        if (Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint)
         {
             return;
         }
 
-        drawnFrame = Time.FrameCount;
         if (LeaderboardId != null && client != null)
         {
             DrawBoard(LeaderboardId, client);

@@ -2,6 +2,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.Engine.Ui;
 using PocketArcade.TestSupport;
 
 namespace PocketArcade.Services.Tests.GameServices;
@@ -47,21 +48,22 @@ public sealed class GameServicesClientTests
     }
 
     [Fact]
-    public void TheBoardShowsSubmittedScoresAndClosesOnTheNextPressButNotTheOneThatOpenedIt()
+    public void TheBoardShowsSubmittedScoresAndItsClosingPressNeverReachesTheButtonsUnderIt()
     {
         SignIn();
-        world.Scene.CreateObject("Records button").AddComponent<OpensBoardOnPress>();
+        var records = RecordsButton();
 
-        world.Click(10, 10);
+        world.Click(400, 240);
         world.Step();
+        Assert.Equal(1, records.Presses);
         Assert.Equal("board", Client.ShownLeaderboard);
-        world.Step();
         Assert.Contains("LEADERBOARD", DrawnTexts);
         Assert.Contains("42", DrawnTexts);
         Assert.Contains("Player", DrawnTexts);
 
-        world.Click(10, 10);
+        world.Click(400, 240);
         world.Step();
+        Assert.Equal(1, records.Presses);
         Assert.Null(Client.ShownLeaderboard);
 
         Client.ShowLeaderboard("board");
@@ -90,19 +92,27 @@ public sealed class GameServicesClientTests
         Assert.True(Client.IsConnected);
     }
 
-    private sealed class OpensBoardOnPress : Behaviour
+    private RecordsButtonFixture RecordsButton()
     {
-        private bool done;
+        var canvas = world.Scene.CreateObject("Menu");
+        canvas.AddComponent<UiCanvas>();
+        var button = canvas.CreateChild("Records");
+        button.AddComponent<UiRect>().Fill();
+        var fixture = button.AddComponent<RecordsButtonFixture>();
+        button.AddComponent<UiButton>().OnClick.Bind(fixture, nameof(RecordsButtonFixture.Press), fixture.Press);
+        return fixture;
+    }
 
-        protected override void OnFrame()
+    private sealed class RecordsButtonFixture : Behaviour
+    {
+        public int Presses { get; private set; }
+
+        public void Press()
         {
-            if (!done && Input.GetPointerButtonDown(PointerButton.Left))
-            {
-                done = true;
-                var client = Services.GameServices.For(Runtime);
-                client.SubmitScore("board", 42, "");
-                client.ShowLeaderboard("board");
-            }
+            Presses++;
+            var client = Services.GameServices.For(Runtime);
+            client.SubmitScore("board", 42, "");
+            client.ShowLeaderboard("board");
         }
     }
 }
