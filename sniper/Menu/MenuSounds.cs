@@ -1,16 +1,14 @@
 using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Audio.Synthesis;
 
 namespace PocketArcade.Sniper.Menu;
 
-/// <summary>The menu's sounds, made once and shared by every load of the menu scene.</summary>
+/// <summary>The menu's sounds (synthesised once and shared by every load of the menu scene).</summary>
 public static class MenuSounds
 {
-    private static readonly Lazy<SoundClip> ClickClip = new(() => new SoundClip("click", new float[2205]));
-    private static readonly Lazy<SoundClip> MusicClip = new(() => new SoundClip("menu music", new float[44100 * 8]));
-
     /// <summary>The button click.</summary>
-    public static SoundClip Click => ClickClip.Value;
+    public static SoundClip Click => Sounds.Click();
 
     /// <summary>The menu music loop.</summary>
-    public static SoundClip Music => MusicClip.Value;
+    public static SoundClip Music => Engine.Audio.Synthesis.Music.Loop(MusicMood.Menu);
 }
