@@ -12,6 +12,9 @@ public sealed class AudioSystem
     /// <summary>The global listener pause: while set, every source holds.</summary>
     public bool ListenerPaused { get; set; }
 
+    /// <summary>The sound output, set by the desktop host; null when headless.</summary>
+    public IAudioDevice? Device { get; set; }
+
     /// <summary>Advances playback by real frame time.</summary>
     internal void Advance(float realDt)
     {
