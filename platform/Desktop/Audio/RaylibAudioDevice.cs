@@ -23,9 +23,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
+        if (!OutputLikely())
+        {
+            log.Warning("No audio device found; the game runs silent.");
+            return;
+        }
+
+        // raylib reports its own failure as well; keep to the one warning below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        opened = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
+        opened = IsReady;
         if (!IsReady)
         {
             log.Warning("No audio device could be opened; the game runs silent.");
@@ -156,6 +165,24 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         IsReady = false;
+    }
+
+    /// <summary>
+    /// On Linux, a sound server socket or a sound card must exist; probing without either only
+    /// fills the terminal with the sound library's complaints.
+    /// </summary>
+    private static bool OutputLikely()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtimeDir) && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+            || File.Exists("/run/pulse/native")
+            || (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any());
     }
 
     private Sound Source(SoundClip clip)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace PocketArcade.Desktop.Display;
 
@@ -6,7 +7,7 @@ namespace PocketArcade.Desktop.Display;
 /// Finds or starts an X display for windowed runs on machines without one (tests, benchmarks):
 /// a window must never be opened without a display, the native side crashes.
 /// </summary>
-public sealed class VirtualDisplay : IDisposable
+public sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
     private readonly string? previous;
@@ -68,7 +69,7 @@ public sealed class VirtualDisplay : IDisposable
                 if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
                     var previous = Environment.GetEnvironmentVariable("DISPLAY");
-                    Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                    SetDisplay($":{n}");
                     return new VirtualDisplay(p, previous);
                 }
 
@@ -95,7 +96,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        Environment.SetEnvironmentVariable("DISPLAY", previous);
+        SetDisplay(previous);
         if (!server.HasExited)
         {
             server.Kill();
@@ -104,6 +105,26 @@ public sealed class VirtualDisplay : IDisposable
 
         server.Dispose();
     }
+
+    /// <summary>Sets DISPLAY for managed code and for the native windowing library, which reads the C environment.</summary>
+    private static void SetDisplay(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        if (value == null)
+        {
+            _ = UnsetEnv("DISPLAY");
+        }
+        else
+        {
+            _ = SetEnv("DISPLAY", value, 1);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
 
     private static string? FindOnPath(string name)
     {
