@@ -3,34 +3,35 @@ using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Sniper.Menu;
 
-/// <summary>Turns the menu's camera slowly around a point of the backdrop, with a gentle rise and fall.</summary>
+/// <summary>
+/// The menu camera's slow turn: it swings to and fro on an arc behind a pivot (the rifle nest),
+/// always looking out over it, with a gentle rise and fall. Real time drives it, so it moves the same however the game is paced.
+/// </summary>
 public sealed class MenuCameraDrift : Behaviour
 {
-    public Vector3 focus;
-    public float radius = 14f;
-    public float height = 4f;
-    public float degreesPerSecond = 3f;
-    public float bobHeight = 0.4f;
-    public float startAngle = 200f;
-    private float angle;
+    public Vector3 pivot;
+    public Vector3 lookAt = new(0f, 0f, -10f);
+    public float radius = 4.6f;
+    public float height = 2.5f;
+    public float arcDegrees = 34f;
+    public float secondsPerSwing = 70f;
+    public float bobHeight = 0.25f;
+    private float phase;
 
-    protected override void OnStart()
-    {
-        angle = startAngle;
-        Place();
-    }
+    protected override void OnStart() => Place();
 
     protected override void OnFrame()
     {
-        angle += degreesPerSecond * Time.UnscaledFrameTime;
+        phase += Time.UnscaledFrameTime / Math.Max(1f, secondsPerSwing);
         Place();
     }
 
     private void Place()
     {
-        var a = angle * MathUtil.Deg2Rad;
-        var bob = MathF.Sin(a * 3f) * bobHeight;
-        Transform.Position = focus + new Vector3(MathF.Sin(a) * radius, height + bob, MathF.Cos(a) * radius);
-        Transform.LookAt(focus + new Vector3(0f, height * 0.35f, 0f));
+        var swing = MathF.Sin(phase * MathF.Tau);
+        var a = swing * arcDegrees * MathUtil.Deg2Rad;
+        var bob = MathF.Sin(phase * MathF.Tau * 2f) * bobHeight;
+        Transform.Position = pivot + new Vector3(MathF.Sin(a) * radius, height + bob, MathF.Cos(a) * radius);
+        Transform.LookAt(lookAt);
     }
 }

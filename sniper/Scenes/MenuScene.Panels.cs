@@ -33,6 +33,14 @@ public static partial class MenuScene
         var canvas = scene.CreateObject("MenuCanvas");
         canvas.AddComponent<UiCanvas>();
 
+        // A soft shade on the left keeps the text readable over the bright town.
+        var shade = canvas.CreateChild("Shade");
+        var shadeRect = shade.AddComponent<UiRect>();
+        shadeRect.AnchorMin = Vector2.Zero;
+        shadeRect.AnchorMax = new Vector2(0.7f, 1f);
+        shadeRect.Size = Vector2.Zero;
+        shade.AddComponent<UiImage>().Texture = MenuArt.LeftShade;
+
         Title(canvas, menu);
         BestScore(canvas, scene.Runtime.Prefs.GetInt("max_kills", 0));
 

@@ -48,7 +48,7 @@ public sealed partial class GameServicesOverlay
         const float h = 96f + (VisibleRows * rowH) + 40f;
         var card = new Rect((screen.Width - w) / 2f, (screen.Height - h) / 2f, w, h);
         draw.FillRect(card, Card, 10f);
-        draw.RectOutline(card, CardEdge, 2f);
+        draw.RectOutline(card, CardEdge, 2f, 10f);
 
         var header = new Rect(card.X, card.Y, w, 58f);
         draw.FillRect(header, Header, 10f);
