@@ -64,3 +64,48 @@ public class InputScriptTests
         Assert.True(player.Finished);
     }
 }
+
+public class InputRecorderTests
+{
+    [Fact]
+    public void ARecordedSessionReplaysTheSameInputFrameByFrame()
+    {
+        var live = new TestWorld(_ => { });
+        var recorder = new InputRecorder();
+        var input = live.Runtime.Input;
+        input.Observer = recorder;
+        var seenLive = new List<string>();
+
+        void Frame(long n, float dt, Action feed, List<string> seen, PocketArcade.Engine.Core.Runtime rt)
+        {
+            feed();
+            seen.Add($"{rt.Input.GetKeyDown(Key.Space)} {rt.Input.PointerPosition} {rt.Input.GetPointerButton(PointerButton.Left)} {rt.Input.TypedText}");
+            rt.Frame(dt);
+        }
+
+        Action[] feeds =
+        [
+            () => input.PressKey(Key.Space),
+            () => { input.ReleaseKey(Key.Space); input.PressPointer(PointerButton.Left, new(3, 4)); },
+            () => { input.ReleasePointer(PointerButton.Left, new(5, 6)); input.TypeText("ok"); },
+        ];
+        float[] dts = [0.016f, 0.020f, 0.020f];
+        for (var i = 0; i < feeds.Length; i++)
+        {
+            recorder.BeginFrame(i + 1, dts[i]);
+            Frame(i + 1, dts[i], feeds[i], seenLive, live.Runtime);
+        }
+
+        var replay = new TestWorld(_ => { });
+        var player = new InputScriptPlayer(InputScript.Parse(recorder.ToScript().Write()));
+        var seenReplay = new List<string>();
+        for (var i = 0; i < feeds.Length; i++)
+        {
+            var n = i + 1;
+            Frame(n, 0, () => player.Feed(replay.Runtime, n), seenReplay, replay.Runtime);
+            Assert.Equal(dts[i], player.FrameTime);
+        }
+
+        Assert.Equal(seenLive, seenReplay);
+    }
+}
