@@ -1,0 +1,17 @@
+using System.Numerics;
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.WeaponKit;
+
+/// <summary>The kit's way into the audio system.</summary>
+internal static class KitAudio
+{
+    public static void PlayAt(Runtime runtime, SoundClip clip, Vector3 position, float volume)
+    {
+        _ = runtime;
+        _ = clip;
+        _ = position;
+        _ = volume;
+    }
+}

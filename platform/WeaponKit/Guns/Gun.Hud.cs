@@ -1,0 +1,97 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.WeaponKit;
+
+public sealed partial class Gun
+{
+    private static readonly Color Shade = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Crosshair drawn at the screen centre while not zoomed.</summary>
+    public Texture? Crosshair { get; set; }
+
+    /// <summary>Reticle drawn through the scope in place of <see cref="Crosshair"/>.</summary>
+    public Texture? ZoomCrosshair { get; set; }
+
+    /// <summary>The scope's round view: black with a clear centre.</summary>
+    public Texture? ScopeOverlay { get; set; }
+
+    /// <summary>Pixels across the normal crosshair.</summary>
+    public float CrosshairSize { get; set; } = 36f;
+
+    /// <summary>The crosshair the gun draws now: the zoom reticle while zoomed, none while drawing is off.</summary>
+    public Texture? ShownCrosshair => !DrawEnabled || !IsActiveAndEnabled ? null : IsZoomed ? ZoomCrosshair : Crosshair;
+
+    protected override void OnGui()
+    {
+        // The bullet camera has the screen to itself.
+        if (!DrawEnabled || FindSingle<ActionCamera>() is { IsRunning: true })
+        {
+            return;
+        }
+
+        var overlay = Runtime.Overlay;
+        var w = (float)Runtime.Screen.Width;
+        var h = (float)Runtime.Screen.Height;
+        if (IsZoomed)
+        {
+            var side = h;
+            var scope = new Rect((w - side) / 2f, 0f, side, side);
+            overlay.FillRect(new Rect(0f, 0f, scope.X + 1f, h), Shade);
+            overlay.FillRect(new Rect(scope.X + side - 1f, 0f, w - (scope.X + side) + 1f, h), Shade);
+            if (ScopeOverlay != null)
+            {
+                overlay.Texture(scope, ScopeOverlay, Color.White);
+            }
+
+            if (ZoomCrosshair != null)
+            {
+                overlay.Texture(scope, ZoomCrosshair, Color.White);
+            }
+
+            DrawBreath(overlay, scope);
+        }
+        else if (Crosshair != null)
+        {
+            var s = CrosshairSize;
+            overlay.Texture(new Rect((w - s) / 2f, (h - s) / 2f, s, s), Crosshair, Color.White);
+        }
+
+        DrawAmmo(overlay, w, h);
+    }
+
+    private void DrawAmmo(DrawList2D overlay, float w, float h)
+    {
+        var panel = new Rect(w - 170f, h - 58f, 156f, 44f);
+        overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f);
+        overlay.Text(new Rect(panel.X + 10f, panel.Y + 4f, 140f, 16f), DisplayName.ToUpperInvariant(), 13f, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
+        var status = IsReloading ? "RELOADING" : IsBoltCycling ? "BOLT" : SemiAutomatic ? "SEMI-AUTO" : "";
+        overlay.Text(new Rect(panel.X + 80f, panel.Y + 4f, 70f, 16f), status, 11f, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
+        for (var i = 0; i < MagazineSize; i++)
+        {
+            var loaded = i < Cartridges;
+            var round = new Rect(panel.X + 10f + (i * 13f), panel.Y + 23f, 8f, 15f);
+            overlay.FillRect(round, loaded ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.15f), 2f);
+        }
+    }
+
+    private void DrawBreath(DrawList2D overlay, Rect scope)
+    {
+        if (Breath >= 1f && !IsHoldingBreath)
+        {
+            return;
+        }
+
+        var bar = new Rect(scope.X + (scope.Width / 2f) - 60f, scope.Y + scope.Height - 40f, 120f, 6f);
+        overlay.FillRect(bar, new Color(1f, 1f, 1f, 0.2f), 3f);
+        var fill = bar with { Width = bar.Width * Breath };
+        overlay.FillRect(fill, breathSpent ? new Color(0.9f, 0.3f, 0.2f, 0.9f) : new Color(0.6f, 0.9f, 1f, 0.9f), 3f);
+    }
+
+    private void CreateHudTextures()
+    {
+        Crosshair ??= HudTextures.Crosshair();
+        ZoomCrosshair ??= HudTextures.Reticle();
+        ScopeOverlay ??= HudTextures.ScopeRing();
+    }
+}
