@@ -66,6 +66,7 @@ public class GameOverTests
     [Fact]
     public void AnEnemyReachingTheEndOfItsPathEndsTheGame()
     {
+        var m = new MatchFixture(paths: [[new(0, 0, 20), new(0, 0, 10), new(0, 0, 2)]]);
         m.World.StepUntil(() => m.Game.IsGameOver, maxFrames: 60 * 120);
         m.World.Run(2f);
 

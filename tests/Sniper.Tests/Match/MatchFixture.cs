@@ -33,7 +33,7 @@ internal sealed class MatchFixture
         float enemyHeight = 0f)
     {
         WithMatch = withMatch;
-        Paths = paths ?? [[new(0, 0, 40), new(0, 0, 20), new(0, 0, 2)]];
+        Paths = paths ?? [[new(0, 0, 120), new(0, 0, 60), new(0, 0, 2)]];
         EnemyHeight = enemyHeight;
         var runtime = new Runtime(new RuntimeOptions { Seed = seed });
         runtime.AddScene(new SceneDefinition("Menu", _ => { }));
