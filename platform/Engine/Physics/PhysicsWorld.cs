@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         {
             SubstepCount = Substeps,
             ThreadModel = World.ThreadModelType.Regular,
-            BroadPhaseFilter = new TriggerContactFilter(),
+            BroadPhaseFilter = new ContactFilter(),
         };
         rayPre = AcceptForRay;
         rayNearestPost = AcceptNearestRay;
