@@ -68,7 +68,7 @@ public class PlaybackTimingTests
         rig.Frames(20);
         Assert.False(rig.Source.IsPlaying);
         Assert.Equal(0.2f, rig.Source.Time, 3);
-        Assert.Equal(listenerPause ? 3 : 1, rig.Audio.VoiceCount);
+        Assert.Equal(listenerPause ? 3 : 2, rig.Audio.VoiceCount); // a source pause lets the point sound end
         Assert.Equal(!listenerPause, other.IsPlaying);
 
         SetPause(false);
