@@ -125,7 +125,7 @@ public class GuiLayoutTests
         Assert.True(label.Width <= 300);
         Assert.True(label.Height > 3 * oneLine);
         Assert.True(ok.Y >= label.YMax);
-        var lines = scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == Rendering.DrawCommandKind.Text && c.Rect.Y < ok.Y && c.Color.A > 0.9f);
+        var lines = scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == Engine.Rendering.DrawCommandKind.Text && c.Rect.Y < ok.Y && c.Color.A > 0.9f);
         Assert.True(lines >= 4);
     }
 
