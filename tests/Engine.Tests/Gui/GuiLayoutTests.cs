@@ -113,7 +113,7 @@ public class GuiLayoutTests
         const string Notice = "This game is designed to run on a handset with a slide-out game keypad. Therefore the resolution is expected to be 854 x 480.";
         var scene = new GuiScene(gui =>
         {
-            gui.BeginArea(new Rect(20, 20, 300, 400));
+            gui.BeginArea(new Rect(20, 20, 200, 400));
             gui.LayoutLabel(Notice);
             gui.LayoutButton("OK");
             gui.EndArea();
@@ -122,7 +122,7 @@ public class GuiLayoutTests
         var label = scene.Draws("Label").Single().Rect;
         var ok = scene.Draws("Button").Single().Rect;
         var oneLine = scene.Gui.DefaultSkin.Label.CalcSize("x").Y;
-        Assert.True(label.Width <= 300);
+        Assert.True(label.Width <= 200);
         Assert.True(label.Height > 3 * oneLine);
         Assert.True(ok.Y >= label.YMax);
         var lines = scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == Engine.Rendering.DrawCommandKind.Text && c.Rect.Y < ok.Y && c.Color.A > 0.9f);
