@@ -23,18 +23,24 @@ public sealed partial class Bullet
         Transform.Position = origin;
         Transform.Forward = direction;
         Velocity = direction * Speed;
-        HitsLeft = HitLimit;
 
         BulletRayCaster.CastAll(Runtime, origin, direction, Range, LayerMask, hits);
+        RunInstantPass(hits);
+    }
+
+    /// <summary>The instant pass over <paramref name="instantHits"/> (nearest first), with the multiple-kill report.</summary>
+    internal void RunInstantPass(IReadOnlyList<RayHit> instantHits)
+    {
+        HitsLeft = HitLimit;
         pass.KillPredicted = OnKillPredicted;
         pass.HitDone = OnHitDone;
-        var used = pass.Run(hits, HitsLeft, this);
+        var used = pass.Run(instantHits, HitsLeft, this);
         pass.KillPredicted = null;
         InstantKills = pass.Kills;
         HitsLeft -= used;
         if (HitsLeft <= 0 && used > 0)
         {
-            stopDistance = hits[used - 1].Distance;
+            stopDistance = instantHits[used - 1].Distance;
         }
 
         if (InstantKills >= 2)

@@ -82,7 +82,7 @@ public sealed class FirstPersonMotor : Behaviour
             var look = LookInput;
             TargetYaw += look.X * SensitivityX * SensitivityScale;
             TargetPitch += look.Y * SensitivityY * SensitivityScale;
-            if (MouseLook && !Runtime.Platform.IsAndroid)
+            if (MouseLook && !Runtime.Platform.IsAndroid && !StickHeld())
             {
                 TargetYaw += Input.GetAxis("Mouse X") * MouseSensitivity * SensitivityScale;
                 TargetPitch += Input.GetAxis("Mouse Y") * MouseSensitivity * SensitivityScale;
@@ -96,6 +96,20 @@ public sealed class FirstPersonMotor : Behaviour
         Pitch += (TargetPitch - Pitch) * k;
         recoil *= MathF.Exp(-9f * dt);
         Apply();
+    }
+
+    // Dragging an on-screen stick with the mouse must not aim twice.
+    private bool StickHeld()
+    {
+        foreach (var stick in Scene.FindAll<OnScreenStick>())
+        {
+            if (stick.IsHeld)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Apply()

@@ -1,0 +1,28 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Scenes;
+
+namespace PocketArcade.WeaponKit;
+
+/// <summary>A hit zone of a range target: hurts the target above it, or with no damage only rings.</summary>
+public sealed class RangeZone : Behaviour, IBulletHitZone, IDamageZone, IImpactEffectSource
+{
+    /// <inheritdoc/>
+    public int Damage { get; set; } = 100;
+
+    /// <inheritdoc/>
+    public SceneObject DamageRoot => Object.GetComponentInParent<RangeTarget>()?.Object ?? Object.Root;
+
+    /// <inheritdoc/>
+    public Template? ImpactEffect { get; set; }
+
+    /// <summary>Hits taken.</summary>
+    public int Hits { get; private set; }
+
+    /// <inheritdoc/>
+    public void OnHit(RayHit hit, Bullet bullet)
+    {
+        Hits++;
+        DamageRoot.GetComponent<RangeTarget>()?.TakeDamage(Damage);
+    }
+}

@@ -1,0 +1,63 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.TestSupport;
+
+namespace PocketArcade.WeaponKit.Tests.Range;
+
+public class TestRangeTests
+{
+    private static TestWorld Load()
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        runtime.AddScene(TestRange.Definition);
+        var world = new TestWorld(runtime, 0);
+        world.Step();
+        return world;
+    }
+
+    [Fact]
+    public void TheRangeHoldsARigWithTwoGunsTargetsAndTheBulletCamera()
+    {
+        var world = Load();
+        var handler = world.Find<GunHandler>()!;
+        Assert.Equal(2, handler.Guns.Count);
+        Assert.Same(handler.CurrentGun, world.Find<Gun>());
+        Assert.NotNull(world.Find<ActionCamera>());
+        Assert.NotNull(world.Find<FirstPersonMotor>());
+        Assert.NotNull(world.Find<OnScreenStick>());
+        Assert.Equal(TestRange.TargetPlaces.Count, world.Scene.FindAll<RangeTarget>().Count);
+    }
+
+    [Fact]
+    public void ShotsZoomAndSwitchingRunForAWhileWithoutErrors()
+    {
+        var world = Load();
+        var handler = world.Find<GunHandler>()!;
+        for (var i = 0; i < 12; i++)
+        {
+            handler.Fire();
+            handler.Zoom();
+            world.Run(0.7f);
+            if (i % 4 == 3)
+            {
+                handler.SwitchGun();
+            }
+        }
+
+        Assert.True(handler.Guns.Sum(g => g.ShotsFired) >= 6);
+        Assert.DoesNotContain(world.Runtime.Log.Entries, e => e.Level >= PocketArcade.Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AKnockedDownTargetStandsUpAgain()
+    {
+        var world = Load();
+        var target = world.Scene.FindAll<RangeTarget>()[0];
+        target.TakeDamage(60);
+        Assert.Equal(40, target.HitPoints);
+        target.TakeDamage(60);
+        target.TakeDamage(60);
+        Assert.Equal(1, target.Knockdowns);
+        world.Run(target.ResetTime + 0.1f);
+        Assert.Equal(target.MaxHitPoints, target.HitPoints);
+    }
+}
