@@ -1,0 +1,152 @@
+using System.Runtime.CompilerServices;
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.Services;
+
+/// <summary>
+/// The game-services client: sign-in, score submission and leaderboards. This desktop stand-in for
+/// the handset's platform signs in locally after <see cref="ConnectSeconds"/> of real time (so a
+/// paused game still finishes signing in), keeps the scores on this machine in a
+/// <see cref="LeaderboardStore"/>, and draws its leaderboard and sign-in notices over the loaded
+/// scene. There is one client per engine instance; it outlives scene loads.
+/// </summary>
+public sealed class GameServices
+{
+    private static readonly ConditionalWeakTable<Runtime, GameServices> Clients = [];
+    private readonly Runtime runtime;
+    private GameServicesState state;
+    private double connectedAt;
+
+    /// <summary>A client for an engine instance, keeping its scores in <paramref name="store"/>.</summary>
+    public GameServices(Runtime runtime, LeaderboardStore store)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(store);
+        this.runtime = runtime;
+        Store = store;
+    }
+
+    /// <summary>Seconds of real time that signing in takes.</summary>
+    public float ConnectSeconds { get; set; } = 1.2f;
+
+    /// <summary>The signed-in player's name, shown on the leaderboard.</summary>
+    public string PlayerName { get; set; } = "Player";
+
+    /// <summary>The scores kept on this machine.</summary>
+    public LeaderboardStore Store { get; }
+
+    /// <summary>The connection state.</summary>
+    public GameServicesState State
+    {
+        get
+        {
+            if (state == GameServicesState.Connecting && runtime.Time.RealTimeExact >= connectedAt)
+            {
+                state = GameServicesState.Connected;
+            }
+
+            return state;
+        }
+    }
+
+    /// <summary>True once signed in.</summary>
+    public bool IsConnected => State == GameServicesState.Connected;
+
+    /// <summary>Real time at which signing in finished or will finish.</summary>
+    public double ConnectedAt => connectedAt;
+
+    /// <summary>The leaderboard on screen, or null.</summary>
+    public string? ShownLeaderboard => Overlay()?.LeaderboardId;
+
+    /// <summary>The engine instance the client serves.</summary>
+    internal Runtime Runtime => runtime;
+
+    /// <summary>
+    /// The client of an engine instance, made on first use with its scores kept beside the
+    /// preferences file (in memory when the preferences are).
+    /// </summary>
+    public static GameServices For(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return Clients.GetValue(runtime, r => new GameServices(r, new LeaderboardStore(LeaderboardStore.PathBeside(r.Prefs.FilePath), r.Log)));
+    }
+
+    /// <summary>Makes <paramref name="client"/> the one <see cref="For"/> returns for its engine instance.</summary>
+    public static void Install(GameServices client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        Clients.AddOrUpdate(client.runtime, client);
+    }
+
+    /// <summary>Starts signing in. Does nothing while signing in or signed in.</summary>
+    public void Connect()
+    {
+        if (State != GameServicesState.Disconnected)
+        {
+            return;
+        }
+
+        state = GameServicesState.Connecting;
+        connectedAt = runtime.Time.RealTimeExact + Math.Max(0f, ConnectSeconds);
+        EnsureOverlay();
+    }
+
+    /// <summary>Signs out and closes the leaderboard.</summary>
+    public void Disconnect()
+    {
+        state = GameServicesState.Disconnected;
+        HideLeaderboard();
+    }
+
+    /// <summary>
+    /// Submits a score to a leaderboard. Only a signed-in client submits; otherwise a warning is
+    /// logged and false returned. The board keeps the player's best score.
+    /// </summary>
+    public bool SubmitScore(string leaderboardId, long score, string tag)
+    {
+        if (string.IsNullOrEmpty(leaderboardId))
+        {
+            runtime.Log.Warning("A score was submitted without a leaderboard id; it was ignored.");
+            return false;
+        }
+
+        if (!IsConnected)
+        {
+            runtime.Log.Warning($"A score for leaderboard \"{leaderboardId}\" was submitted before signing in; it was ignored.");
+            return false;
+        }
+
+        Store.Submit(leaderboardId, PlayerName, score, tag ?? "");
+        return true;
+    }
+
+    /// <summary>Shows a leaderboard over the loaded scene until the player closes it. Only a signed-in client shows one.</summary>
+    public bool ShowLeaderboard(string leaderboardId)
+    {
+        if (!IsConnected)
+        {
+            runtime.Log.Warning($"Leaderboard \"{leaderboardId}\" cannot be shown before signing in.");
+            return false;
+        }
+
+        EnsureOverlay().Open(leaderboardId ?? "");
+        return true;
+    }
+
+    /// <summary>Closes the leaderboard if one is shown.</summary>
+    public void HideLeaderboard() => Overlay()?.Close();
+
+    private GameServicesOverlay? Overlay() => runtime.Scene.FindSingle<GameServicesOverlay>();
+
+    private GameServicesOverlay EnsureOverlay()
+    {
+        var overlay = Overlay();
+        if (overlay != null)
+        {
+            return overlay;
+        }
+
+        overlay = GameServicesOverlay.Create(runtime.Scene, this);
+        return overlay;
+    }
+}

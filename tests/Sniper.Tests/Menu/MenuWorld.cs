@@ -1,0 +1,57 @@
+using PocketArcade.Engine.Animation;
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Scenes;
+using PocketArcade.Engine.Ui;
+using PocketArcade.Sniper.Menu;
+using PocketArcade.Sniper.Scenes;
+using PocketArcade.TestSupport;
+
+namespace PocketArcade.Sniper.Tests.Menu;
+
+/// <summary>The menu scene as the build list loads it, with a stand-in game scene at index 1, and the steps a player takes.</summary>
+internal sealed class MenuWorld
+{
+    public MenuWorld(Action<Engine.Preferences.PreferenceStore>? storedBefore = null, params SceneDefinition[] moreScenes)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        storedBefore?.Invoke(runtime.Prefs);
+        runtime.AddScene(SniperScenes.Menu);
+        runtime.AddScene(new SceneDefinition(SniperInfo.GameScene, s => s.CreateObject("GameStandIn")));
+        foreach (var s in moreScenes)
+        {
+            runtime.AddScene(s);
+        }
+
+        World = new TestWorld(runtime, 0);
+        World.Step();
+    }
+
+    public TestWorld World { get; }
+
+    public Runtime Runtime => World.Runtime;
+
+    public MainMenu Menu => World.Find<MainMenu>()!;
+
+    public AudioSource Music => Menu.GetComponent<AudioSource>()!;
+
+    public int Clicks => Runtime.Audio.Plays.Count(p => p.Clip == MenuSounds.Click.Name);
+
+    public PanelGroup Panel(string name) => Find(name).GetComponent<PanelGroup>()!;
+
+    public TextLabel SwitchLabel(string name) => Find(name + "Switch").FindChild("Text")!.GetComponent<TextLabel>()!;
+
+    public float ClipLength(string panel, string clip) => Find(panel).GetComponent<AnimationPlayer>()![clip].Length;
+
+    public SceneObject Find(string name) =>
+        World.Scene.Roots.Select(r => r.Name == name ? r : r.FindDescendant(name)).FirstOrDefault(o => o != null)
+        ?? throw new InvalidOperationException($"No object named {name} in the menu.");
+
+    /// <summary>Presses a button with the pointer at its centre, as a player would, and runs that frame.</summary>
+    public void Press(string button)
+    {
+        var rect = Find(button).GetComponent<UiRect>()!.ScreenRect;
+        World.Click(rect.Center.X, rect.Center.Y);
+        World.Step();
+    }
+}
