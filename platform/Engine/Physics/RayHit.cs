@@ -6,7 +6,8 @@ namespace PocketArcade.Engine.Physics;
 /// <summary>What a ray or sphere cast hit.</summary>
 public readonly struct RayHit
 {
-    internal RayHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+    /// <summary>A hit record; public so that passes can be driven with hand-made hits.</summary>
+    public RayHit(Vector3 point, Vector3 normal, float distance, Collider collider)
     {
         Point = point;
         Normal = normal;

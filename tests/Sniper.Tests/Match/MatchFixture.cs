@@ -168,7 +168,7 @@ internal sealed class MatchFixture
         where T : AS_BulletHiter, new()
     {
         var o = parent.CreateChild(name);
-        o.AddComponent<ZoneCollider>();
+        o.AddComponent<SphereCollider>().Radius = 0.2f;
         var zone = o.AddComponent<T>();
         zone.Sounds = [Sound("hit")];
         zone.DecayFX = new Template("Decal", s => s.CreateObject("Decal"));
@@ -233,9 +233,5 @@ internal sealed class MatchFixture
 
         o.SetActive(active);
         return panel;
-    }
-
-    private sealed class ZoneCollider : Collider
-    {
     }
 }
