@@ -1,5 +1,6 @@
 using PocketArcade.App.Scenes;
 using PocketArcade.Engine.Core;
+using PocketArcade.Sniper.Scenes;
 using PocketArcade.WeaponKit;
 
 namespace PocketArcade.App.Hosting;
@@ -9,6 +10,8 @@ internal static class BuildList
 {
     public static void Register(Runtime runtime)
     {
+        // The sniper menu and game come first: the game is loaded by build index 1, the menu by 0.
+        SniperScenes.Register(runtime);
         runtime.AddScene(EngineDemoScene.Definition);
         runtime.AddScene(TestRange.Definition);
     }

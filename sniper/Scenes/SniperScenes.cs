@@ -10,7 +10,7 @@ public static class SniperScenes
     public static SceneDefinition Menu { get; } = new(SniperInfo.MenuScene, MenuScene.Build);
 
     /// <summary>The game scene, build index 1.</summary>
-    public static SceneDefinition Game { get; } = new(SniperInfo.GameScene, _ => { });
+    public static SceneDefinition Game { get; } = new(SniperInfo.GameScene, GameScene.Build);
 
     /// <summary>Adds the menu and the game scene to an empty build list, as indices 0 and 1.</summary>
     public static void Register(Runtime runtime)

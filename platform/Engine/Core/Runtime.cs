@@ -100,6 +100,12 @@ public sealed partial class Runtime
     /// <summary>The name of the loaded scene.</summary>
     public string LoadedSceneName => Scene.Name;
 
+    /// <summary>
+    /// Raised each frame after the GUI passes, before drawing: application-wide services that
+    /// outlive scene loads (advertising, leaderboards) update and draw into <see cref="Overlay"/> here.
+    /// </summary>
+    public event Action? ServicesPass;
+
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -218,6 +224,7 @@ public sealed partial class Runtime
         Overlay.Clear();
         Ui.Draw(scene, Overlay);
         Gui.RunPasses(scene);
+        ServicesPass?.Invoke();
         Renderer?.Draw(this);
 
         scene.EndOfFrame();

@@ -42,12 +42,8 @@ internal static class GuiText
         return result;
     }
 
-    /// <summary>Height of one line.</summary>
+    /// <summary>Height of one line, which is also the distance between the tops of two lines.</summary>
     public static float LineHeight(ITextMeasurer measurer, float size, FontStyle face) => measurer.Measure("Ag", size, face).Y;
-
-    /// <summary>Distance between the tops of two lines.</summary>
-    public static float LineAdvance(ITextMeasurer measurer, float size, FontStyle face) =>
-        LineHeight(measurer, size, face) * HeadlessTextMeasurer.LineAdvance;
 
     /// <summary>Width of the widest line and height of the block.</summary>
     public static Vector2 MeasureBlock(List<string> lines, ITextMeasurer measurer, float size, FontStyle face)
@@ -58,8 +54,7 @@ internal static class GuiText
             w = Math.Max(w, measurer.Measure(l, size, face).X);
         }
 
-        var h = LineHeight(measurer, size, face) + ((lines.Count - 1) * LineAdvance(measurer, size, face));
-        return new Vector2(w, h);
+        return new Vector2(w, lines.Count * LineHeight(measurer, size, face));
     }
 
     /// <summary>Draws the lines aligned in the content rectangle and returns the point just after the last line (for a caret).</summary>
@@ -67,8 +62,7 @@ internal static class GuiText
         DrawList2D list, Rect content, List<string> lines, TextAnchor anchor, ITextMeasurer measurer, float size, FontStyle face, Color color, Color shadow)
     {
         var lineHeight = LineHeight(measurer, size, face);
-        var advance = lineHeight * HeadlessTextMeasurer.LineAdvance;
-        var blockHeight = lineHeight + ((lines.Count - 1) * advance);
+        var blockHeight = lines.Count * lineHeight;
         var column = (int)anchor % 3;
         var row = (int)anchor / 3;
         var y = row switch
@@ -100,7 +94,7 @@ internal static class GuiText
             }
 
             end = new Vector2(x + w, top);
-            y += advance;
+            y += lineHeight;
         }
 
         return end;

@@ -148,7 +148,7 @@ public sealed partial class ImmediateGui
     {
         if (state.Stack.Count != 1 && behaviour != null)
         {
-            runtime.Log.Warning("A GUI pass ended with a layout group or area still open; every Begin needs its End.", behaviour);
+            runtime.Log.Error("A GUI pass ended with a layout group or area still open; every Begin needs its End.", behaviour);
         }
 
         if (!layoutPass)
@@ -198,7 +198,7 @@ public sealed partial class ImmediateGui
 
         if (layout.Stack.Count <= 1)
         {
-            runtime.Log.Warning($"{call} was called without a matching Begin.", behaviour);
+            runtime.Log.Error($"{call} was called without a matching Begin.", behaviour);
             return;
         }
 

@@ -6,15 +6,17 @@ namespace PocketArcade.Engine.Rendering;
 /// Text measurement without a font device, from advance-width tables of the desktop's sans faces.
 /// </summary>
 /// <remarks>
-/// Sizes follow the desktop's convention: a font size is the full height of a line (ascender to
-/// descender), so an advance in font units is scaled by <c>size / (ascent − descent)</c>, not by
-/// the em size. Glyphs are placed without extra spacing or kerning. Characters outside the tables
-/// count as an average lower-case letter.
+/// It follows how the desktop rasterises its fonts: a font size is the glyphs' full height
+/// (ascender to descender), so an advance in font units is scaled by <c>size / (ascent − descent)</c>
+/// rather than by the em size, and each advance is cut to whole pixels at the nearest whole size,
+/// as the desktop's glyph atlas stores it. Glyphs are placed without extra spacing or kerning; a
+/// line is <see cref="LineHeight"/> sizes high. Characters outside the tables count as an average
+/// lower-case letter.
 /// </remarks>
 public sealed class HeadlessTextMeasurer : ITextMeasurer
 {
-    /// <summary>Distance between the tops of two lines, as a multiple of the font size.</summary>
-    public const float LineAdvance = 1.15f;
+    /// <summary>Height of a line (and distance between the tops of two lines), as a multiple of the font size.</summary>
+    public const float LineHeight = 1.2f;
 
     // Ascent 1901 minus descent −483 of the sans faces, in font units.
     private const float LineUnits = 2384f;
@@ -66,9 +68,10 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize, FontStyle font)
     {
         ArgumentNullException.ThrowIfNull(text);
+        var px = Math.Clamp(MathF.Round(fontSize), 4f, 256f);
         var lines = 1;
-        var widest = 0;
-        var current = 0;
+        var widest = 0f;
+        var current = 0f;
         foreach (var ch in text)
         {
             if (ch == '\n')
@@ -79,11 +82,11 @@ public sealed class HeadlessTextMeasurer : ITextMeasurer
                 continue;
             }
 
-            current += Advance(ch, font);
+            current += MathF.Floor(Advance(ch, font) * px / LineUnits);
         }
 
         widest = Math.Max(widest, current);
-        return new Vector2(widest * fontSize / LineUnits, fontSize * (1f + ((lines - 1) * LineAdvance)));
+        return new Vector2(widest * fontSize / px, lines * fontSize * LineHeight);
     }
 
     private static int Advance(char ch, FontStyle font)

@@ -1,9 +1,11 @@
+using System.Text.Json;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Ui;
 
 /// <summary>The operations a button's click runs, bound by scene builders, in binding order.</summary>
-public sealed class UiClickEvent
+public sealed class UiClickEvent : IDumpValue
 {
     private readonly List<UiClickBinding> bindings = [];
 
@@ -37,6 +39,19 @@ public sealed class UiClickEvent
 
             b.Target.Runtime.Guard(b.Target, b.Action);
         }
+    }
+
+    /// <summary>Writes the bindings as a list of "Type.Operation" texts.</summary>
+    public void WriteDumpValue(Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteStartArray();
+        foreach (var b in bindings)
+        {
+            writer.WriteStringValue(b.Name);
+        }
+
+        writer.WriteEndArray();
     }
 
     /// <inheritdoc/>

@@ -8,13 +8,5 @@ namespace PocketArcade.WeaponKit;
 internal static class BulletRayCaster
 {
     public static int CastAll(Runtime runtime, Vector3 origin, Vector3 direction, float distance, int layerMask, List<RayHit> results)
-    {
-        _ = runtime;
-        _ = origin;
-        _ = direction;
-        _ = distance;
-        _ = layerMask;
-        results.Clear();
-        return 0;
-    }
+        => runtime.Physics.RayCastAll(origin, direction, results, distance, layerMask);
 }

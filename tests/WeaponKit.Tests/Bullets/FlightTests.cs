@@ -46,7 +46,7 @@ public class FlightTests
         {
             var zone = s.CreateObject("Wall");
             zone.AddComponent<MarkedZone>().ImpactEffect = new Template("Spark", sc => sc.CreateObject("Spark"));
-            wall = zone.AddComponent<ProbeCollider>();
+            wall = zone.AddComponent<SphereCollider>();
             bullet = s.CreateObject("Bullet").AddComponent<Bullet>();
         });
         var normal = Vector3.Normalize(new Vector3(0f, 1f, 1f));

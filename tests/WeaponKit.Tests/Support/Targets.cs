@@ -11,10 +11,6 @@ public sealed class Body : Behaviour, IHitPoints
     public int HitPoints { get; set; } = 100;
 }
 
-public sealed class ProbeCollider : Collider
-{
-}
-
 /// <summary>A zone that hurts its body and records every call, like a game's body zone.</summary>
 public sealed class BodyZone : Behaviour, IBulletHitZone, IDamageZone
 {
@@ -66,24 +62,24 @@ public sealed class TargetBuilder(Scene scene)
         var z = zone.AddComponent<BodyZone>();
         z.Damage = damage;
         z.Log = Log;
-        return zone.AddComponent<ProbeCollider>();
+        return zone.AddComponent<SphereCollider>();
     }
 
     public Collider HeadZone(SceneObject enemy)
     {
         var zone = enemy.CreateChild("Head");
         zone.AddComponent<NoiseZone>().Log = Log;
-        return zone.AddComponent<ProbeCollider>();
+        return zone.AddComponent<SphereCollider>();
     }
 
     public Collider Surface(string name)
     {
         var wall = scene.CreateObject(name);
         wall.AddComponent<NoiseZone>().Log = Log;
-        return wall.AddComponent<ProbeCollider>();
+        return wall.AddComponent<SphereCollider>();
     }
 
-    public Collider BareSurface(string name) => scene.CreateObject(name).AddComponent<ProbeCollider>();
+    public Collider BareSurface(string name) => scene.CreateObject(name).AddComponent<SphereCollider>();
 
     /// <summary>Hits along +Z ... in the order given, one metre apart.</summary>
     public static List<RayHit> Along(params Collider[] colliders) =>

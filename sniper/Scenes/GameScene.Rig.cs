@@ -1,0 +1,77 @@
+using System.Numerics;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
+using PocketArcade.Sniper.Assets;
+using PocketArcade.WeaponKit;
+
+namespace PocketArcade.Sniper.Scenes;
+
+/// <summary>The player's post: the first-person rig on the roof with its rifles, and the bullet camera.</summary>
+public static partial class GameScene
+{
+    /// <summary>Where the player's eyes are, at the front edge of the roof.</summary>
+    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -3.6f);
+
+    private static (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig(Scene scene)
+    {
+        var rig = scene.CreateObject("Player");
+        rig.Transform.Position = EyePosition;
+        var head = rig.CreateChild("Head");
+        var camera = head.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Far = 400f;
+        camera.ClearColor = SkyTop;
+        camera.Sky = Textures.Gradient(4, 128, false, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
+        camera.FogColor = Horizon;
+        camera.FogStart = 30f;
+        camera.FogEnd = 140f;
+        var motor = rig.AddComponent<FirstPersonMotor>();
+        motor.TargetPitch = -12f;
+        motor.Pivot = head;
+        var guns = rig.AddComponent<GunHandler>();
+
+        var rifle = Rifle(head, "BoltRifle", camera);
+        rifle.DisplayName = "Bolt rifle";
+        rifle.ShotSound = SniperSounds.Shot;
+        guns.AddGun(rifle);
+
+        var marksman = Rifle(head, "MarksmanRifle", camera);
+        marksman.DisplayName = "Marksman rifle";
+        marksman.ShotSound = SniperSounds.Shot;
+        marksman.MagazineSize = 8;
+        marksman.Cartridges = 8;
+        marksman.ZoomFieldOfView = 24f;
+        marksman.HitLimit = 2;
+        marksman.Recoil = 1.8f;
+        marksman.Object.SetActive(false);
+        guns.AddGun(marksman);
+        return (rig, motor, guns);
+    }
+
+    private static Gun Rifle(SceneObject head, string name, Camera camera)
+    {
+        var o = head.CreateChild(name);
+        var gun = o.AddComponent<Gun>();
+        gun.LookCamera = camera;
+        gun.ImpactEffect = SniperEffects.Dust;
+        var model = o.CreateChild("Model", new Vector3(0.2f, -0.2f, -0.42f));
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = SharedMeshes.Rifle;
+        r.Material = SharedMeshes.Gun;
+        gun.Model = model;
+        gun.ModelRestPosition = model.Transform.LocalPosition;
+        var flash = model.CreateChild("MuzzleFlash", new Vector3(0f, 0.02f, -0.88f));
+        var light = flash.AddComponent<Light>();
+        light.Color = new Color(1f, 0.8f, 0.45f);
+        light.Intensity = 3f;
+        light.Range = 6f;
+        flash.SetActive(false);
+        gun.MuzzleFlash = flash;
+        return gun;
+    }
+
+    private static ActionCamera BuildActionCamera(Scene scene) =>
+        scene.CreateObject("ActionCamera").AddComponent<ActionCamera>();
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
+using PocketArcade.Sniper.Assets;
+using PocketArcade.Sniper.Enemies;
+
+namespace PocketArcade.Sniper.Scenes;
+
+/// <summary>The town: sky, moon, streets, blocks of houses with lit windows, lamps, fires and rain.</summary>
+public static partial class GameScene
+{
+    /// <summary>Height of the player's roof above the street.</summary>
+    public const float RoofHeight = 12f;
+
+    private static readonly Color SkyTop = new(0.02f, 0.03f, 0.09f);
+    private static readonly Color Horizon = new(0.2f, 0.17f, 0.28f);
+
+    // Blocks between the streets (x min, x max, z min, z max). The main street runs along x = 0,
+    // cross streets along z = -32 and z = -52, side streets along x = ±21.
+    private static readonly (float X0, float X1, float Z0, float Z1)[] Blocks =
+    [
+        (-44f, -25f, -27f, -10f), (-17f, -5f, -27f, -10f), (5f, 17f, -27f, -10f), (25f, 44f, -27f, -10f),
+        (-44f, -25f, -47f, -37f), (-17f, -5f, -47f, -37f), (5f, 17f, -47f, -37f), (25f, 44f, -47f, -37f),
+        (-44f, -25f, -75f, -57f), (-17f, -5f, -75f, -57f), (5f, 17f, -75f, -57f), (25f, 44f, -75f, -57f),
+    ];
+
+    private sealed record Weather(SceneObject Root, SceneObject Rain, SceneObject[] Fires);
+
+    private static void BuildSkyAndLight(Scene scene)
+    {
+        Light(scene, "Ambient", LightKind.Ambient, new Color(0.2f, 0.22f, 0.34f), 1f);
+        var moon = Light(scene, "Moon", LightKind.Directional, new Color(0.6f, 0.66f, 0.9f), 0.6f);
+        moon.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+        var moonDisc = Renderer(scene, "MoonDisc", Meshes.Sphere(6f, 16), new Material("Moon", new Color(0.95f, 0.95f, 0.85f)) { Unlit = true, Emission = new Color(0.9f, 0.9f, 0.8f) });
+        moonDisc.Transform.Position = new Vector3(-90f, 75f, -260f);
+    }
+
+    private static Weather BuildTown(Scene scene, List<Light> lights)
+    {
+        var town = scene.CreateObject("Town");
+        BuildGround(scene, town);
+        BuildHouses(scene, town);
+        BuildPlayerBuilding(scene, town);
+        var lamps = town.CreateChild("Lights");
+        (Vector3 At, float Yaw)[] lampPlaces =
+        [
+            (new(-4.6f, 0f, -12f), 0f), (new(4.6f, 0f, -22f), 180f), (new(-4.6f, 0f, -42f), 0f),
+            (new(4.6f, 0f, -60f), 180f), (new(-20f, 0f, -33.5f), 0f), (new(20f, 0f, -50.5f), 180f),
+        ];
+        foreach (var (at, yaw) in lampPlaces)
+        {
+            lights.Add(Lamp(scene, lamps, at, yaw));
+        }
+
+        var weather = scene.CreateObject("Weather");
+        var rain = weather.CreateChild("Rain", new Vector3(0f, RoofHeight + 10f, -18f));
+        var rainEmitter = rain.AddComponent<ParticleEmitter>();
+        rainEmitter.UsePreset(ParticlePreset.Rain);
+        rainEmitter.Settings.ShapeSize = new Vector3(40f, 1f, 44f);
+        rainEmitter.Settings.Rate *= 3f;
+        rainEmitter.Settings.MaxParticles *= 3;
+        SceneObject[] fires =
+        [
+            Fire(scene, weather, "Fire0", new Vector3(-8f, 0f, -31f), lights),
+            Fire(scene, weather, "Fire1", new Vector3(9f, 0f, -53f), lights),
+            Fire(scene, weather, "Fire2", new Vector3(-22f, 0f, -60f), lights),
+        ];
+        return new Weather(weather, rain, fires);
+    }
+
+    private static void BuildGround(Scene scene, SceneObject town)
+    {
+        var asphalt = new Material("Asphalt", Color.White, Textures.Noise(128, 128, new Color(0.08f, 0.08f, 0.09f), new Color(0.17f, 0.17f, 0.19f), 24, 3, 5));
+        var ground = Renderer(scene, "Street", Meshes.Plane(200f, 200f, 8), asphalt, town);
+        ground.Transform.Position = new Vector3(0f, 0f, -40f);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(200f, 1f, 200f);
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        SurfaceZone(ground);
+
+        // Pavements around each block, and the painted centre line of the main street.
+        var slab = Meshes.Box();
+        var parts = new List<MeshPart>();
+        foreach (var (x0, x1, z0, z1) in Blocks)
+        {
+            parts.Add(MeshPart.At(slab, new Vector3((x0 + x1) / 2f, 0.08f, (z0 + z1) / 2f), scale: new Vector3(x1 - x0 + 2.4f, 0.16f, z1 - z0 + 2.4f), tint: new Color(0.3f, 0.3f, 0.32f)));
+        }
+
+        for (var z = -8f; z > -100f; z -= 6f)
+        {
+            parts.Add(MeshPart.At(slab, new Vector3(0f, 0.02f, z), scale: new Vector3(0.18f, 0.02f, 2.6f), tint: new Color(0.85f, 0.75f, 0.3f)));
+        }
+
+        Renderer(scene, "Pavements", Meshes.Combine("Pavements", parts), new Material("Pavement", Color.White), town);
+    }
+
+    private static void BuildHouses(Scene scene, SceneObject town)
+    {
+        var random = new Random(7);
+        var box = Meshes.Box();
+        var roof = Meshes.Cone(0.75f, 1f, 4);
+        var window = Meshes.Box(new Vector3(0.9f, 1.1f, 0.06f));
+        var walls = new List<MeshPart>();
+        var lit = new List<MeshPart>();
+        var dark = new List<MeshPart>();
+        Color[] wallColors =
+        [
+            new(0.55f, 0.45f, 0.38f), new(0.42f, 0.44f, 0.5f), new(0.6f, 0.56f, 0.48f),
+            new(0.38f, 0.3f, 0.28f), new(0.48f, 0.5f, 0.42f), new(0.62f, 0.5f, 0.42f),
+        ];
+        var houses = town.CreateChild("Houses");
+        var n = 0;
+        foreach (var (x0, x1, z0, z1) in Blocks)
+        {
+            // Each block holds two houses side by side along its street front.
+            var alongX = (x1 - x0) > (z1 - z0);
+            for (var half = 0; half < 2; half++)
+            {
+                var size = alongX
+                    ? new Vector3(((x1 - x0) / 2f) - 0.6f, 4f + (random.NextSingle() * 9f), z1 - z0)
+                    : new Vector3(x1 - x0, 4f + (random.NextSingle() * 9f), ((z1 - z0) / 2f) - 0.6f);
+                var centre = alongX
+                    ? new Vector3(x0 + ((half + 0.5f) * (x1 - x0) / 2f), 0f, (z0 + z1) / 2f)
+                    : new Vector3((x0 + x1) / 2f, 0f, z0 + ((half + 0.5f) * (z1 - z0) / 2f));
+                var wall = wallColors[random.Next(wallColors.Length)];
+                walls.Add(MeshPart.At(box, centre + new Vector3(0f, size.Y / 2f, 0f), scale: size, tint: wall));
+                if (random.Next(3) == 0)
+                {
+                    walls.Add(MeshPart.At(roof, centre + new Vector3(0f, size.Y + 0.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), new Vector3(size.X * 1.35f, 1.8f, size.Z * 1.35f), new Color(0.3f, 0.14f, 0.12f)));
+                }
+                else
+                {
+                    walls.Add(MeshPart.At(box, centre + new Vector3(0f, size.Y + 0.3f, 0f), scale: new Vector3(size.X + 0.3f, 0.6f, size.Z + 0.3f), tint: wall * new Color(0.7f, 0.7f, 0.7f)));
+                }
+
+                AddWindows(random, window, centre, size, lit, dark);
+                var solid = houses.CreateChild("House" + n++);
+                solid.Transform.Position = centre + new Vector3(0f, size.Y / 2f, 0f);
+                solid.AddComponent<BoxCollider>().Size = size;
+                SurfaceZone(solid);
+            }
+        }
+
+        Renderer(scene, "Walls", Meshes.Combine("Walls", walls), new Material("Walls", Color.White, Textures.Noise(64, 64, new Color(0.8f, 0.8f, 0.8f), Color.White, 6, 3, 11)), town);
+        Renderer(scene, "LitWindows", Meshes.Combine("LitWindows", lit), new Material("Lit windows", new Color(1f, 0.82f, 0.45f)) { Emission = new Color(0.95f, 0.7f, 0.3f) }, town);
+        Renderer(scene, "DarkWindows", Meshes.Combine("DarkWindows", dark), new Material("Dark windows", new Color(0.1f, 0.12f, 0.18f)), town);
+    }
+
+    private static void AddWindows(Random random, Mesh window, Vector3 centre, Vector3 size, List<MeshPart> lit, List<MeshPart> dark)
+    {
+        var floors = (int)((size.Y - 1f) / 2.6f);
+        for (var floor = 0; floor < floors; floor++)
+        {
+            var y = 1.8f + (floor * 2.6f);
+            foreach (var face in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                var width = face.X != 0f ? size.Z : size.X;
+                var along = face.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
+                var count = (int)(width / 3f);
+                for (var i = 0; i < count; i++)
+                {
+                    var offset = ((i + 0.5f) * (width / count)) - (width / 2f);
+                    var at = centre + new Vector3(face.X * size.X / 2f, y, face.Z * size.Z / 2f) + (along * offset);
+                    var rotation = face.X != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) : Quaternion.Identity;
+                    (random.Next(10) < 4 ? lit : dark).Add(MeshPart.At(window, at, rotation));
+                }
+            }
+        }
+    }
+
+    private static void BuildPlayerBuilding(Scene scene, SceneObject town)
+    {
+        var box = Meshes.Box();
+        var brick = new Color(0.45f, 0.3f, 0.26f);
+        var concrete = new Color(0.36f, 0.36f, 0.38f);
+        var parts = new List<MeshPart>
+        {
+            MeshPart.At(box, new Vector3(0f, RoofHeight / 2f, 0f), scale: new Vector3(10f, RoofHeight, 10f), tint: brick),
+            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.05f, 0f), scale: new Vector3(10.2f, 0.1f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.5f, -5f), scale: new Vector3(10.2f, 1f, 0.3f), tint: concrete),
+            MeshPart.At(box, new Vector3(-5f, RoofHeight + 0.5f, 0f), scale: new Vector3(0.3f, 1f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(5f, RoofHeight + 0.5f, 0f), scale: new Vector3(0.3f, 1f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(2.5f, RoofHeight + 0.7f, 2.5f), scale: new Vector3(2f, 1.4f, 1.6f), tint: new Color(0.55f, 0.56f, 0.58f)),
+            MeshPart.At(Meshes.Cylinder(1.1f, 2.2f, 14), new Vector3(-2.8f, RoofHeight + 2.6f, 3f), tint: new Color(0.4f, 0.28f, 0.2f)),
+            MeshPart.At(box, new Vector3(-2.8f, RoofHeight + 0.75f, 3f), scale: new Vector3(1.6f, 1.5f, 1.6f), tint: new Color(0.2f, 0.2f, 0.22f)),
+            MeshPart.At(box, new Vector3(0f, 1.3f, -5.05f), scale: new Vector3(1.6f, 2.6f, 0.1f), tint: new Color(0.2f, 0.15f, 0.1f)),
+            MeshPart.At(box, new Vector3(-1.4f, 0.4f, -6.2f), scale: new Vector3(0.8f, 0.8f, 0.8f), tint: new Color(0.35f, 0.28f, 0.18f)),
+        };
+        var post = Renderer(scene, "PlayerBuilding", Meshes.Combine("PlayerBuilding", parts), new Material("PlayerBuilding", Color.White, Textures.Noise(64, 64, new Color(0.75f, 0.75f, 0.75f), Color.White, 10, 3, 21)), town);
+        var solid = post.CreateChild("Solid", new Vector3(0f, RoofHeight / 2f, 0f));
+        solid.AddComponent<BoxCollider>().Size = new Vector3(10f, RoofHeight, 10f);
+        SurfaceZone(solid);
+    }
+
+    private static Light Lamp(Scene scene, SceneObject parent, Vector3 at, float yaw)
+    {
+        var pole = Renderer(scene, "Lamp", SharedMeshes.LampPole, SharedMeshes.Metal, parent);
+        pole.Transform.Position = at + new Vector3(0f, 2.5f, 0f);
+        pole.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+        var bulb = Renderer(scene, "Bulb", SharedMeshes.Bulb, SharedMeshes.BulbGlow, pole);
+        bulb.Transform.LocalPosition = new Vector3(0.6f, 2.45f, 0f);
+        var light = bulb.AddComponent<Light>();
+        light.Color = new Color(1f, 0.78f, 0.45f);
+        light.Intensity = 2.6f;
+        light.Range = 14f;
+        return light;
+    }
+
+    private static SceneObject Fire(Scene scene, SceneObject parent, string name, Vector3 at, List<Light> lights)
+    {
+        var fire = scene.CreateObject(name, parent);
+        fire.Transform.Position = at;
+        var barrel = Renderer(scene, "Barrel", SharedMeshes.Barrel, SharedMeshes.Rust, fire);
+        barrel.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var flames = fire.CreateChild("Flames", new Vector3(0f, 1f, 0f));
+        flames.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Fire);
+        var smoke = fire.CreateChild("Smoke", new Vector3(0f, 1.6f, 0f));
+        smoke.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.SmokeTrail);
+        var light = flames.AddComponent<Light>();
+        light.Color = new Color(1f, 0.5f, 0.2f);
+        light.Intensity = 2.4f;
+        light.Range = 10f;
+        lights.Add(light);
+        return fire;
+    }
+
+    private static void SurfaceZone(SceneObject surface)
+    {
+        var zone = surface.AddComponent<Hit_Normal>();
+        zone.Sounds = SniperSounds.ImpactSounds;
+        zone.ParticleHit = SniperEffects.Dust;
+        zone.DecayFX = SniperEffects.BulletHole;
+    }
+
+    private static Light Light(Scene scene, string name, LightKind kind, Color color, float intensity)
+    {
+        var l = scene.CreateObject(name).AddComponent<Light>();
+        l.Kind = kind;
+        l.Color = color;
+        l.Intensity = intensity;
+        return l;
+    }
+
+    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, SceneObject? parent = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return o;
+    }
+}

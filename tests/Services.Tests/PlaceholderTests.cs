@@ -1,7 +1,0 @@
-namespace PocketArcade.Services.Tests;
-
-public class ServicesInfoTests
-{
-    [Fact]
-    public void DataFolderIsTheApplicationFolder() => Assert.Equal("pocket-arcade", ServicesInfo.DataFolderName);
-}
