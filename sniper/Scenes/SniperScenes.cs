@@ -1,5 +1,7 @@
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.Sniper.Controls;
+using PocketArcade.Sniper.Help;
 
 namespace PocketArcade.Sniper.Scenes;
 
@@ -10,7 +12,7 @@ public static class SniperScenes
     public static SceneDefinition Menu { get; } = new(SniperInfo.MenuScene, MenuScene.Build);
 
     /// <summary>The game scene, build index 1.</summary>
-    public static SceneDefinition Game { get; } = new(SniperInfo.GameScene, GameScene.Build);
+    public static SceneDefinition Game { get; } = new(SniperInfo.GameScene, scene => GameScene.Build(scene, AddFrontEnd));
 
     /// <summary>Adds the menu and the game scene to an empty build list, as indices 0 and 1.</summary>
     public static void Register(Runtime runtime)
@@ -23,5 +25,12 @@ public static class SniperScenes
 
         runtime.AddScene(Menu);
         runtime.AddScene(Game);
+    }
+
+    // The front end's pieces in the game scene: touch controls, help overlay, flickering lights.
+    private static void AddFrontEnd(GameSceneParts parts)
+    {
+        TouchControls.AddTo(parts);
+        HelpOverlay.AddTo(parts);
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Ui;
+using PocketArcade.Sniper.Scenes;
+using PocketArcade.WeaponKit;
+
+namespace PocketArcade.Sniper.Controls;
+
+/// <summary>
+/// Adds the touch shooting controls to a built game scene: the look stick at the bottom left, the
+/// fire and zoom buttons at the bottom right (on the in-game panel, so they go with it), their
+/// touch areas, and <see cref="FPSInputController"/> on the weapon rig.
+/// </summary>
+public static class TouchControls
+{
+    /// <summary>Centre of the look stick, in screen pixels from the top-left.</summary>
+    public static readonly Vector2 StickCentre = new(112f, 364f);
+
+    /// <summary>The fire button, in screen pixels from the top-left.</summary>
+    public static readonly Rect FireButton = new(854f - 142f, 480f - 150f, 112f, 112f);
+
+    /// <summary>The zoom button, in screen pixels from the top-left.</summary>
+    public static readonly Rect ZoomButton = new(854f - 232f, 480f - 104f, 76f, 76f);
+
+    /// <summary>Adds the controls and returns the controller.</summary>
+    public static FPSInputController AddTo(GameSceneParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var scene = parts.Rig.Scene;
+        var root = scene.CreateObject("TouchControls");
+
+        var stickObject = root.CreateChild("LookStick");
+        var stick = stickObject.AddComponent<OnScreenStick>();
+        stick.Center = StickCentre;
+
+        var controller = parts.Rig.AddComponent<FPSInputController>();
+        controller.joystick = stick;
+        controller.ImgButton = TouchArt.RoundButton;
+
+        var panel = parts.IngamePanel.Object;
+        var fire = Button(panel, "FireButton", FireButton, "FIRE", 20f, new Color(1f, 0.42f, 0.28f, 0.55f));
+        fire.OnClick.Bind(controller, nameof(FPSInputController.ShootButtonClick), controller.ShootButtonClick);
+        var zoom = Button(panel, "ZoomButton", ZoomButton, "ZOOM", 15f, new Color(0.85f, 0.92f, 1f, 0.45f));
+        zoom.OnClick.Bind(controller, nameof(FPSInputController.AimButtonClick), controller.AimButtonClick);
+
+        var r = stick.CaptureRadius;
+        controller.touchMove = Area(root, "TouchMove", new Rect(0f, 0f, 427f, 480f));
+        controller.touchAim = Area(root, "TouchAim", new Rect(StickCentre.X - r, StickCentre.Y - r, 2f * r, 2f * r));
+        controller.touchShoot = Area(root, "TouchShoot", FireButton);
+        controller.touchZoom = Area(root, "TouchZoom", ZoomButton);
+        return controller;
+    }
+
+    private static UiButton Button(SceneObject panel, string name, Rect at, string text, float fontSize, Color tint)
+    {
+        var o = panel.CreateChild(name);
+        o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(at.X, -at.Y), at.Size, new Vector2(0f, 1f));
+        var image = o.AddComponent<UiImage>();
+        image.Texture = TouchArt.RoundButton;
+        image.Color = tint;
+        var button = o.AddComponent<UiButton>();
+        button.NormalColor = new Color(0.82f, 0.82f, 0.82f);
+        button.HoverColor = new Color(0.92f, 0.92f, 0.92f);
+        button.PressedColor = Color.White;
+
+        var labelObject = o.CreateChild("Text");
+        labelObject.AddComponent<UiRect>().Fill();
+        var label = labelObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Font = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = new Color(1f, 1f, 1f, 0.92f);
+        return button;
+    }
+
+    private static TouchArea Area(SceneObject root, string name, Rect rect)
+    {
+        var area = root.CreateChild(name).AddComponent<TouchArea>();
+        area.Area = rect;
+        return area;
+    }
+}
