@@ -19,10 +19,10 @@ public static class TouchControls
     public static readonly Vector2 StickCentre = new(112f, 364f);
 
     /// <summary>The fire button, in screen pixels from the top-left.</summary>
-    public static readonly Rect FireButton = new(854f - 142f, 480f - 150f, 112f, 112f);
+    public static readonly Rect FireButton = new(718f, 296f, 108f, 108f);
 
     /// <summary>The zoom button, in screen pixels from the top-left.</summary>
-    public static readonly Rect ZoomButton = new(854f - 232f, 480f - 104f, 76f, 76f);
+    public static readonly Rect ZoomButton = new(628f, 330f, 74f, 74f);
 
     /// <summary>Adds the controls and returns the controller.</summary>
     public static FPSInputController AddTo(GameSceneParts parts)
@@ -44,6 +44,10 @@ public static class TouchControls
         fire.OnClick.Bind(controller, nameof(FPSInputController.ShootButtonClick), controller.ShootButtonClick);
         var zoom = Button(panel, "ZoomButton", ZoomButton, "ZOOM", 15f, new Color(0.85f, 0.92f, 1f, 0.45f));
         zoom.OnClick.Bind(controller, nameof(FPSInputController.AimButtonClick), controller.AimButtonClick);
+
+        var overScope = root.AddComponent<TouchButtonsOverScope>();
+        overScope.guns = parts.Guns;
+        overScope.buttons = [fire, zoom];
 
         var r = stick.CaptureRadius;
         controller.touchMove = Area(root, "TouchMove", new Rect(0f, 0f, 427f, 480f));

@@ -15,6 +15,10 @@ public sealed class HowTo : Behaviour
     private const string Controls =
         "\n  How to play\n\n   - Shoot :Left Mouse\n   - Zoom :Right Mouse\n   - Zoom Scale:Scroll Mouse\n   - Keep Breath :Hold Left Shift\n   - Switch Guns :Q \n   - Change Bullet Action :F \n     ";
 
+    // The ten lines of help fit the 170-pixel box only in a smaller face than the skin's; made on
+    // the first pass and shared, so the component keeps no state beyond its preset name.
+    private static GuiStyle? helpStyle;
+
     private string presetname = "Random Presets";
 
     // Placed by rectangle: no layout pass needed.
@@ -23,7 +27,8 @@ public sealed class HowTo : Behaviour
     protected override void OnGui()
     {
         // Typed edits are dropped: the text is rebuilt every pass.
-        Runtime.Gui.TextArea(new Rect(20, 20, 300, 170), Controls + presetname);
+        helpStyle ??= new GuiStyle(Runtime.Gui.Skin.TextArea) { FontSize = 13f, Padding = GuiOffset.Symmetric(8, 2) };
+        Runtime.Gui.TextArea(new Rect(20, 20, 300, 170), Controls + presetname, helpStyle);
 
         var actionCamera = FindSingle<ActionCamera>();
 

@@ -1,0 +1,45 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Ui;
+using PocketArcade.WeaponKit;
+
+namespace PocketArcade.Sniper.Controls;
+
+/// <summary>
+/// Keeps the fire and zoom buttons in sight while the scope is up: the scope's mask is drawn in the
+/// GUI pass, over the retained UI, so the buttons are drawn again on top of it then.
+/// </summary>
+public sealed class TouchButtonsOverScope : Behaviour
+{
+    public GunHandler? guns;
+    public UiButton[] buttons = [];
+
+    protected override bool UsesGuiLayout => false;
+
+    protected override void OnGui()
+    {
+        if (Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint || guns?.CurrentGun is not { IsZoomed: true })
+        {
+            return;
+        }
+
+        foreach (var button in buttons)
+        {
+            if (!button.IsActiveAndEnabled || button.GetComponent<UiImage>() is not { Texture: { } texture } image)
+            {
+                continue;
+            }
+
+            var rect = button.GetComponent<UiRect>()!.ScreenRect;
+            var alpha = button.Object.GetComponentInParent<PanelGroup>()?.EffectiveAlpha ?? 1f;
+            var tint = image.Color * button.LookColor;
+            Runtime.Overlay.Texture(rect, texture, tint.WithAlpha(tint.A * alpha));
+            if (button.Object.FindChild("Text")?.GetComponent<TextLabel>() is { } label)
+            {
+                var size = Runtime.TextMeasurer.Measure(label.Text, label.FontSize, label.Font);
+                var at = new Rect(rect.Center.X - (size.X / 2f), rect.Center.Y - (size.Y / 2f), size.X, size.Y);
+                Runtime.Overlay.Text(at, label.Text, label.FontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
+            }
+        }
+    }
+}
