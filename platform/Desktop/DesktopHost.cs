@@ -113,6 +113,7 @@ public sealed class DesktopHost : IDisposable
 
         input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         HandleHotkeys();
+        options.BeforeFrame?.Invoke(runtime);
 
         var minimized = Raylib.IsWindowMinimized();
         var nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);

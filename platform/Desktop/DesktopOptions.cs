@@ -24,6 +24,9 @@ public sealed class DesktopOptions
     /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
     public bool MouseAsTouch { get; init; }
 
+    /// <summary>Called before each frame after the devices were read (an input script feeds its events here).</summary>
+    public Action<Engine.Core.Runtime>? BeforeFrame { get; init; }
+
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -26,11 +26,21 @@ public sealed class InputState
     private string typedCache = "";
     private bool typedDirty;
 
+    /// <summary>A state with its two touch surfaces.</summary>
+    public InputState()
+    {
+        Screen = new TouchSurface(this, rearPad: false) { Enabled = true };
+        SecondaryTouchpad = new TouchSurface(this, rearPad: true);
+    }
+
+    /// <summary>Sees every input fed in (the session recorder); null when nobody listens.</summary>
+    public IInputObserver? Observer { get; set; }
+
     /// <summary>The touches on the screen.</summary>
-    public TouchSurface Screen { get; } = new() { Enabled = true };
+    public TouchSurface Screen { get; }
 
     /// <summary>The handset's secondary touchpad (enabled only in handset mode).</summary>
-    public TouchSurface SecondaryTouchpad { get; } = new();
+    public TouchSurface SecondaryTouchpad { get; }
 
     /// <summary>The pointer position in screen pixels from the top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -129,6 +139,7 @@ public sealed class InputState
         }
 
         held[(int)key] = true;
+        Observer?.KeyChanged(key, true);
         events.Add(new InputEvent(InputEventKind.KeyDown, key, default, PointerPosition, '\0', 0));
     }
 
@@ -142,12 +153,19 @@ public sealed class InputState
 
         held[(int)key] = false;
         up[(int)key] = true;
+        Observer?.KeyChanged(key, false);
         events.Add(new InputEvent(InputEventKind.KeyUp, key, default, PointerPosition, '\0', 0));
     }
 
     /// <summary>The pointer moved to a screen position.</summary>
     public void MovePointer(Vector2 position)
     {
+        if (position == PointerPosition)
+        {
+            return;
+        }
+
+        Observer?.PointerMoved(position);
         PointerMotion += position - PointerPosition;
         PointerPosition = position;
     }
@@ -165,6 +183,7 @@ public sealed class InputState
         }
 
         pointerHeld[(int)b] = true;
+        Observer?.PointerButtonChanged(b, true, position);
         events.Add(new InputEvent(InputEventKind.PointerDown, Key.None, b, position, '\0', 0));
     }
 
@@ -179,6 +198,7 @@ public sealed class InputState
 
         pointerHeld[(int)b] = false;
         pointerUp[(int)b] = true;
+        Observer?.PointerButtonChanged(b, false, position);
         events.Add(new InputEvent(InputEventKind.PointerUp, Key.None, b, position, '\0', 0));
     }
 
@@ -191,6 +211,7 @@ public sealed class InputState
         }
 
         WheelDelta += amount;
+        Observer?.WheelTurned(amount);
         events.Add(new InputEvent(InputEventKind.Wheel, Key.None, default, PointerPosition, '\0', amount));
     }
 
@@ -198,6 +219,12 @@ public sealed class InputState
     public void TypeText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        Observer?.TextTyped(text);
         foreach (var ch in text)
         {
             typed.Append(ch);

@@ -6,6 +6,19 @@ namespace PocketArcade.Engine.Input;
 public sealed class TouchSurface
 {
     private readonly List<Touch> touches = [];
+    private readonly InputState? owner;
+    private readonly bool rearPad;
+
+    /// <summary>A surface that reports to nobody (tests, tools).</summary>
+    public TouchSurface()
+    {
+    }
+
+    internal TouchSurface(InputState owner, bool rearPad)
+    {
+        this.owner = owner;
+        this.rearPad = rearPad;
+    }
 
     /// <summary>Whether the surface exists and reports touches (always true for the screen).</summary>
     public bool Enabled { get; set; }
@@ -22,6 +35,7 @@ public sealed class TouchSurface
     /// <summary>A finger came down.</summary>
     public void Begin(int id, Vector2 position)
     {
+        owner?.Observer?.Touched(rearPad, id, TouchPhase.Began, position);
         var i = IndexOf(id);
         var t = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
         if (i < 0)
@@ -44,6 +58,7 @@ public sealed class TouchSurface
             return;
         }
 
+        owner?.Observer?.Touched(rearPad, id, TouchPhase.Moved, position);
         var old = touches[i];
         var phase = old.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), phase);
@@ -58,6 +73,7 @@ public sealed class TouchSurface
             return;
         }
 
+        owner?.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
         var old = touches[i];
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), TouchPhase.Ended);
     }

@@ -456,16 +456,17 @@ public sealed partial class Scene
         Compact();
     }
 
-    private void RemoveNow(SceneObject o)
+    private void RemoveNow(SceneObject o, bool top = true)
     {
         if (o.IsRemoved)
         {
             return;
         }
 
-        foreach (var child in o.Children.ToArray())
+        // The removed subtree stays whole; only its top leaves its parent.
+        foreach (var child in o.Children)
         {
-            RemoveNow(child);
+            RemoveNow(child, top: false);
         }
 
         foreach (var c in o.Components)
@@ -479,7 +480,7 @@ public sealed partial class Scene
         {
             roots.Remove(o);
         }
-        else if (!o.Parent.IsRemoved)
+        else if (top)
         {
             o.DetachFromParent();
         }

@@ -1,0 +1,31 @@
+namespace PocketArcade.App.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record AppOptions
+{
+    public string? Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? PrefsPath { get; init; }
+
+    public bool Handset { get; init; }
+
+    public int Width { get; init; } = 854;
+
+    public int Height { get; init; } = 480;
+
+    public bool Headless { get; init; }
+
+    public long? Frames { get; init; }
+
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public string? InputPath { get; init; }
+
+    public string? RecordPath { get; init; }
+
+    public string? DumpPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,13 @@
+using PocketArcade.App.Scenes;
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.App.Hosting;
+
+/// <summary>The scenes of the application, in build order.</summary>
+internal static class BuildList
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.AddScene(EngineDemoScene.Definition);
+    }
+}

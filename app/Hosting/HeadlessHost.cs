@@ -1,0 +1,21 @@
+using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.App.Hosting;
+
+/// <summary>Runs the frame loop with no window, drawing or audio device, at a fixed frame time.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player)
+    {
+        var frames = 0L;
+        while (!runtime.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            player?.Feed(runtime, runtime.Time.FrameCount + 1);
+            runtime.Frame(player?.FrameTime ?? options.FrameTime);
+            frames++;
+        }
+
+        return 0;
+    }
+}

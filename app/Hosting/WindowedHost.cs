@@ -1,0 +1,27 @@
+using PocketArcade.Desktop;
+using PocketArcade.Desktop.Display;
+using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.App.Hosting;
+
+/// <summary>Runs the game in a desktop window.</summary>
+internal static class WindowedHost
+{
+    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error)
+    {
+        if (!VirtualDisplay.HasDisplay)
+        {
+            error.WriteLine("pocket-arcade: there is no display to open a window on; use --headless, or run under xvfb-run");
+            return 1;
+        }
+
+        return DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+            Handset = options.Handset,
+            BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
+        });
+    }
+}

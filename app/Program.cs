@@ -1,0 +1,3 @@
+using PocketArcade.App.Hosting;
+
+return CommandLine.Run(args, options => Application.Run(options, Console.Error), Console.Out, Console.Error);

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using PocketArcade.Engine.Input;
+
+namespace PocketArcade.Engine.Automation;
+
+/// <summary>
+/// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> starting a comment. Parsing and
+/// writing are exact inverses, so a recorded session replays as it was.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>A script of the given events (sorted by frame, stable).</summary>
+    public InputScript(IEnumerable<ScriptEvent> events) =>
+        Events = events.OrderBy(e => e.Frame).ToList();
+
+    /// <summary>The events in frame order.</summary>
+    public IReadOnlyList<ScriptEvent> Events { get; }
+
+    /// <summary>Reads a script file; a bad line throws <see cref="InputScriptException"/> naming it.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"cannot read input script {path}: {ex.Message}", ex);
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses script text; <paramref name="source"/> names it in messages.</summary>
+    public static InputScript Parse(string text, string source = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<ScriptEvent>();
+        var lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = StripComment(raw).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                events.Add(ParseLine(line));
+            }
+            catch (Exception ex) when (ex is FormatException or OverflowException or InputScriptException)
+            {
+                throw new InputScriptException($"{source}:{lineNo}: {ex.Message}", ex);
+            }
+        }
+
+        return new InputScript(events);
+    }
+
+    /// <summary>The script as text, one event per line.</summary>
+    public string Write()
+    {
+        var sb = new StringBuilder();
+        sb.Append("# pocket-arcade input script: FRAME ACTION ARGS\n");
+        foreach (var e in Events)
+        {
+            sb.Append(e.Frame.ToString(Inv)).Append(' ').Append(FormatAction(e)).Append('\n');
+        }
+
+        return sb.ToString();
+    }
+
+    private static string StripComment(string line)
+    {
+        // "text" arguments may contain '#': only a '#' at the start of a token starts a comment.
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])) && !IsTextArgument(line, i))
+            {
+                return line[..i];
+            }
+        }
+
+        return line;
+    }
+
+    private static bool IsTextArgument(string line, int index)
+    {
+        var parts = line[..index].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length >= 2 && parts[1] == "text";
+    }
+
+    private static ScriptEvent ParseLine(string line)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2)
+        {
+            throw new FormatException("expected FRAME ACTION ARGS");
+        }
+
+        var frame = long.Parse(parts[0], NumberStyles.Integer, Inv);
+        if (frame < 1)
+        {
+            throw new FormatException("frames are counted from 1");
+        }
+
+        var action = parts[1];
+        var args = parts[2..];
+        return action switch
+        {
+            "key-down" => new ScriptEvent(frame, ScriptAction.KeyDown, Key: ParseKey(args)),
+            "key-up" => new ScriptEvent(frame, ScriptAction.KeyUp, Key: ParseKey(args)),
+            "key" => new ScriptEvent(frame, ScriptAction.Key, Key: ParseKey(args)),
+            "mouse-move" => new ScriptEvent(frame, ScriptAction.MouseMove, Position: ParsePoint(args, 0)),
+            "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
+            "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
+            "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
+            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0)),
+            "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(line)),
+            "touch" => ParseTouch(frame, ScriptAction.Touch, args),
+            "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
+            "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
+            "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
+            _ => throw new FormatException($"unknown action '{action}'"),
+        };
+    }
+
+    private static Key ParseKey(string[] args)
+    {
+        var name = string.Join(' ', args);
+        return KeyNames.TryParse(name, out var k) ? k : throw new FormatException($"unknown key '{name}'");
+    }
+
+    private static PointerButton ParseButton(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            throw new FormatException("missing button");
+        }
+
+        return args[0] switch
+        {
+            "left" or "0" => PointerButton.Left,
+            "right" or "1" => PointerButton.Right,
+            "middle" or "2" => PointerButton.Middle,
+            _ => throw new FormatException($"unknown button '{args[0]}' (left, right, middle)"),
+        };
+    }
+
+    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at), ParseFloat(args, at + 1));
+
+    private static float ParseFloat(string[] args, int at)
+    {
+        if (args.Length <= at)
+        {
+            throw new FormatException("missing number");
+        }
+
+        var v = float.Parse(args[at], NumberStyles.Float, Inv);
+        return float.IsFinite(v) ? v : throw new FormatException($"'{args[at]}' is not a finite number");
+    }
+
+    private static float ParsePositive(string[] args)
+    {
+        var v = ParseFloat(args, 0);
+        return v > 0 ? v : throw new FormatException("the frame time must be above 0");
+    }
+
+    private static ScriptEvent ParseTouch(long frame, ScriptAction action, string[] args)
+    {
+        if (args.Length < 4)
+        {
+            throw new FormatException("expected ID begin|move|end X Y");
+        }
+
+        var id = int.Parse(args[0], NumberStyles.Integer, Inv);
+        var phase = args[1] switch
+        {
+            "begin" => TouchPhase.Began,
+            "move" => TouchPhase.Moved,
+            "end" => TouchPhase.Ended,
+            _ => throw new FormatException($"unknown touch phase '{args[1]}' (begin, move, end)"),
+        };
+        return new ScriptEvent(frame, action, Position: ParsePoint(args, 2), TouchId: id, Phase: phase);
+    }
+
+    private static bool ParseKeypad(string[] args) => args.Length == 1 && args[0] is "open" or "shut"
+        ? args[0] == "open"
+        : throw new FormatException("expected open or shut");
+
+    private static string TextArgument(string line)
+    {
+        var at = line.IndexOf("text", StringComparison.Ordinal) + 4;
+        var rest = at < line.Length ? line[at..] : "";
+        return rest.StartsWith(' ') ? rest[1..] : rest;
+    }
+
+    private static string FormatAction(ScriptEvent e) => e.Action switch
+    {
+        ScriptAction.KeyDown => "key-down " + KeyNames.NameOf(e.Key),
+        ScriptAction.KeyUp => "key-up " + KeyNames.NameOf(e.Key),
+        ScriptAction.Key => "key " + KeyNames.NameOf(e.Key),
+        ScriptAction.MouseMove => "mouse-move " + Point(e.Position),
+        ScriptAction.MouseDown => $"mouse-down {ButtonName(e.Button)} {Point(e.Position)}",
+        ScriptAction.MouseUp => $"mouse-up {ButtonName(e.Button)} {Point(e.Position)}",
+        ScriptAction.Click => "click " + Point(e.Position),
+        ScriptAction.Wheel => "wheel " + e.Amount.ToString("R", Inv),
+        ScriptAction.Text => "text " + e.Text,
+        ScriptAction.Touch => $"touch {e.TouchId.ToString(Inv)} {PhaseName(e.Phase)} {Point(e.Position)}",
+        ScriptAction.PadTouch => $"pad-touch {e.TouchId.ToString(Inv)} {PhaseName(e.Phase)} {Point(e.Position)}",
+        ScriptAction.Keypad => e.Open ? "keypad open" : "keypad shut",
+        ScriptAction.FrameTime => "dt " + e.Amount.ToString("R", Inv),
+        _ => throw new InvalidOperationException(),
+    };
+
+    private static string Point(Vector2 p) => p.X.ToString("R", Inv) + " " + p.Y.ToString("R", Inv);
+
+    private static string ButtonName(PointerButton b) => b switch
+    {
+        PointerButton.Right => "right",
+        PointerButton.Middle => "middle",
+        _ => "left",
+    };
+
+    private static string PhaseName(TouchPhase p) => p switch
+    {
+        TouchPhase.Began => "begin",
+        TouchPhase.Ended => "end",
+        _ => "move",
+    };
+}

@@ -1,0 +1,113 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
+
+namespace PocketArcade.Engine.Automation;
+
+/// <summary>Feeds an input script into the engine's input, frame by frame.</summary>
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript script;
+    private readonly List<Key> keysUpNext = [];
+    private bool clickUpNext;
+    private int next;
+
+    /// <summary>A player at the start of the script.</summary>
+    public InputScriptPlayer(InputScript script) => this.script = script;
+
+    /// <summary>The frame time set by the last "dt" line, or null.</summary>
+    public float? FrameTime { get; private set; }
+
+    /// <summary>Called for "keypad open|shut" lines (the handset bridge listens).</summary>
+    public Action<bool>? KeypadChanged { get; set; }
+
+    /// <summary>True once every line has been fed.</summary>
+    public bool Finished => next >= script.Events.Count && keysUpNext.Count == 0 && !clickUpNext;
+
+    /// <summary>Feeds the events that happen before <paramref name="frame"/> runs.</summary>
+    public void Feed(Runtime runtime, long frame)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var input = runtime.Input;
+        foreach (var k in keysUpNext)
+        {
+            input.ReleaseKey(k);
+        }
+
+        keysUpNext.Clear();
+        if (clickUpNext)
+        {
+            input.ReleasePointer(PointerButton.Left, input.PointerPosition);
+            clickUpNext = false;
+        }
+
+        while (next < script.Events.Count && script.Events[next].Frame <= frame)
+        {
+            Apply(runtime, script.Events[next++]);
+        }
+    }
+
+    private void Apply(Runtime runtime, ScriptEvent e)
+    {
+        var input = runtime.Input;
+        switch (e.Action)
+        {
+            case ScriptAction.KeyDown:
+                input.PressKey(e.Key);
+                break;
+            case ScriptAction.KeyUp:
+                input.ReleaseKey(e.Key);
+                break;
+            case ScriptAction.Key:
+                input.PressKey(e.Key);
+                keysUpNext.Add(e.Key);
+                break;
+            case ScriptAction.MouseMove:
+                input.MovePointer(e.Position);
+                break;
+            case ScriptAction.MouseDown:
+                input.PressPointer(e.Button, e.Position);
+                break;
+            case ScriptAction.MouseUp:
+                input.ReleasePointer(e.Button, e.Position);
+                break;
+            case ScriptAction.Click:
+                input.PressPointer(PointerButton.Left, e.Position);
+                clickUpNext = true;
+                break;
+            case ScriptAction.Wheel:
+                input.AddWheel(e.Amount);
+                break;
+            case ScriptAction.Text:
+                input.TypeText(e.Text);
+                break;
+            case ScriptAction.Touch:
+                ApplyTouch(input.Screen, e);
+                break;
+            case ScriptAction.PadTouch:
+                ApplyTouch(input.SecondaryTouchpad, e);
+                break;
+            case ScriptAction.Keypad:
+                KeypadChanged?.Invoke(e.Open);
+                break;
+            case ScriptAction.FrameTime:
+                FrameTime = e.Amount;
+                break;
+        }
+    }
+
+    private static void ApplyTouch(TouchSurface surface, ScriptEvent e)
+    {
+        switch (e.Phase)
+        {
+            case TouchPhase.Began:
+                surface.Begin(e.TouchId, e.Position);
+                break;
+            case TouchPhase.Ended:
+                surface.End(e.TouchId, e.Position);
+                break;
+            default:
+                surface.Move(e.TouchId, e.Position);
+                break;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace PocketArcade.Engine.Automation;
+
+/// <summary>The actions of an input script line.</summary>
+public enum ScriptAction
+{
+    /// <summary>A key goes down and stays down.</summary>
+    KeyDown,
+
+    /// <summary>A key goes up.</summary>
+    KeyUp,
+
+    /// <summary>A key goes down this frame and up the next.</summary>
+    Key,
+
+    /// <summary>The pointer moves.</summary>
+    MouseMove,
+
+    /// <summary>A pointer button goes down.</summary>
+    MouseDown,
+
+    /// <summary>A pointer button goes up.</summary>
+    MouseUp,
+
+    /// <summary>The left button goes down this frame and up the next.</summary>
+    Click,
+
+    /// <summary>The wheel turns.</summary>
+    Wheel,
+
+    /// <summary>Text is typed.</summary>
+    Text,
+
+    /// <summary>A finger on the screen.</summary>
+    Touch,
+
+    /// <summary>A finger on the rear touchpad.</summary>
+    PadTouch,
+
+    /// <summary>The handset keypad slides open or shut.</summary>
+    Keypad,
+
+    /// <summary>The frame time from this frame on.</summary>
+    FrameTime,
+}

@@ -1,0 +1,111 @@
+using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Input;
+using PocketArcade.TestSupport;
+
+namespace PocketArcade.Engine.Tests.Automation;
+
+public class InputScriptTests
+{
+    private const string Script = """
+        # a session
+        1 dt 0.02
+        2 key escape
+        3 key-down left shift   # steady
+        4 click 100 200
+        5 mouse-down right 10 20
+        6 wheel -1.5
+        7 text hi # there
+        8 touch 1 begin 50 60
+        9 pad-touch 2 move 5 6
+        10 keypad open
+        """;
+
+    [Fact]
+    public void WritingAParsedScriptGivesTheSameScriptBack()
+    {
+        var parsed = InputScript.Parse(Script);
+        var again = InputScript.Parse(parsed.Write());
+        Assert.Equal(parsed.Events, again.Events);
+        Assert.Equal(10, parsed.Events.Count);
+        Assert.Equal(Key.LeftShift, parsed.Events[2].Key);
+        Assert.Equal("hi # there", parsed.Events[6].Text);
+    }
+
+    [Theory]
+    [InlineData("x key a", "script:1")]
+    [InlineData("1 key nosuchkey", "unknown key")]
+    [InlineData("1 fly 2", "unknown action")]
+    [InlineData("0 key a", "from 1")]
+    [InlineData("1 click 10", "missing number")]
+    [InlineData("1 dt 0", "above 0")]
+    [InlineData("1 touch 1 tap 2 3", "touch phase")]
+    public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+        Assert.StartsWith("script:1:", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AKeyIsDownForItsFrameAndUpTheNext()
+    {
+        var world = new TestWorld(_ => { });
+        var player = new InputScriptPlayer(InputScript.Parse("2 key f\n2 click 5 6"));
+        var input = world.Runtime.Input;
+        var seen = new List<(bool Down, bool Held, bool Pointer)>();
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            player.Feed(world.Runtime, frame);
+            seen.Add((input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetPointerButton(PointerButton.Left)));
+            world.Runtime.Frame(1 / 60f);
+        }
+
+        Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], seen);
+        Assert.True(player.Finished);
+    }
+}
+
+public class InputRecorderTests
+{
+    [Fact]
+    public void ARecordedSessionReplaysTheSameInputFrameByFrame()
+    {
+        var live = new TestWorld(_ => { });
+        var recorder = new InputRecorder();
+        var input = live.Runtime.Input;
+        input.Observer = recorder;
+        var seenLive = new List<string>();
+
+        void Frame(long n, float dt, Action feed, List<string> seen, PocketArcade.Engine.Core.Runtime rt)
+        {
+            feed();
+            seen.Add($"{rt.Input.GetKeyDown(Key.Space)} {rt.Input.PointerPosition} {rt.Input.GetPointerButton(PointerButton.Left)} {rt.Input.TypedText}");
+            rt.Frame(dt);
+        }
+
+        Action[] feeds =
+        [
+            () => input.PressKey(Key.Space),
+            () => { input.ReleaseKey(Key.Space); input.PressPointer(PointerButton.Left, new(3, 4)); },
+            () => { input.ReleasePointer(PointerButton.Left, new(5, 6)); input.TypeText("ok"); },
+        ];
+        float[] dts = [0.016f, 0.020f, 0.020f];
+        for (var i = 0; i < feeds.Length; i++)
+        {
+            recorder.BeginFrame(i + 1, dts[i]);
+            Frame(i + 1, dts[i], feeds[i], seenLive, live.Runtime);
+        }
+
+        var replay = new TestWorld(_ => { });
+        var player = new InputScriptPlayer(InputScript.Parse(recorder.ToScript().Write()));
+        var seenReplay = new List<string>();
+        for (var i = 0; i < feeds.Length; i++)
+        {
+            var n = i + 1;
+            Frame(n, 0, () => player.Feed(replay.Runtime, n), seenReplay, replay.Runtime);
+            Assert.Equal(dts[i], player.FrameTime);
+        }
+
+        Assert.Equal(seenLive, seenReplay);
+    }
+}
