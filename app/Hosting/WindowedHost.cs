@@ -16,12 +16,31 @@ internal static class WindowedHost
             return 1;
         }
 
-        return DesktopHost.Run(runtime, new DesktopOptions
+        var recorder = options.RecordPath == null ? null : new InputRecorder();
+        runtime.Input.Observer = recorder;
+        var code = DesktopHost.Run(runtime, new DesktopOptions
         {
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
+            FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
             BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
+            FrameTimeOverride = player == null ? null : () => player.FrameTime,
         });
+        runtime.Input.Observer = null;
+        if (recorder != null)
+        {
+            try
+            {
+                recorder.Save(options.RecordPath!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"pocket-arcade: cannot write the recording {options.RecordPath}: {ex.Message}");
+                return 1;
+            }
+        }
+
+        return code;
     }
 }

@@ -29,4 +29,10 @@ public sealed class DesktopOptions
 
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Called at the start of each frame with its measured frame time, before device input is read (the session recorder).</summary>
+    public Action<Engine.Core.Runtime, float>? FrameStarting { get; init; }
+
+    /// <summary>A frame time that replaces the measured one (a replayed script's "dt" lines), or null.</summary>
+    public Func<float?>? FrameTimeOverride { get; init; }
 }
