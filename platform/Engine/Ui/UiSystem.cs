@@ -246,6 +246,12 @@ public sealed class UiSystem
             }
         }
 
+        // A disabled button fades its caption and icons along with its own picture.
+        if (button is { Enabled: true, Look: UiButtonLook.Disabled })
+        {
+            alpha *= button.DisabledColor.A;
+        }
+
         foreach (var child in o.Children)
         {
             Walk(child, space, alpha, blocks, interactable, overlay);
