@@ -51,7 +51,7 @@ public sealed class GuiShowcaseScreen : Behaviour
         gui.Box(Panel, "");
         gui.BeginArea(Panel.Inset(18, 14, 18, 14));
         gui.LayoutLabel("Immediate-mode GUI", skin.Get("Header"));
-        gui.LayoutLabel("Skin styles: Label, Button, TextField, TextArea, Box, Header, Caption, Mono", skin.Get("Caption"));
+        gui.LayoutLabel("Every control, the skin's styles and fonts, and the global tint", skin.Get("Caption"));
         gui.Space(8);
 
         gui.BeginHorizontal();
@@ -91,7 +91,7 @@ public sealed class GuiShowcaseScreen : Behaviour
         gui.FlexibleSpace();
         gui.EndHorizontal();
         gui.Space(4);
-        notes = gui.LayoutTextArea(notes, null, GuiLayoutOption.Height(66));
+        notes = gui.LayoutTextArea(notes, null, GuiLayoutOption.Height(66), GuiLayoutOption.ExpandWidth(true));
         gui.Space(8);
 
         gui.BeginHorizontal();
