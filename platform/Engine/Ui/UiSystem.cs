@@ -85,6 +85,11 @@ public sealed class UiSystem
 
         foreach (var t in input.Touches)
         {
+            if (TouchMirror.Mirrors(t, events))
+            {
+                continue;
+            }
+
             if (t.Phase == TouchPhase.Began && Press(t.Position, t.Id))
             {
                 consumedTouches.Add(t.Id);
