@@ -1,3 +1,5 @@
+using PocketArcade.Desktop;
+using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 
@@ -8,10 +10,18 @@ internal static class WindowedHost
 {
     public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error)
     {
-        _ = runtime;
-        _ = options;
-        _ = player;
-        error.WriteLine("pocket-arcade: the desktop window is not available in this build; use --headless");
-        return 1;
+        if (!VirtualDisplay.HasDisplay)
+        {
+            error.WriteLine("pocket-arcade: there is no display to open a window on; use --headless, or run under xvfb-run");
+            return 1;
+        }
+
+        return DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+            Handset = options.Handset,
+            BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
+        });
     }
 }
