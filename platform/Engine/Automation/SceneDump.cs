@@ -324,11 +324,7 @@ public static partial class SceneDump
         WriteFloats(w, v.X, v.Y, v.Z);
     }
 
-    private static void WriteGui(Runtime runtime, Utf8JsonWriter w)
-    {
-        w.WriteStartArray();
-        w.WriteEndArray();
-    }
+    private static void WriteGui(Runtime runtime, Utf8JsonWriter w) => WriteGuiDraws(runtime, w);
 
     private static void WriteAudio(Runtime runtime, Utf8JsonWriter w)
     {
