@@ -1,21 +1,221 @@
+using System.Globalization;
+using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Audio;
 
-/// <summary>The audio of the application: sources, the global listener pause and the record of plays.</summary>
+/// <summary>
+/// The audio of the application: every playing voice, the global listener pause and the record
+/// of plays. Voices keep their own time from the engine's real clock, so "is playing" is exact
+/// with or without a device; the desktop host plugs its output in as <see cref="Device"/>.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly Runtime runtime;
+    private readonly List<AudioVoice> voices = [];
+    private readonly List<AudioSource> startQueue = [];
+    private readonly List<AudioPlay> plays = [];
+    private IAudioDevice? device;
+    private bool deviceFailed;
+    private bool listenerPaused;
+    private int nextVoice = 1;
 
     internal AudioSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The global listener pause: while set, every source holds.</summary>
-    public bool ListenerPaused { get; set; }
+    /// <summary>The global listener pause: while set, every voice holds its place.</summary>
+    public bool ListenerPaused
+    {
+        get => listenerPaused;
+        set
+        {
+            if (listenerPaused == value)
+            {
+                return;
+            }
 
-    /// <summary>Advances playback by real frame time.</summary>
+            listenerPaused = value;
+            foreach (var v in voices)
+            {
+                HoldChanged(v);
+            }
+        }
+    }
+
+    /// <summary>The sound output, set by the desktop host; null when headless.</summary>
+    public IAudioDevice? Device
+    {
+        get => device;
+        set
+        {
+            device = value;
+            deviceFailed = false;
+
+            // Music started before the output was there is picked up now; short sounds are let go.
+            foreach (var v in voices)
+            {
+                if (v.Loop)
+                {
+                    DeviceStart(v);
+                }
+            }
+        }
+    }
+
+    /// <summary>Every play since the engine started, in order.</summary>
+    public IReadOnlyList<AudioPlay> Plays => plays;
+
+    /// <summary>How many voices are playing or held.</summary>
+    public int VoiceCount => voices.Count;
+
+    /// <summary>How far away sounds played at a point fall to half their volume, beyond the first few metres.</summary>
+    public float HalfVolumeDistance { get; set; } = 25f;
+
+    internal double Now => runtime.Time.RealTimeExact;
+
+    private bool DeviceReady => device is { IsReady: true } && !deviceFailed;
+
+    /// <summary>Plays a clip once at a point in the world, quieter the farther it is from the main camera.</summary>
+    public void PlayAt(SoundClip clip, Vector3 position, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var gain = Math.Clamp(volume, 0f, 1f);
+        var listener = Camera.MainOf(runtime);
+        if (listener != null && HalfVolumeDistance > 0f)
+        {
+            var d = Vector3.Distance(listener.Transform.Position, position);
+            gain /= 1f + (Math.Max(0f, d - 5f) / HalfVolumeDistance);
+        }
+
+        var where = string.Create(CultureInfo.InvariantCulture, $"@ ({position.X:0.##}, {position.Y:0.##}, {position.Z:0.##})");
+        StartVoice(null, clip, gain, loop: false, oneShot: true, where);
+    }
+
+    /// <summary>Stops every voice (sources keep their settings).</summary>
+    public void StopAll()
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Source != null)
+            {
+                v.Source.Stop();
+            }
+            else
+            {
+                StopVoice(v);
+            }
+        }
+    }
+
+    internal AudioVoice StartVoice(AudioSource? source, SoundClip clip, float volume, bool loop, bool oneShot, string? where = null)
+    {
+        var v = new AudioVoice(nextVoice++, source, clip, volume, loop, oneShot, Now, hold: listenerPaused || (source?.IsPaused ?? false));
+        voices.Add(v);
+        plays.Add(new AudioPlay(runtime.Time.FrameCount, source?.Object.Path ?? where ?? "", clip.Name, oneShot));
+        DeviceStart(v);
+        return v;
+    }
+
+    internal void StopVoice(AudioVoice v)
+    {
+        if (voices.Remove(v) && DeviceReady)
+        {
+            Call(v, static (d, v) => d.Stop(v.Id));
+        }
+    }
+
+    internal void HoldChanged(AudioVoice v)
+    {
+        var hold = listenerPaused || (v.Source?.IsPaused ?? false);
+        if (v.SetHeld(hold, Now) && DeviceReady)
+        {
+            Call(v, static (d, v) => d.SetPaused(v.Id, v.IsHeld));
+        }
+    }
+
+    internal void VolumeChanged(AudioVoice v)
+    {
+        if (DeviceReady)
+        {
+            Call(v, static (d, v) => d.SetVolume(v.Id, v.Volume * (v.Source?.Volume ?? 1f)));
+        }
+    }
+
+    internal void QueueStart(AudioSource source) => startQueue.Add(source);
+
+    /// <summary>Starts sources that play on start, lets finished voices go and lets the device stream.</summary>
     internal void Advance(float realDt)
     {
-        _ = runtime;
         _ = realDt;
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var s = startQueue[i];
+            if (!s.IsRemoved)
+            {
+                s.StartFromQueue();
+            }
+        }
+
+        startQueue.Clear();
+        var now = Now;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.IsFinished(now))
+            {
+                voices.RemoveAt(i);
+                v.Source?.VoiceEnded(v);
+                if (DeviceReady)
+                {
+                    Call(v, static (d, v) => d.Stop(v.Id));
+                }
+            }
+        }
+
+        if (DeviceReady)
+        {
+            try
+            {
+                device!.Update();
+            }
+            catch (Exception ex)
+            {
+                DeviceFailed(ex);
+            }
+        }
+    }
+
+    private void DeviceStart(AudioVoice v)
+    {
+        if (!DeviceReady)
+        {
+            return;
+        }
+
+        Call(v, static (d, v) => d.Start(v.Id, v.Clip, v.Volume * (v.Source?.Volume ?? 1f), v.Loop));
+        if (v.IsHeld)
+        {
+            Call(v, static (d, v) => d.SetPaused(v.Id, true));
+        }
+    }
+
+    private void Call(AudioVoice v, Action<IAudioDevice, AudioVoice> call)
+    {
+        try
+        {
+            call(device!, v);
+        }
+        catch (Exception ex)
+        {
+            DeviceFailed(ex);
+        }
+    }
+
+    private void DeviceFailed(Exception ex)
+    {
+        // Sound is not worth the game: the run goes on silent, with playback still tracked.
+        deviceFailed = true;
+        runtime.Log.Error($"The audio device failed and is no longer used ({ex.GetType().Name}: {ex.Message}).");
     }
 }

@@ -324,15 +324,21 @@ public static partial class SceneDump
         WriteFloats(w, v.X, v.Y, v.Z);
     }
 
-    private static void WriteGui(Runtime runtime, Utf8JsonWriter w)
-    {
-        w.WriteStartArray();
-        w.WriteEndArray();
-    }
+    private static void WriteGui(Runtime runtime, Utf8JsonWriter w) => WriteGuiDraws(runtime, w);
 
     private static void WriteAudio(Runtime runtime, Utf8JsonWriter w)
     {
         w.WriteStartArray();
+        foreach (var play in runtime.Audio.Plays)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", play.Frame);
+            w.WriteString("source", play.SourcePath);
+            w.WriteString("clip", play.Clip);
+            w.WriteBoolean("oneShot", play.OneShot);
+            w.WriteEndObject();
+        }
+
         w.WriteEndArray();
     }
 }

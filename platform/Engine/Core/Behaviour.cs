@@ -76,6 +76,13 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Whether <see cref="OnGui"/> also runs in the layout pass that precedes each GUI event. A
+    /// behaviour that places everything by rectangle returns false and skips that pass; its
+    /// layout calls then get no arranged rectangles.
+    /// </summary>
+    protected internal virtual bool UsesGuiLayout => true;
+
     /// <summary>Another collider started overlapping a trigger on this object (or this object's collider entered one).</summary>
     protected internal virtual void OnTriggerEntered(Physics.Collider other)
     {

@@ -212,6 +212,7 @@ public sealed partial class Runtime
         scene.RunDueRemovals();
 
         Animation.Advance(Time.ScaledFrameTime);
+        Particles.Advance(Time.ScaledFrameTime);
         Audio.Advance(Time.UnscaledFrameTime);
 
         Overlay.Clear();

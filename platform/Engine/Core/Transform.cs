@@ -203,6 +203,7 @@ public sealed class Transform
     internal void MarkDirty()
     {
         Version++;
+        Object.Scene.PoseEpoch++;
         if (dirty)
         {
             return;

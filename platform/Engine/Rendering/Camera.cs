@@ -21,6 +21,15 @@ public sealed class Camera : Component
     /// <summary>A sky drawn behind everything (a vertical gradient texture), or null.</summary>
     public Texture? Sky { get; set; }
 
+    /// <summary>The colour distant things fade into; the sky's horizon colour suits it.</summary>
+    public Color FogColor { get; set; } = new(0.6f, 0.66f, 0.75f);
+
+    /// <summary>Distance at which fog begins.</summary>
+    public float FogStart { get; set; } = 40f;
+
+    /// <summary>Distance at which fog hides everything; at or below <see cref="FogStart"/> there is no fog.</summary>
+    public float FogEnd { get; set; }
+
     /// <summary>Cameras draw in increasing depth order; the highest draws last, on top.</summary>
     public int Depth { get; set; }
 

@@ -11,5 +11,6 @@ namespace PocketArcade.Engine.Rendering;
 /// <param name="Font">Font face, for text commands.</param>
 /// <param name="Texture">The texture, for texture commands.</param>
 /// <param name="Thickness">Outline thickness, or corner radius for filled rectangles.</param>
+/// <param name="CornerRadius">Corner radius of an outline (0 for square corners).</param>
 public readonly record struct DrawCommand(
-    DrawCommandKind Kind, Rect Rect, Color Color, string? Text, float FontSize, FontStyle Font, Texture? Texture, float Thickness);
+    DrawCommandKind Kind, Rect Rect, Color Color, string? Text, float FontSize, FontStyle Font, Texture? Texture, float Thickness, float CornerRadius = 0f);

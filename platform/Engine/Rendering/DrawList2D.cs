@@ -20,9 +20,9 @@ public sealed class DrawList2D
     public void FillRect(Rect rect, Color color, float cornerRadius = 0f) =>
         commands.Add(new DrawCommand(DrawCommandKind.FillRect, rect, color, null, 0, FontStyle.Regular, null, cornerRadius));
 
-    /// <summary>A rectangle outline.</summary>
-    public void RectOutline(Rect rect, Color color, float thickness = 1f) =>
-        commands.Add(new DrawCommand(DrawCommandKind.RectOutline, rect, color, null, 0, FontStyle.Regular, null, thickness));
+    /// <summary>A rectangle outline; a radius above 0 rounds its corners like a filled rectangle of that radius.</summary>
+    public void RectOutline(Rect rect, Color color, float thickness = 1f, float cornerRadius = 0f) =>
+        commands.Add(new DrawCommand(DrawCommandKind.RectOutline, rect, color, null, 0, FontStyle.Regular, null, thickness, cornerRadius));
 
     /// <summary>Text whose top-left corner is at the rectangle's position; the rectangle holds the measured size.</summary>
     public void Text(Rect rect, string text, float fontSize, Color color, FontStyle font = FontStyle.Regular) =>

@@ -8,4 +8,7 @@ public enum LightKind
 
     /// <summary>Light from the object's position, falling off to its range.</summary>
     Point,
+
+    /// <summary>Light from everywhere: the sky colour on upward faces, half of it on downward ones.</summary>
+    Ambient,
 }

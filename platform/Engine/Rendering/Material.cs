@@ -26,6 +26,9 @@ public sealed class Material
     /// <summary>Drawn without lighting.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Both sides of each triangle are drawn (leaves, flags, flat signs).</summary>
+    public bool DoubleSided { get; set; }
+
     /// <summary>True when the material must be drawn in the transparent pass.</summary>
     public bool IsTransparent => Color.A < 0.999f;
 

@@ -55,6 +55,12 @@ public sealed class Texture
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
+    /// <summary>
+    /// Text the desktop draws onto the texture with its TrueType fonts when it first uploads it
+    /// (headless runs keep the plain pixels, the size is the same).
+    /// </summary>
+    public TextBake? BakedText { get; set; }
+
     /// <summary>Tells the host that the pixels changed.</summary>
     public void MarkChanged() => Version++;
 

@@ -58,6 +58,9 @@ public sealed partial class Scene
 
     internal IReadOnlyList<Behaviour> GuiBehaviours => guiCalls;
 
+    /// <summary>Counts pose changes of any object in the scene, so physics can skip re-reading unchanged transforms.</summary>
+    internal int PoseEpoch { get; set; }
+
     /// <summary>Creates an object (a root unless a parent is given).</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {

@@ -1,27 +1,307 @@
+using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Engine.Ui;
 
-/// <summary>The retained UI: routes pointer presses to buttons.</summary>
+/// <summary>
+/// The retained UI: draws the canvases of the scene and routes presses to their buttons. A press
+/// (the left pointer button, or a finger) goes to the topmost button under it that is active,
+/// interactable, and whose panel groups all block input; it runs that button's click at the start
+/// of the frame and is then gone for the immediate-mode GUI. A press that hits no such button is
+/// left to the GUI.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
+    private readonly List<UiCanvas> canvases = [];
+    private readonly List<UiCanvas> ordered = [];
+    private readonly List<HitTarget> targets = [];
+    private readonly HashSet<int> consumedEvents = [];
+    private readonly HashSet<int> consumedTouches = [];
+    private int sequence;
+    private int pressTouch = -1;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Delivers this frame's pointer events to the retained UI of the scene.</summary>
+    /// <summary>The canvases of the loaded scene.</summary>
+    public IReadOnlyList<UiCanvas> Canvases => canvases;
+
+    /// <summary>The button under the pointer in this frame, if it would take a press.</summary>
+    public UiButton? HoveredButton { get; private set; }
+
+    /// <summary>The button held down since its press, until the pointer or finger lifts.</summary>
+    public UiButton? PressedButton { get; private set; }
+
+    /// <summary>The button a press at a screen point would go to, or null.</summary>
+    public UiButton? ButtonAt(Vector2 point)
+    {
+        CollectTargets();
+        return Hit(point);
+    }
+
+    internal void Register(UiCanvas canvas)
+    {
+        canvas.Sequence = sequence++;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(UiCanvas canvas) => canvases.Remove(canvas);
+
+    internal bool IsPressConsumed(int eventIndex) => consumedEvents.Contains(eventIndex);
+
+    internal bool IsTouchConsumed(int touchId) => consumedTouches.Contains(touchId);
+
+    /// <summary>Delivers this frame's pointer presses and touches to the buttons of the scene.</summary>
     internal void HandleInput(Scene scene)
     {
-        _ = runtime;
         _ = scene;
+        consumedEvents.Clear();
+        consumedTouches.Clear();
+        var input = runtime.Input;
+        CollectTargets();
+
+        var events = input.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Button != PointerButton.Left)
+            {
+                continue;
+            }
+
+            if (e.Kind == InputEventKind.PointerDown && Press(e.Position, -1))
+            {
+                consumedEvents.Add(i);
+            }
+            else if (e.Kind == InputEventKind.PointerUp && pressTouch < 0)
+            {
+                PressedButton = null;
+            }
+        }
+
+        foreach (var t in input.Touches)
+        {
+            if (TouchMirror.Mirrors(t, events))
+            {
+                continue;
+            }
+
+            if (t.Phase == TouchPhase.Began && Press(t.Position, t.Id))
+            {
+                consumedTouches.Add(t.Id);
+            }
+            else if (t.Phase == TouchPhase.Ended && t.Id == pressTouch)
+            {
+                PressedButton = null;
+                pressTouch = -1;
+            }
+        }
+
+        if (PressedButton is { } p && (p.IsRemoved || !p.IsActiveAndEnabled))
+        {
+            PressedButton = null;
+        }
+
+        HoveredButton = Hit(input.PointerPosition);
+        foreach (var t in targets)
+        {
+            var b = t.Button;
+            b.Look = !t.Interactable ? UiButtonLook.Disabled
+                : b == PressedButton ? UiButtonLook.Pressed
+                : b == HoveredButton ? UiButtonLook.Hover
+                : UiButtonLook.Normal;
+        }
     }
 
     /// <summary>Adds the retained UI of the scene to the frame's 2D draws.</summary>
     internal void Draw(Scene scene, DrawList2D overlay)
     {
         _ = scene;
-        _ = overlay;
+        var screen = UiSpace.Screen(runtime.Screen);
+        foreach (var canvas in Ordered())
+        {
+            Walk(canvas.Object, screen, 1f, true, true, overlay);
+        }
     }
+
+    private bool Press(Vector2 position, int touchId)
+    {
+        var button = Hit(position);
+        if (button == null)
+        {
+            return false;
+        }
+
+        PressedButton = button;
+        pressTouch = touchId;
+        button.OnClick.Invoke();
+
+        // The click may have moved, shown or hidden parts of the UI.
+        CollectTargets();
+        return true;
+    }
+
+    private UiButton? Hit(Vector2 point)
+    {
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (t.Interactable && t.Blocks && t.Rect.Contains(point) && !t.Button.IsRemoved)
+            {
+                return t.Button;
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectTargets()
+    {
+        targets.Clear();
+        var screen = UiSpace.Screen(runtime.Screen);
+        foreach (var canvas in Ordered())
+        {
+            Walk(canvas.Object, screen, 1f, true, true, null);
+        }
+    }
+
+    private List<UiCanvas> Ordered()
+    {
+        ordered.Clear();
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled && c.Object.Scene == runtime.Scene && c.Object.Parent?.GetComponentInParent<UiCanvas>() == null)
+            {
+                ordered.Add(c);
+            }
+        }
+
+        ordered.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        return ordered;
+    }
+
+    /// <summary>Visits an object and its children in drawing order, drawing when given a list and collecting buttons otherwise.</summary>
+    private void Walk(SceneObject o, UiSpace parent, float alpha, bool blocks, bool interactable, DrawList2D? overlay)
+    {
+        if (!o.ActiveSelf || o.IsRemoved)
+        {
+            return;
+        }
+
+        var space = parent;
+        UiImage? image = null;
+        TextLabel? label = null;
+        UiButton? button = null;
+        foreach (var c in o.Components)
+        {
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case UiRect r when o.GetComponent<UiCanvas>() == null:
+                    space = r.Resolve(parent);
+                    break;
+                case PanelGroup g when g.Enabled:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksInput;
+                    interactable &= g.Interactable;
+                    break;
+                case UiImage i when image == null:
+                    image = i;
+                    break;
+                case TextLabel l when label == null:
+                    label = l;
+                    break;
+                case UiButton b when button == null:
+                    button = b;
+                    break;
+            }
+        }
+
+        var rect = space.ToScreenRect(runtime.Screen.Height);
+        if (overlay == null)
+        {
+            if (button is { Enabled: true })
+            {
+                targets.Add(new HitTarget(button, rect, blocks, interactable && button.Interactable));
+            }
+        }
+        else
+        {
+            if (alpha <= 0f)
+            {
+                return;
+            }
+
+            if (image is { Enabled: true })
+            {
+                DrawImage(overlay, image, button, rect, alpha);
+            }
+
+            if (label is { Enabled: true } && label.Text.Length > 0)
+            {
+                DrawLabel(overlay, label, rect, space.Scale.Y, alpha);
+            }
+        }
+
+        // A disabled button fades its caption and icons along with its own picture.
+        if (button is { Enabled: true, Look: UiButtonLook.Disabled })
+        {
+            alpha *= button.DisabledColor.A;
+        }
+
+        foreach (var child in o.Children)
+        {
+            Walk(child, space, alpha, blocks, interactable, overlay);
+        }
+    }
+
+    private static void DrawImage(DrawList2D overlay, UiImage image, UiButton? button, Rect rect, float alpha)
+    {
+        var color = image.Color;
+        if (button is { Enabled: true })
+        {
+            color *= button.LookColor;
+        }
+
+        color = color.WithAlpha(color.A * alpha);
+        if (image.Texture != null)
+        {
+            overlay.Texture(rect, image.Texture, color);
+        }
+        else if (color.A > 0)
+        {
+            overlay.FillRect(rect, color, image.CornerRadius);
+        }
+
+        if (image.OutlineColor.A > 0 && image.OutlineWidth > 0)
+        {
+            var outline = image.OutlineColor;
+            overlay.RectOutline(rect, outline.WithAlpha(outline.A * alpha), image.OutlineWidth, image.CornerRadius);
+        }
+    }
+
+    private void DrawLabel(DrawList2D overlay, TextLabel label, Rect rect, float scale, float alpha)
+    {
+        var measurer = runtime.TextMeasurer;
+        var size = label.FontSize * Math.Abs(scale);
+        if (size <= 0f)
+        {
+            return;
+        }
+
+        var lines = GuiText.Lines(label.Text, label.WordWrap ? Math.Max(1f, rect.Width) : float.PositiveInfinity, measurer, size, label.Font);
+        var color = label.Color.WithAlpha(label.Color.A * alpha);
+        var shadow = label.Shadow.WithAlpha(label.Shadow.A * alpha);
+        GuiText.Draw(overlay, rect, lines, label.Alignment, measurer, size, label.Font, color, shadow);
+    }
+
+    private readonly record struct HitTarget(UiButton Button, Rect Rect, bool Blocks, bool Interactable);
 }

@@ -1,0 +1,178 @@
+using PocketArcade.Desktop.Audio;
+using PocketArcade.Desktop.Display;
+using PocketArcade.Desktop.Input;
+using PocketArcade.Desktop.Rendering;
+using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
+using Raylib_cs;
+
+namespace PocketArcade.Desktop;
+
+/// <summary>
+/// Runs an engine instance in a window: the same frame loop as the headless host, with the
+/// window's devices fed into the input before each frame and the frame drawn by raylib. The
+/// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
+/// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly DesktopOptions options;
+    private readonly FontLibrary fonts;
+    private readonly SceneRenderer renderer;
+    private readonly DesktopInput input;
+    private readonly RaylibAudioDevice audio;
+    private readonly ITextMeasurer previousMeasurer;
+    private int targetFrameRate;
+    private bool wasMinimized;
+    private bool captured;
+    private bool disposed;
+
+    /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
+    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!VirtualDisplay.HasDisplay)
+        {
+            throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
+        }
+
+        this.runtime = runtime;
+        this.options = options ?? new DesktopOptions();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 90);
+        targetFrameRate = runtime.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+
+        fonts = new FontLibrary(runtime.Log);
+        renderer = new SceneRenderer(fonts, runtime.Log);
+        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch);
+        audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
+        previousMeasurer = runtime.TextMeasurer;
+        runtime.Renderer = renderer;
+        runtime.TextMeasurer = new FontTextMeasurer(fonts);
+        runtime.Audio.Device = audio;
+    }
+
+    /// <summary>Frames run by this host.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>The last screenshot saved, or null.</summary>
+    public string? LastScreenshot => renderer.LastScreenshot;
+
+    internal SceneRenderer Renderer => renderer;
+
+    /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
+    public static int Run(Runtime runtime, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (!VirtualDisplay.HasDisplay)
+        {
+            Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
+            return 1;
+        }
+
+        using var host = new DesktopHost(runtime, options);
+        host.RunToEnd();
+        return 0;
+    }
+
+    /// <summary>Runs frames until the run ends, then saves the screenshot asked for.</summary>
+    public void RunToEnd()
+    {
+        while (Step())
+        {
+        }
+
+        if (options.ScreenshotPath is { } path && !captured)
+        {
+            // The run ended by quitting or closing: draw the last state once more to keep it.
+            renderer.RequestScreenshot(path);
+            renderer.Draw(runtime);
+        }
+    }
+
+    /// <summary>Runs one frame; false once the run should end.</summary>
+    public bool Step()
+    {
+        if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+        {
+            return false;
+        }
+
+        if (runtime.Time.TargetFrameRate != targetFrameRate)
+        {
+            targetFrameRate = runtime.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+        }
+
+        var minimized = Raylib.IsWindowMinimized();
+        var nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
+        // The first frame has no previous one, and the first after a restore would cover the whole time away.
+        var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();
+        wasMinimized = minimized;
+        options.FrameStarting?.Invoke(runtime, dt);
+
+        input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        HandleHotkeys();
+        options.BeforeFrame?.Invoke(runtime);
+        dt = options.FrameTimeOverride?.Invoke() ?? dt;
+
+        FramesRun++;
+        var last = options.Frames is { } limit && FramesRun >= limit;
+        if (last && options.ScreenshotPath is { } path)
+        {
+            renderer.RequestScreenshot(path);
+            captured = true;
+        }
+
+        runtime.Frame(dt);
+        audio.Update();
+        return !last && !runtime.QuitRequested;
+    }
+
+    /// <summary>Detaches from the engine and closes the audio device and the window.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (runtime.Renderer == renderer)
+        {
+            runtime.Renderer = null;
+        }
+
+        if (runtime.Audio.Device == audio)
+        {
+            runtime.Audio.Device = null;
+        }
+
+        runtime.TextMeasurer = previousMeasurer;
+        audio.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void HandleHotkeys()
+    {
+        if (input.WentDown(KeyboardKey.F12))
+        {
+            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+        }
+
+        if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace PocketArcade.Desktop;
+
+/// <summary>How the desktop host runs a window.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "PocketArcade";
+
+    /// <summary>Initial window width; null opens the window at the layout size.</summary>
+    public int? WindowWidth { get; init; }
+
+    /// <summary>Initial window height; null opens the window at the layout size.</summary>
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Frames to run before the host ends the run; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is saved as PNG when the run ends, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The handset configuration was asked for (the handset layer reads it).</summary>
+    public bool Handset { get; init; }
+
+    /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
+    public bool MouseAsTouch { get; init; }
+
+    /// <summary>Called before each frame after the devices were read (an input script feeds its events here).</summary>
+    public Action<Engine.Core.Runtime>? BeforeFrame { get; init; }
+
+    /// <summary>Opens an audio device; false runs silent without trying.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Called at the start of each frame with its measured frame time, before device input is read (the session recorder).</summary>
+    public Action<Engine.Core.Runtime, float>? FrameStarting { get; init; }
+
+    /// <summary>A frame time that replaces the measured one (a replayed script's "dt" lines), or null.</summary>
+    public Func<float?>? FrameTimeOverride { get; init; }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace PocketArcade.Desktop.Display;
+
+/// <summary>
+/// Where the layout screen sits in the window: the largest scale that fits, centred, with bars
+/// on the remaining sides. Positions are window pixels from the top-left, whole pixels.
+/// </summary>
+/// <param name="X">Left edge in the window.</param>
+/// <param name="Y">Top edge in the window.</param>
+/// <param name="Width">Width in the window.</param>
+/// <param name="Height">Height in the window.</param>
+/// <param name="Scale">Window pixels per layout pixel.</param>
+public readonly record struct Letterbox(int X, int Y, int Width, int Height, float Scale)
+{
+    /// <summary>Fits a layout size into a window size.</summary>
+    public static Letterbox Fit(int layoutWidth, int layoutHeight, int windowWidth, int windowHeight)
+    {
+        if (layoutWidth <= 0 || layoutHeight <= 0 || windowWidth <= 0 || windowHeight <= 0)
+        {
+            return new Letterbox(0, 0, Math.Max(0, windowWidth), Math.Max(0, windowHeight), 1f);
+        }
+
+        var scale = MathF.Min(windowWidth / (float)layoutWidth, windowHeight / (float)layoutHeight);
+        var w = Math.Min(windowWidth, (int)MathF.Round(layoutWidth * scale));
+        var h = Math.Min(windowHeight, (int)MathF.Round(layoutHeight * scale));
+        return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, scale);
+    }
+
+    /// <summary>A window position in layout pixels (outside the screen when over a bar).</summary>
+    public Vector2 ToLayout(Vector2 window) => (window - new Vector2(X, Y)) / Scale;
+
+    /// <summary>A layout position in window pixels.</summary>
+    public Vector2 ToWindow(Vector2 layout) => (layout * Scale) + new Vector2(X, Y);
+}

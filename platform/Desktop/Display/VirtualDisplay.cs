@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace PocketArcade.Desktop.Display;
+
+/// <summary>
+/// Finds or starts an X display for windowed runs on machines without one (tests, benchmarks):
+/// a window must never be opened without a display, the native side crashes.
+/// </summary>
+public sealed partial class VirtualDisplay : IDisposable
+{
+    private readonly Process? server;
+    private readonly string? previous;
+
+    private VirtualDisplay(Process? server, string? previous)
+    {
+        this.server = server;
+        this.previous = previous;
+    }
+
+    /// <summary>True when a window can be opened: any platform but Linux, or a DISPLAY/WAYLAND_DISPLAY set.</summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Uses the display there is, or starts Xvfb and points DISPLAY at it for this process.
+    /// Returns null with a reason when neither is possible.
+    /// </summary>
+    public static VirtualDisplay? Ensure(out string? whyNot, string screen = "1280x720x24")
+    {
+        whyNot = null;
+        if (HasDisplay)
+        {
+            return new VirtualDisplay(null, null);
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+        {
+            whyNot = "no display and Xvfb is not installed (apt-get install xvfb)";
+            return null;
+        }
+
+        for (var n = 90 + (Environment.ProcessId % 50); n < 250; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                continue;
+            }
+
+            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            });
+            if (p == null)
+            {
+                continue;
+            }
+
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            for (var i = 0; i < 100 && !p.HasExited; i++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    var previous = Environment.GetEnvironmentVariable("DISPLAY");
+                    SetDisplay($":{n}");
+                    return new VirtualDisplay(p, previous);
+                }
+
+                Thread.Sleep(50);
+            }
+
+            if (!p.HasExited)
+            {
+                p.Kill();
+            }
+
+            p.Dispose();
+        }
+
+        whyNot = "Xvfb did not start";
+        return null;
+    }
+
+    /// <summary>Stops the display this started, if any.</summary>
+    public void Dispose()
+    {
+        if (server == null)
+        {
+            return;
+        }
+
+        SetDisplay(previous);
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(2000);
+        }
+
+        server.Dispose();
+    }
+
+    /// <summary>Sets DISPLAY for managed code and for the native windowing library, which reads the C environment.</summary>
+    private static void SetDisplay(string? value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        if (value == null)
+        {
+            _ = UnsetEnv("DISPLAY");
+        }
+        else
+        {
+            _ = SetEnv("DISPLAY", value, 1);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f))
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+}

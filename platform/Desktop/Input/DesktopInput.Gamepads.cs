@@ -1,0 +1,86 @@
+using PocketArcade.Engine.Input;
+using Raylib_cs;
+
+namespace PocketArcade.Desktop.Input;
+
+internal sealed partial class DesktopInput
+{
+    private const int MaxGamepads = 4;
+    private const float StickDeadZone = 0.15f;
+    private static readonly GamepadButton[] Buttons = [.. Enum.GetValues<GamepadButton>().Where(b => KeyMap.JoystickButton(b) >= 0)];
+    private readonly bool[] connected = new bool[MaxGamepads];
+    private readonly HashSet<Key> padHeld = [];
+    private readonly HashSet<Key> padNow = [];
+    private readonly List<Key> padReleaseNext = [];
+
+    /// <summary>
+    /// Buttons of every connected pad as "joystick button N" (held while held on any pad), the
+    /// left stick into "Horizontal"/"Vertical". A pad that goes away releases what it held.
+    /// </summary>
+    private void FeedGamepads(InputState input)
+    {
+        foreach (var k in padReleaseNext)
+        {
+            if (padHeld.Remove(k))
+            {
+                input.ReleaseKey(k);
+            }
+        }
+
+        padReleaseNext.Clear();
+        padNow.Clear();
+        var horizontal = 0f;
+        var vertical = 0f;
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            var available = Raylib.IsGamepadAvailable(pad);
+            if (available != connected[pad])
+            {
+                connected[pad] = available;
+                log.Info(available ? $"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}" : $"Gamepad {pad} disconnected.");
+            }
+
+            if (!available)
+            {
+                continue;
+            }
+
+            foreach (var b in Buttons)
+            {
+                var key = KeyNames.JoystickButton(KeyMap.JoystickButton(b));
+                if (Raylib.IsGamepadButtonDown(pad, b))
+                {
+                    padNow.Add(key);
+                }
+                else if (Raylib.IsGamepadButtonPressed(pad, b) && padHeld.Add(key))
+                {
+                    // Pressed and let go within the frame: down for this frame, up the next.
+                    input.PressKey(key);
+                    padReleaseNext.Add(key);
+                }
+            }
+
+            horizontal += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+            vertical -= DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        }
+
+        foreach (var k in padNow)
+        {
+            if (padHeld.Add(k))
+            {
+                input.PressKey(k);
+            }
+        }
+
+        foreach (var k in padHeld.Where(k => !padNow.Contains(k) && !padReleaseNext.Contains(k)).ToList())
+        {
+            padHeld.Remove(k);
+            input.ReleaseKey(k);
+        }
+
+        input.SetDeviceAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
+        input.SetDeviceAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+}

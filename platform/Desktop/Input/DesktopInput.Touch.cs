@@ -1,0 +1,55 @@
+using System.Numerics;
+using PocketArcade.Desktop.Display;
+using PocketArcade.Engine.Input;
+using Raylib_cs;
+
+namespace PocketArcade.Desktop.Input;
+
+internal sealed partial class DesktopInput
+{
+    private const int MouseTouchId = 1000;
+    private readonly Dictionary<int, Vector2> touches = [];
+    private readonly HashSet<int> seen = [];
+
+    /// <summary>
+    /// Touch points from the window. On desktop builds raylib reports the mouse as touch 0, so
+    /// touches are only fed when asked for (touch controls played with the mouse).
+    /// </summary>
+    private void FeedTouches(InputState input, Letterbox box)
+    {
+        if (!mouseAsTouch)
+        {
+            return;
+        }
+
+        seen.Clear();
+        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            Track(input, MouseTouchId, box.ToLayout(WindowPointer(Raylib.GetMousePosition())));
+        }
+
+        foreach (var id in touches.Keys.Where(id => !seen.Contains(id)).ToList())
+        {
+            input.Screen.End(id, touches[id]);
+            touches.Remove(id);
+        }
+    }
+
+    private void Track(InputState input, int id, Vector2 position)
+    {
+        seen.Add(id);
+        if (touches.TryGetValue(id, out var old))
+        {
+            if (old != position)
+            {
+                input.Screen.Move(id, position);
+            }
+        }
+        else
+        {
+            input.Screen.Begin(id, position);
+        }
+
+        touches[id] = position;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace PocketArcade.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    private static readonly Vector3 DefaultAmbient = new(0.32f, 0.34f, 0.4f);
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> transparent = [];
+
+    private void DrawWorld(Runtime runtime, Camera camera, bool clear)
+    {
+        var layoutAspect = runtime.Screen.Width / (float)runtime.Screen.Height;
+        if (clear)
+        {
+            var dest = new Rectangle(Box.X, Box.Y, Box.Width, Box.Height);
+            if (camera.Sky is { } sky)
+            {
+                var t = gpu.Texture(sky);
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, RColor.White);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(dest, GpuResources.ToBytes(camera.ClearColor));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var renderHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport(Box.X, renderHeight - Box.Y - Box.Height, Box.Width, Box.Height);
+
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, layoutAspect, camera.Near, camera.Far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, eye + forward, camera.Transform.Up));
+        Rlgl.EnableDepthTest();
+
+        var components = runtime.Scene.Components;
+        lights.Gather(components, eye, camera.CullingMask);
+        var ambient = lights.HasAmbient ? lights.Ambient : DefaultAmbient;
+        var fog = camera.FogColor;
+        Shader.SetFrame(eye, ambient, ambient * 0.55f, lights, new Vector3(fog.R, fog.G, fog.B), new Vector2(camera.FogStart, camera.FogEnd));
+
+        var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(layoutAspect));
+        transparent.Clear();
+        foreach (var c in components)
+        {
+            if (c is not MeshRenderer { Mesh: { } mesh, Material: { } material } r || !r.IsActiveAndEnabled
+                || (camera.CullingMask & (1 << r.Object.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var gm = gpu.Mesh(mesh);
+            var centre = Vector3.Transform(gm.Centre, world);
+            if (!frustum.Intersects(centre, gm.Radius * MaxScale(world)))
+            {
+                continue;
+            }
+
+            if (material.IsTransparent)
+            {
+                transparent.Add((Vector3.DistanceSquared(centre, eye), r, world));
+            }
+            else
+            {
+                DrawMesh(gm, material, world);
+            }
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r, world) in transparent)
+            {
+                DrawMesh(gpu.Mesh(r.Mesh!), r.Material!, world);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(runtime, camera, eye, forward);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+    }
+
+    private void DrawMesh(GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 world)
+    {
+        var m = gpu.Material(material);
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        // raylib multiplies column vectors; System.Numerics matrices are row-vector, hence the transpose.
+        Raylib.DrawMesh(mesh.Mesh, m, Matrix4x4.Transpose(world));
+        MeshDraws++;
+        if (material.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static float MaxScale(Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

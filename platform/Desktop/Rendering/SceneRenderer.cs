@@ -1,0 +1,136 @@
+using PocketArcade.Desktop.Display;
+using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace PocketArcade.Desktop.Rendering;
+
+/// <summary>
+/// Draws each frame into the window: the layout screen letterboxed at the window's own
+/// resolution, the cameras' views of the scene (sky, lit meshes, transparent meshes back to
+/// front, particles), then the 2D overlay of the retained UI and GUI passes.
+/// </summary>
+internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
+{
+    private readonly GpuResources gpu;
+    private readonly FontLibrary fonts;
+    private readonly Log log;
+    private readonly LightSet lights = new();
+    private readonly Engine.Rendering.Texture particleSpot = Engine.Assets.Textures.SoftSpot(32);
+    private string? screenshotPath;
+    private float lastScale;
+
+    public SceneRenderer(FontLibrary fonts, Log log)
+    {
+        this.fonts = fonts;
+        this.log = log;
+        Shader = new LitShader();
+        gpu = new GpuResources(Shader, fonts);
+    }
+
+    public LitShader Shader { get; }
+
+    public GpuResources Gpu => gpu;
+
+    /// <summary>Where the layout screen was drawn in the last frame.</summary>
+    public Letterbox Box { get; private set; }
+
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int MeshDraws { get; private set; }
+
+    /// <summary>The last saved screenshot, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Saves the next drawn frame as PNG to a path.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <inheritdoc/>
+    public void Draw(Runtime runtime)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Box = Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Box.Scale != lastScale)
+        {
+            // Fonts were loaded for the old scale's pixel sizes.
+            lastScale = Box.Scale;
+            fonts.ReleaseAll();
+        }
+
+        MeshDraws = 0;
+        var drewWorld = false;
+        foreach (var camera in CamerasInOrder(runtime))
+        {
+            DrawWorld(runtime, camera, clear: !drewWorld);
+            drewWorld = true;
+        }
+
+        if (!drewWorld)
+        {
+            Raylib.DrawRectangle(Box.X, Box.Y, Box.Width, Box.Height, new RColor(20, 22, 30, 255));
+        }
+
+        DrawOverlay(runtime.Overlay);
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        gpu.Dispose();
+        Shader.Dispose();
+    }
+
+    private static List<Camera> CamerasInOrder(Runtime runtime)
+    {
+        var list = new List<Camera>(2);
+        foreach (var c in runtime.Scene.Components)
+        {
+            if (c is Camera cam && cam.IsActiveAndEnabled)
+            {
+                list.Add(cam);
+            }
+        }
+
+        list.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        return list;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, Path.GetFullPath(path));
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                LastScreenshot = Path.GetFullPath(path);
+                log.Info($"Screenshot saved to {LastScreenshot}");
+            }
+            else
+            {
+                log.Warning($"The screenshot could not be written to {path}.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The screenshot could not be written to {path}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Engine.Gui;
+
+/// <summary>Breaking text into lines and placing the lines in a rectangle; shared by the GUI and the retained UI.</summary>
+internal static class GuiText
+{
+    public static readonly HeadlessTextMeasurer Headless = new();
+
+    /// <summary>The text's lines: one per line break, and with a finite width also broken at spaces to fit it.</summary>
+    public static List<string> Lines(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
+    {
+        var result = new List<string>(1);
+        if (float.IsPositiveInfinity(width) && !text.Contains('\n', StringComparison.Ordinal))
+        {
+            result.Add(text);
+            return result;
+        }
+
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (float.IsPositiveInfinity(width) || measurer.Measure(paragraph, size, face).X <= width)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measurer.Measure(candidate, size, face).X > width)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+
+            result.Add(line);
+        }
+
+        return result;
+    }
+
+    /// <summary>Height of one line, which is also the distance between the tops of two lines.</summary>
+    public static float LineHeight(ITextMeasurer measurer, float size, FontStyle face) => measurer.Measure("Ag", size, face).Y;
+
+    /// <summary>Width of the widest line and height of the block.</summary>
+    public static Vector2 MeasureBlock(List<string> lines, ITextMeasurer measurer, float size, FontStyle face)
+    {
+        var w = 0f;
+        foreach (var l in lines)
+        {
+            w = Math.Max(w, measurer.Measure(l, size, face).X);
+        }
+
+        return new Vector2(w, lines.Count * LineHeight(measurer, size, face));
+    }
+
+    /// <summary>Draws the lines aligned in the content rectangle and returns the point just after the last line (for a caret).</summary>
+    public static Vector2 Draw(
+        DrawList2D list, Rect content, List<string> lines, TextAnchor anchor, ITextMeasurer measurer, float size, FontStyle face, Color color, Color shadow)
+    {
+        var lineHeight = LineHeight(measurer, size, face);
+        var blockHeight = lines.Count * lineHeight;
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var y = row switch
+        {
+            0 => content.Y,
+            1 => content.Y + ((content.Height - blockHeight) * 0.5f),
+            _ => content.YMax - blockHeight,
+        };
+        var end = new Vector2(content.X, y);
+        foreach (var line in lines)
+        {
+            var w = measurer.Measure(line, size, face).X;
+            var x = column switch
+            {
+                0 => content.X,
+                1 => content.X + ((content.Width - w) * 0.5f),
+                _ => content.XMax - w,
+            };
+            x = MathF.Round(x);
+            var top = MathF.Round(y);
+            if (line.Length > 0)
+            {
+                if (shadow.A > 0)
+                {
+                    list.Text(new Rect(x + 1, top + 1, w, lineHeight), line, size, shadow, face);
+                }
+
+                list.Text(new Rect(x, top, w, lineHeight), line, size, color, face);
+            }
+
+            end = new Vector2(x + w, top);
+            y += lineHeight;
+        }
+
+        return end;
+    }
+}

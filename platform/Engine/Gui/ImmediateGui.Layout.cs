@@ -1,0 +1,349 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui.Layout;
+
+namespace PocketArcade.Engine.Gui;
+
+/// <summary>
+/// Automatic layout. In the layout pass each call records what it needs; the group is then
+/// arranged, and the passes after it hand out the arranged rectangles in the same call order.
+/// Calls outside an area stack from the top-left of the screen.
+/// </summary>
+public sealed partial class ImmediateGui
+{
+    private const float FlexibleStretch = 1f;
+
+    /// <summary>Starts a layout area: the following layout calls are arranged top to bottom inside the rectangle.</summary>
+    public void BeginArea(Rect rect)
+    {
+        if (layout == null)
+        {
+            return;
+        }
+
+        LayoutGroup group;
+        if (evt.Type == GuiEventType.Layout)
+        {
+            group = new LayoutGroup(horizontal: false);
+            layout.Tops.Add((group, rect));
+        }
+        else if (layout.NextTop < layout.Tops.Count)
+        {
+            group = layout.Tops[layout.NextTop++].Group;
+            group.Cursor = 0;
+        }
+        else
+        {
+            group = Unarranged(rect);
+        }
+
+        layout.Stack.Push(group);
+    }
+
+    /// <summary>Ends the area begun by <see cref="BeginArea"/>.</summary>
+    public void EndArea() => EndGroup("EndArea");
+
+    /// <summary>Starts a row: the following layout calls are arranged left to right.</summary>
+    public void BeginHorizontal() => BeginGroup(horizontal: true);
+
+    /// <summary>Ends the row begun by <see cref="BeginHorizontal"/>.</summary>
+    public void EndHorizontal() => EndGroup("EndHorizontal");
+
+    /// <summary>Starts a column: the following layout calls are arranged top to bottom.</summary>
+    public void BeginVertical() => BeginGroup(horizontal: false);
+
+    /// <summary>Ends the column begun by <see cref="BeginVertical"/>.</summary>
+    public void EndVertical() => EndGroup("EndVertical");
+
+    /// <summary>Fixed space of a number of pixels along the current group.</summary>
+    public void Space(float pixels)
+    {
+        if (evt.Type != GuiEventType.Layout)
+        {
+            NextRect(0, 0);
+            return;
+        }
+
+        var horizontal = CurrentGroupIsHorizontal();
+        Add(new LayoutEntry
+        {
+            MinWidth = horizontal ? pixels : 0,
+            MaxWidth = horizontal ? pixels : 0,
+            MinHeight = horizontal ? 0 : pixels,
+            MaxHeight = horizontal ? 0 : pixels,
+        });
+    }
+
+    /// <summary>Space that takes whatever the current group has left over (shared with other flexible space).</summary>
+    public void FlexibleSpace()
+    {
+        if (evt.Type != GuiEventType.Layout)
+        {
+            NextRect(0, 0);
+            return;
+        }
+
+        var horizontal = CurrentGroupIsHorizontal();
+        Add(new LayoutEntry
+        {
+            StretchWidth = horizontal ? FlexibleStretch : 0,
+            StretchHeight = horizontal ? 0 : FlexibleStretch,
+        });
+    }
+
+    /// <summary>Reserves a rectangle of exactly this size in the current group and returns where it went.</summary>
+    public Rect GetRect(float width, float height) => evt.Type == GuiEventType.Layout
+        ? Add(new LayoutEntry { MinWidth = width, MaxWidth = width, MinHeight = height, MaxHeight = height })
+        : NextRect(width, height);
+
+    /// <summary>Reserves a rectangle sized for a text in a style (with size rules) and returns where it went.</summary>
+    public Rect GetRect(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        return ReserveFor(text ?? "", style, options);
+    }
+
+    /// <summary>A label placed by automatic layout.</summary>
+    public void LayoutLabel(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Label;
+        Label(ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A button placed by automatic layout; true in the pass of a release on it (see <see cref="Button"/>).</summary>
+    public bool LayoutButton(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Button;
+        return Button(ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A box placed by automatic layout.</summary>
+    public void LayoutBox(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Box;
+        Box(ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A text area placed by automatic layout (see <see cref="TextArea"/>).</summary>
+    public string LayoutTextArea(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.TextArea;
+        return TextArea(ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A text field placed by automatic layout (see <see cref="TextField"/>).</summary>
+    public string LayoutTextField(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.TextField;
+        return TextField(ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    private void BeginLayout(GuiLayoutState state, bool layoutPass)
+    {
+        state.Stack.Clear();
+        state.NextTop = 1;
+        if (layoutPass)
+        {
+            state.Tops.Clear();
+            state.Tops.Add((new LayoutGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+        }
+        else if (state.Tops.Count == 0)
+        {
+            // Behaviours that skip the layout pass, or that began drawing after it, get nothing arranged.
+            state.Tops.Add((new LayoutGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+        }
+
+        var root = state.Tops[0].Group;
+        root.Cursor = 0;
+        state.Stack.Push(root);
+    }
+
+    private void EndLayout(GuiLayoutState state, bool layoutPass)
+    {
+        if (state.Stack.Count != 1 && behaviour != null)
+        {
+            runtime.Log.Error("A GUI pass ended with a layout group or area still open; every Begin needs its End.", behaviour);
+        }
+
+        if (!layoutPass)
+        {
+            return;
+        }
+
+        foreach (var (group, area) in state.Tops)
+        {
+            group.Arrange(area.X, area.Y, area.Width, area.Height);
+        }
+    }
+
+    private void BeginGroup(bool horizontal)
+    {
+        if (layout == null)
+        {
+            return;
+        }
+
+        var parent = layout.Stack.Peek();
+        LayoutGroup group;
+        if (evt.Type == GuiEventType.Layout)
+        {
+            group = new LayoutGroup(horizontal);
+            parent.Children.Add(group);
+        }
+        else if (parent.Next() is LayoutGroup g && g.Horizontal == horizontal)
+        {
+            group = g;
+            group.Cursor = 0;
+        }
+        else
+        {
+            group = Unarranged(new Rect(parent.X, parent.Y, 0, 0), horizontal);
+        }
+
+        layout.Stack.Push(group);
+    }
+
+    private void EndGroup(string call)
+    {
+        if (layout == null)
+        {
+            return;
+        }
+
+        if (layout.Stack.Count <= 1)
+        {
+            runtime.Log.Error($"{call} was called without a matching Begin.", behaviour);
+            return;
+        }
+
+        layout.Stack.Pop();
+    }
+
+    private bool CurrentGroupIsHorizontal() => layout != null && layout.Stack.Count > 0 && layout.Stack.Peek().Horizontal;
+
+    private Rect ReserveFor(string text, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options)
+    {
+        if (evt.Type != GuiEventType.Layout)
+        {
+            var group = layout?.Stack.Count > 0 ? layout.Stack.Peek() : null;
+            if (group?.Next() is { } next and not LayoutGroup)
+            {
+                return next.Rect;
+            }
+
+            var size = style.CalcSize(text);
+            return new Rect(group?.X ?? 0, group?.Y ?? 0, size.X, size.Y);
+        }
+
+        var entry = LeafFor(text, style);
+        foreach (var o in options)
+        {
+            Apply(entry, o);
+        }
+
+        return Add(entry);
+    }
+
+    private LayoutEntry LeafFor(string text, GuiStyle style)
+    {
+        var size = style.CalcSize(text);
+        var entry = new LayoutEntry
+        {
+            MinWidth = size.X,
+            MaxWidth = size.X,
+            MinHeight = size.Y,
+            MaxHeight = size.Y,
+            StretchWidth = style.StretchWidth ? 1 : 0,
+            StretchHeight = style.StretchHeight ? 1 : 0,
+            FillHeight = true,
+            Margin = style.Margin,
+        };
+        if (style.WordWrap && text.Length > 0)
+        {
+            entry.MinWidth = Math.Min(size.X, Math.Max(style.MinWidth, WidestWord(text, style) + style.Padding.Horizontal));
+            entry.WrapStyle = style;
+            entry.WrapText = text;
+        }
+
+        return entry;
+    }
+
+    private static float WidestWord(string text, GuiStyle style)
+    {
+        var (face, size, measurer) = style.Resolve();
+        var widest = 0f;
+        foreach (var word in text.Split(' ', '\n'))
+        {
+            widest = Math.Max(widest, measurer.Measure(word, size, face).X);
+        }
+
+        return widest;
+    }
+
+    private static void Apply(LayoutEntry e, GuiLayoutOption o)
+    {
+        switch (o.What)
+        {
+            case GuiLayoutOption.Kind.Width:
+                e.MinWidth = e.MaxWidth = o.Value;
+                e.StretchWidth = 0;
+                break;
+            case GuiLayoutOption.Kind.Height:
+                e.MinHeight = e.MaxHeight = o.Value;
+                e.StretchHeight = 0;
+                e.FillHeight = false;
+                e.WrapStyle = null;
+                break;
+            case GuiLayoutOption.Kind.MinWidth:
+                e.MinWidth = o.Value;
+                e.MaxWidth = Math.Max(e.MaxWidth, o.Value);
+                break;
+            case GuiLayoutOption.Kind.MaxWidth:
+                e.MaxWidth = o.Value;
+                e.MinWidth = Math.Min(e.MinWidth, o.Value);
+                break;
+            case GuiLayoutOption.Kind.MinHeight:
+                e.MinHeight = o.Value;
+                e.MaxHeight = Math.Max(e.MaxHeight, o.Value);
+                break;
+            case GuiLayoutOption.Kind.MaxHeight:
+                e.MaxHeight = o.Value;
+                e.MinHeight = Math.Min(e.MinHeight, o.Value);
+                e.FillHeight = false;
+                break;
+            case GuiLayoutOption.Kind.ExpandWidth:
+                e.StretchWidth = o.Value;
+                break;
+            case GuiLayoutOption.Kind.ExpandHeight:
+                e.StretchHeight = o.Value;
+                break;
+        }
+    }
+
+    /// <summary>Adds an entry to the current group in the layout pass.</summary>
+    private Rect Add(LayoutEntry entry)
+    {
+        if (layout == null || layout.Stack.Count == 0)
+        {
+            return entry.Rect;
+        }
+
+        layout.Stack.Peek().Children.Add(entry);
+        return entry.Rect;
+    }
+
+    /// <summary>The next arranged rectangle of the current group, in the passes after the layout pass.</summary>
+    private Rect NextRect(float width, float height)
+    {
+        if (layout == null || layout.Stack.Count == 0)
+        {
+            return new Rect(0, 0, width, height);
+        }
+
+        var group = layout.Stack.Peek();
+        var next = group.Next();
+        return next is null or LayoutGroup ? new Rect(group.X, group.Y, width, height) : next.Rect;
+    }
+
+    private static LayoutGroup Unarranged(Rect at, bool horizontal = false) =>
+        new(horizontal) { X = at.X, Y = at.Y, Width = at.Width, Height = at.Height };
+}

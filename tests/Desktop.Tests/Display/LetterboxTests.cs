@@ -1,0 +1,50 @@
+using System.Numerics;
+using PocketArcade.Desktop.Display;
+
+namespace PocketArcade.Desktop.Tests.Display;
+
+public sealed class LetterboxTests
+{
+    [Theory]
+    [InlineData(854, 480, 854, 480, 0, 0, 854, 480)]
+    [InlineData(854, 480, 1708, 960, 0, 0, 1708, 960)]
+    [InlineData(854, 480, 1920, 1080, 0, 0, 1920, 1079)]
+    [InlineData(854, 480, 1000, 1000, 0, 219, 1000, 562)]
+    [InlineData(854, 480, 1600, 480, 373, 0, 854, 480)]
+    [InlineData(854, 480, 427, 240, 0, 0, 427, 240)]
+    public void The_screen_takes_the_largest_centred_box_that_fits(int lw, int lh, int ww, int wh, int x, int y, int w, int h)
+    {
+        var box = Letterbox.Fit(lw, lh, ww, wh);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, 500, 500, 427, 240)]
+    [InlineData(1000, 1000, 0, 219, 0, 0)]
+    [InlineData(1600, 480, 373, 0, 0, 0)]
+    [InlineData(1600, 480, 1227, 480, 854, 480)]
+    [InlineData(1708, 960, 854, 480, 427, 240)]
+    public void Pointer_positions_map_back_to_layout_pixels(int ww, int wh, float px, float py, float lx, float ly)
+    {
+        var box = Letterbox.Fit(854, 480, ww, wh);
+        var layout = box.ToLayout(new Vector2(px, py));
+        Assert.Equal(lx, layout.X, 0.75f);
+        Assert.Equal(ly, layout.Y, 0.75f);
+        Assert.Equal(new Vector2(px, py), box.ToWindow(layout), new ApproximateVectorComparer());
+    }
+
+    [Fact]
+    public void A_window_with_no_area_gives_no_box_and_does_not_divide_by_zero()
+    {
+        var box = Letterbox.Fit(854, 480, 0, 0);
+        Assert.Equal((0, 0), (box.Width, box.Height));
+        Assert.True(float.IsFinite(box.ToLayout(Vector2.One).X));
+    }
+
+    private sealed class ApproximateVectorComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

@@ -1,0 +1,94 @@
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Audio.Synthesis;
+
+namespace PocketArcade.Engine.Tests.Audio.Synthesis;
+
+public class SynthesisTests
+{
+    public static TheoryData<string, Func<int, SoundClip>, float> Effects => new()
+    {
+        { "shot", s => Sounds.Shot(s), 1.4f },
+        { "click", s => Sounds.Click(s), 0.06f },
+        { "impact", s => Sounds.Impact(s), 0.3f },
+        { "explosion", s => Sounds.Explosion(s), 3f },
+        { "pain0", s => Sounds.Pain(0, s), 0.46f },
+        { "pain3", s => Sounds.Pain(3, s), 0.68f },
+        { "footstep", s => Sounds.Footstep(0, s), 0.18f },
+        { "pickup", s => Sounds.Pickup(s), 0.5f },
+        { "alarm", s => Sounds.Alarm(s), 1.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void EffectsHaveTheirLengthAndAreNeitherClippedNorSilent(string name, Func<int, SoundClip> make, float length)
+    {
+        var clip = make(3);
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(length, clip.Length, 2);
+        AssertLevels(clip);
+    }
+
+    [Theory]
+    [InlineData(MusicMood.Menu)]
+    [InlineData(MusicMood.Game)]
+    public void MusicLoopsWithoutASeamAtAGoodLevel(MusicMood mood)
+    {
+        var clip = Music.Loop(mood, seed: 5);
+        Assert.InRange(clip.Length, 15f, 30f);
+        AssertLevels(clip);
+
+        // The step from the last sample back to the first is no bigger than the steps inside the loop.
+        var s = clip.Samples;
+        var largestStep = 0f;
+        for (var i = 1; i < s.Length; i++)
+        {
+            largestStep = Math.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 0.5f);
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameSoundAndAnotherSeedAnother()
+    {
+        Assert.Equal(Sounds.Explosion(11).Samples, Sounds.Explosion(11).Samples);
+        Assert.NotEqual(Sounds.Explosion(11).Samples, Sounds.Explosion(12).Samples);
+        Assert.NotEqual(Music.Loop(MusicMood.Menu, 1).Samples, Music.Loop(MusicMood.Menu, 2).Samples);
+    }
+
+    [Fact]
+    public void PainVariantsDifferAndWrapRound()
+    {
+        Assert.NotEqual(Sounds.Pain(0).Samples.Length, Sounds.Pain(1).Samples.Length);
+        Assert.Same(Sounds.Pain(1), Sounds.Pain(1 + Sounds.PainVariants));
+        Assert.Same(Sounds.Pain(Sounds.PainVariants - 1), Sounds.Pain(-1));
+    }
+
+    [Fact]
+    public void WaveFilesCarryTheSamplesAs16BitPcm()
+    {
+        var clip = new SoundClip("t", [0f, 0.5f, -1f], 8000);
+        using var ms = new MemoryStream();
+        WaveFile.Write(clip, ms);
+        var bytes = ms.ToArray();
+
+        Assert.Equal(44 + 6, bytes.Length);
+        Assert.Equal(8000, BitConverter.ToInt32(bytes, 24));
+        Assert.Equal([0, 16384, -32767], [BitConverter.ToInt16(bytes, 44), BitConverter.ToInt16(bytes, 46), BitConverter.ToInt16(bytes, 48)]);
+    }
+
+    private static void AssertLevels(SoundClip clip)
+    {
+        var peak = 0f;
+        var sum = 0.0;
+        foreach (var v in clip.Samples)
+        {
+            peak = Math.Max(peak, MathF.Abs(v));
+            sum += v * v;
+        }
+
+        var rms = Math.Sqrt(sum / clip.Samples.Length);
+        Assert.InRange(peak, 0.3f, 0.95f);
+        Assert.InRange(rms, 0.03, 0.6);
+    }
+}
