@@ -77,6 +77,13 @@ public sealed partial class Gun
         bullet.Range = Range;
         bullet.LayerMask = HitLayers;
         bullet.ImpactEffect = ImpactEffect;
+        if (BulletLook != null)
+        {
+            var look = Scene.Copy(BulletLook, parent: obj);
+            look.Transform.LocalPosition = Vector3.Zero;
+            look.Transform.LocalRotation = Quaternion.Identity;
+        }
+
         LastBullet = bullet;
         Fired?.Invoke(this, bullet);
         bullet.Launch(origin, direction);
