@@ -123,6 +123,11 @@ public sealed partial class Bullet
     private void OnHitDone(RayHit hit)
     {
         alreadyHit.Add(hit.Collider);
+        if (hit.Body is { IsKinematic: false } body && body.Mass > 0f)
+        {
+            body.AddVelocityChange(Forward * (HitForce * PushPerForce / body.Mass));
+        }
+
         PlaceImpactEffect(hit);
     }
 

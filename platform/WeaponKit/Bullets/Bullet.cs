@@ -24,6 +24,9 @@ public sealed partial class Bullet : Behaviour
     /// <summary>Push given to what it hits: the zones read it with <see cref="Forward"/>.</summary>
     public int HitForce { get; set; } = 40;
 
+    /// <summary>Velocity change in metres per second given to a body of mass 1 per unit of <see cref="HitForce"/>.</summary>
+    public const float PushPerForce = 0.1f;
+
     /// <summary>How many hits one bullet may make, over all its passes.</summary>
     public int HitLimit { get; set; } = 3;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Ui;
 
 namespace PocketArcade.WeaponKit;
 
@@ -23,8 +25,20 @@ public sealed class OnScreenStick : Behaviour
     private Vector2 thumb;
     private Vector2 shownThumb;
 
-    /// <summary>Centre of the stick in screen pixels (top-left origin).</summary>
-    public Vector2 Center { get; set; } = new(110f, 370f);
+    private Vector2 center = new(110f, 370f);
+
+    /// <summary>
+    /// Centre of the stick in screen pixels (top-left origin): the centre of the UI rectangle on its
+    /// object when it has one, otherwise the value set here.
+    /// </summary>
+    public Vector2 Center
+    {
+        get => Object.GetComponent<UiRect>() is { } rect ? rect.ScreenRect.Center : center;
+        set => center = value;
+    }
+
+    /// <summary>UI rectangle of the thumb image; moved with the thumb when set (the stick then draws nothing itself).</summary>
+    public UiRect? Thumb { get; set; }
 
     /// <summary>How far the thumb travels from the centre, in UI units.</summary>
     public float Radius { get; set; } = 60f;
@@ -67,6 +81,10 @@ public sealed class OnScreenStick : Behaviour
         Refresh();
         var k = 1f - MathF.Exp(-ReturnSpeed * Time.UnscaledFrameTime);
         shownThumb = holder != NoHolder ? thumb : shownThumb * (1f - k);
+        if (Thumb != null)
+        {
+            Thumb.AnchoredPosition = shownThumb;
+        }
     }
 
     protected override void OnDisabled()
@@ -76,9 +94,11 @@ public sealed class OnScreenStick : Behaviour
         thumb = Vector2.Zero;
     }
 
+    protected override bool UsesGuiLayout => false;
+
     protected override void OnGui()
     {
-        if (!Draw)
+        if (!Draw || Thumb != null || Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint)
         {
             return;
         }

@@ -7,11 +7,6 @@ namespace PocketArcade.WeaponKit;
 /// <summary>The kit's way into the audio system.</summary>
 internal static class KitAudio
 {
-    public static void PlayAt(Runtime runtime, SoundClip clip, Vector3 position, float volume)
-    {
-        _ = runtime;
-        _ = clip;
-        _ = position;
-        _ = volume;
-    }
+    public static void PlayAt(Runtime runtime, SoundClip clip, Vector3 position, float volume) =>
+        runtime.Audio.PlayAt(clip, position, volume);
 }

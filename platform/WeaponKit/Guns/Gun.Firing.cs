@@ -8,6 +8,7 @@ public sealed partial class Gun
 {
     private float lastShotTime = float.NegativeInfinity;
     private FirstPersonMotor? motor;
+    private AudioSource? audioSource;
 
     /// <summary>True while the bolt is being worked after a shot.</summary>
     public bool IsBoltCycling { get; private set; }
@@ -76,6 +77,13 @@ public sealed partial class Gun
         bullet.Range = Range;
         bullet.LayerMask = HitLayers;
         bullet.ImpactEffect = ImpactEffect;
+        if (BulletLook != null)
+        {
+            var look = Scene.Copy(BulletLook, parent: obj);
+            look.Transform.LocalPosition = Vector3.Zero;
+            look.Transform.LocalRotation = Quaternion.Identity;
+        }
+
         LastBullet = bullet;
         Fired?.Invoke(this, bullet);
         bullet.Launch(origin, direction);
@@ -137,14 +145,15 @@ public sealed partial class Gun
 
     private void PlaySound(SoundClip? clip)
     {
-        if (clip == null)
+        if (clip == null || Prefs.GetInt(SoundPreference, 1) != 1)
         {
             return;
         }
 
-        SoundsPlayed.Add(clip);
+        audioSource ??= Object.GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        audioSource.PlayOneShot(clip);
     }
 
-    /// <summary>Clips the gun has asked to play, in order.</summary>
-    internal List<SoundClip> SoundsPlayed { get; } = [];
+    /// <summary>The preference that switches the gun's sounds: they play only while it reads 1 (default 1).</summary>
+    public string SoundPreference { get; set; } = "sound";
 }

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.WeaponKit;
@@ -22,10 +23,12 @@ public sealed partial class Gun
     /// <summary>The crosshair the gun draws now: the zoom reticle while zoomed, none while drawing is off.</summary>
     public Texture? ShownCrosshair => !DrawEnabled || !IsActiveAndEnabled ? null : IsZoomed ? ZoomCrosshair : Crosshair;
 
+    protected override bool UsesGuiLayout => false;
+
     protected override void OnGui()
     {
         // The bullet camera has the screen to itself.
-        if (!DrawEnabled || FindSingle<ActionCamera>() is { IsRunning: true })
+        if (!DrawEnabled || Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint || FindSingle<ActionCamera>() is { IsRunning: true })
         {
             return;
         }

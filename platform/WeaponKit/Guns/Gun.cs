@@ -74,6 +74,9 @@ public sealed partial class Gun : Behaviour
     /// <summary>The visible rifle model, hidden while the scope is up and kicked back on each shot.</summary>
     public SceneObject? Model { get; set; }
 
+    /// <summary>Copied onto each bullet as its visible round or tracer, when set.</summary>
+    public Template? BulletLook { get; set; }
+
     /// <summary>Shown for an instant at each shot.</summary>
     public SceneObject? MuzzleFlash { get; set; }
 

@@ -101,6 +101,11 @@ public sealed class GunHandler : Behaviour
     private bool PointerOverControls()
     {
         var p = Input.PointerPosition;
+        if (Runtime.Ui.ButtonAt(p) != null)
+        {
+            return true;
+        }
+
         foreach (var stick in Scene.FindAll<OnScreenStick>())
         {
             if (stick.IsActiveAndEnabled && stick.Captures(p))

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.WeaponKit;
@@ -18,8 +19,15 @@ public sealed class RangeScore : Behaviour, IMultiKillReceiver
         bannerUntil = Time.RealTime + 2f;
     }
 
+    protected override bool UsesGuiLayout => false;
+
     protected override void OnGui()
     {
+        if (Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint)
+        {
+            return;
+        }
+
         var overlay = Runtime.Overlay;
         var down = 0;
         foreach (var t in Scene.FindAll<RangeTarget>())

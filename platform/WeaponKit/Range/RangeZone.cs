@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Scenes;
@@ -16,6 +17,9 @@ public sealed class RangeZone : Behaviour, IBulletHitZone, IDamageZone, IImpactE
     /// <inheritdoc/>
     public Template? ImpactEffect { get; set; }
 
+    /// <summary>Sounds of a hit; one plays at the hit point.</summary>
+    public SoundClip[] Sounds { get; set; } = [];
+
     /// <summary>Hits taken.</summary>
     public int Hits { get; private set; }
 
@@ -23,6 +27,14 @@ public sealed class RangeZone : Behaviour, IBulletHitZone, IDamageZone, IImpactE
     public void OnHit(RayHit hit, Bullet bullet)
     {
         Hits++;
+        if (Sounds.Length > 0)
+        {
+            var sound = Scene.CreateObject("SoundHit");
+            sound.Transform.Position = hit.Point;
+            sound.AddComponent<SoundOnHit>().Sounds = Sounds;
+            sound.Remove(3f);
+        }
+
         DamageRoot.GetComponent<RangeTarget>()?.TakeDamage(Damage);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
@@ -39,22 +40,23 @@ public class FlightTests
     [Fact]
     public void ImpactEffectsFaceAlongTheNormalAndGoAfterSevenSeconds()
     {
-        TestWorld? world = null;
         Bullet? bullet = null;
-        Collider? wall = null;
-        world = new TestWorld(s =>
+        var world = new TestWorld(s =>
         {
-            var zone = s.CreateObject("Wall");
-            zone.AddComponent<MarkedZone>().ImpactEffect = new Template("Spark", sc => sc.CreateObject("Spark"));
-            wall = zone.AddComponent<SphereCollider>();
+            var wall = s.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 0f, -20f);
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.6f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+            wall.AddComponent<MarkedZone>().ImpactEffect = new Template("Spark", sc => sc.CreateObject("Spark"));
             bullet = s.CreateObject("Bullet").AddComponent<Bullet>();
         });
-        var normal = Vector3.Normalize(new Vector3(0f, 1f, 1f));
-        bullet!.RunInstantPass([new RayHit(new Vector3(0f, 0f, -20f), normal, 20f, wall!)]);
+        Assert.True(world.Runtime.Physics.RayCast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        bullet!.Launch(Vector3.Zero, -Vector3.UnitZ);
 
         var spark = world.Scene.Find("Spark")!;
-        Assert.Equal(new Vector3(0f, 0f, -20f), spark.Transform.Position);
-        Assert.True(Vector3.Dot(spark.Transform.Forward, normal) > 0.999f);
+        Assert.Equal(hit.Point, spark.Transform.Position);
+        Assert.True(Vector3.Dot(spark.Transform.Forward, hit.Normal) > 0.999f);
+        Assert.True(hit.Normal.Y > 0.3f, "the tilted wall's face looks up and back");
         world.Run(6.9f);
         Assert.NotNull(world.Scene.Find("Spark"));
         world.Run(0.2f);
@@ -66,20 +68,65 @@ public class FlightTests
     {
         TargetBuilder? t = null;
         Bullet? bullet = null;
-        List<RayHit>? hits = null;
         var world = new TestWorld(s =>
         {
             t = new TargetBuilder(s);
+            t.Surface("Near");
+            t.Surface("Far");
             bullet = s.CreateObject("Bullet").AddComponent<Bullet>();
             bullet.HitLimit = 1;
-            hits = TargetBuilder.Along(t.Surface("Near"), t.Surface("Far"));
         });
         bullet!.Launch(Vector3.Zero, -Vector3.UnitZ);
-        bullet.RunInstantPass(hits!);
         world.Run(0.2f);
 
         Assert.False(bullet.IsFlying);
-        Assert.Equal(1f, bullet.DistanceTravelled, 3);
+        Assert.Equal(1.9f, bullet.DistanceTravelled, 2);
         Assert.Equal(["Near"], t!.Log);
+    }
+
+    [Fact]
+    public void LaterPassesHitWhatMovesIntoThePathButNeverTheSameColliderTwice()
+    {
+        TargetBuilder? t = null;
+        Bullet? bullet = null;
+        SceneObject? late = null;
+        var world = new TestWorld(s =>
+        {
+            t = new TargetBuilder(s);
+            t.Surface("Near");
+            late = s.CreateObject("Late");
+            late.AddComponent<NoiseZone>().Log = t.Log;
+            late.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.5f);
+            late.Transform.Position = new Vector3(50f, 0f, -150f);
+            bullet = s.CreateObject("Bullet").AddComponent<Bullet>();
+            bullet.Gravity = 0f;
+            bullet.Speed = 100f;
+        });
+        bullet!.Launch(Vector3.Zero, -Vector3.UnitZ);
+        Assert.Equal(["Near"], t!.Log);
+        Assert.Equal(0, bullet.InstantKills);
+
+        late!.Transform.Position = new Vector3(0f, 0f, -150f);
+        world.Run(2f);
+        Assert.Equal(["Near", "Late"], t.Log);
+    }
+
+    [Fact]
+    public void AHitPushesTheBodyAlongTheBullet()
+    {
+        RigidBody? crate = null;
+        var world = new TestWorld(s =>
+        {
+            var c = s.CreateObject("Crate");
+            c.Transform.Position = new Vector3(0f, 0f, -10f);
+            c.AddComponent<BoxCollider>().Size = Vector3.One;
+            crate = c.AddComponent<RigidBody>();
+            crate.UseGravity = false;
+            crate.Mass = 2f;
+        });
+        var b = world.Scene.CreateObject("Bullet").AddComponent<Bullet>();
+        b.HitForce = 40;
+        b.Launch(Vector3.Zero, -Vector3.UnitZ);
+        Assert.Equal(-40f * Bullet.PushPerForce / 2f, crate!.Velocity.Z, 3);
     }
 }

@@ -149,8 +149,18 @@ public class ZoomTests
         Gun.ShotSound = new PocketArcade.Engine.Audio.SoundClip("shot", new float[10]);
         rig.Handler.Fire();
         Assert.True(flash.ActiveSelf);
-        Assert.Contains(Gun.ShotSound, Gun.SoundsPlayed);
+        Assert.Contains(world.Runtime.Audio.Plays, p => p.Clip == "shot");
         world.Run(0.2f);
         Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithSoundOffTheGunIsSilent()
+    {
+        world.Runtime.Prefs.SetInt("sound", 0);
+        Gun.ShotSound = new PocketArcade.Engine.Audio.SoundClip("shot", new float[10]);
+        rig.Handler.Fire();
+        Assert.Equal(1, Gun.ShotsFired);
+        Assert.Empty(world.Runtime.Audio.Plays);
     }
 }

@@ -12,16 +12,15 @@ public class InstantPassTests
 
     private void Range(Func<TargetBuilder, IEnumerable<Collider>> build, out List<RayHit> hits, int hitLimit = 10)
     {
-        List<RayHit>? built = null;
-        _ = new TestWorld(s =>
+        var world = new TestWorld(s =>
         {
             targets = new TargetBuilder(s);
             receiver = s.CreateObject("Match").AddComponent<KillReceiver>();
             bullet = s.CreateObject("Bullet").AddComponent<Bullet>();
             bullet.HitLimit = hitLimit;
-            built = TargetBuilder.Along([.. build(targets)]);
+            _ = build(targets).ToList();
         });
-        hits = built!;
+        hits = TargetBuilder.Cast(world.Runtime);
     }
 
     private int Fire(List<RayHit> hits)

@@ -45,8 +45,11 @@ public sealed class KillReceiver : Behaviour, IMultiKillReceiver
     public void ShowBonusNotification(int count) => Calls.Add(count);
 }
 
+/// <summary>Builds targets as thin boxes down the −Z axis, two metres apart in the order made.</summary>
 public sealed class TargetBuilder(Scene scene)
 {
+    private int placed;
+
     public List<string> Log { get; } = [];
 
     public SceneObject Enemy(string name, int hitPoints = 100)
@@ -62,26 +65,39 @@ public sealed class TargetBuilder(Scene scene)
         var z = zone.AddComponent<BodyZone>();
         z.Damage = damage;
         z.Log = Log;
-        return zone.AddComponent<SphereCollider>();
+        return Place(zone);
     }
 
     public Collider HeadZone(SceneObject enemy)
     {
         var zone = enemy.CreateChild("Head");
         zone.AddComponent<NoiseZone>().Log = Log;
-        return zone.AddComponent<SphereCollider>();
+        return Place(zone);
     }
 
     public Collider Surface(string name)
     {
         var wall = scene.CreateObject(name);
         wall.AddComponent<NoiseZone>().Log = Log;
-        return wall.AddComponent<SphereCollider>();
+        return Place(wall);
     }
 
-    public Collider BareSurface(string name) => scene.CreateObject(name).AddComponent<SphereCollider>();
+    public Collider BareSurface(string name) => Place(scene.CreateObject(name));
 
-    /// <summary>Hits along +Z ... in the order given, one metre apart.</summary>
-    public static List<RayHit> Along(params Collider[] colliders) =>
-        colliders.Select((c, i) => new RayHit(new Vector3(0f, 1f, -(i + 1f)), Vector3.UnitZ, i + 1f, c)).ToList();
+    /// <summary>Every hit of a ray from the origin down −Z, nearest first.</summary>
+    public static List<RayHit> Cast(Runtime runtime)
+    {
+        var hits = new List<RayHit>();
+        runtime.Physics.RayCastAll(Vector3.Zero, -Vector3.UnitZ, hits, 500f);
+        return hits;
+    }
+
+    private BoxCollider Place(SceneObject obj)
+    {
+        placed++;
+        obj.Transform.Position = new Vector3(0f, 0f, -2f * placed);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1f, 1f, 0.2f);
+        return box;
+    }
 }
