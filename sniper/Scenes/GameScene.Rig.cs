@@ -23,7 +23,7 @@ public static partial class GameScene
         camera.FieldOfView = 55f;
         camera.Far = 400f;
         camera.ClearColor = SkyTop;
-        camera.Sky = Textures.Gradient(4, 128, false, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
+        camera.Sky = Textures.Gradient(4, 128, true, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
         camera.FogColor = Horizon;
         camera.FogStart = 30f;
         camera.FogEnd = 140f;

@@ -102,7 +102,8 @@ public static partial class GameScene
         var random = new Random(7);
         var box = Meshes.Box();
         var roof = Meshes.Cone(0.75f, 1f, 4);
-        var window = Meshes.Box(new Vector3(0.9f, 1.1f, 0.06f));
+        // Flat quads keep the window meshes well inside the 16-bit vertex range a draw takes.
+        var window = Meshes.Plane(0.9f, 1.1f);
         var walls = new List<MeshPart>();
         var lit = new List<MeshPart>();
         var dark = new List<MeshPart>();
@@ -119,9 +120,11 @@ public static partial class GameScene
             var alongX = (x1 - x0) > (z1 - z0);
             for (var half = 0; half < 2; half++)
             {
+                // Houses rise with distance, so that the near ones do not hide the streets from the roof.
+                var height = 3.5f + (random.NextSingle() * 4f) + (MathF.Abs(z0 + z1) / 150f * 6f);
                 var size = alongX
-                    ? new Vector3(((x1 - x0) / 2f) - 0.6f, 4f + (random.NextSingle() * 9f), z1 - z0)
-                    : new Vector3(x1 - x0, 4f + (random.NextSingle() * 9f), ((z1 - z0) / 2f) - 0.6f);
+                    ? new Vector3(((x1 - x0) / 2f) - 0.6f, height, z1 - z0)
+                    : new Vector3(x1 - x0, height, ((z1 - z0) / 2f) - 0.6f);
                 var centre = alongX
                     ? new Vector3(x0 + ((half + 0.5f) * (x1 - x0) / 2f), 0f, (z0 + z1) / 2f)
                     : new Vector3((x0 + x1) / 2f, 0f, z0 + ((half + 0.5f) * (z1 - z0) / 2f));
@@ -129,7 +132,7 @@ public static partial class GameScene
                 walls.Add(MeshPart.At(box, centre + new Vector3(0f, size.Y / 2f, 0f), scale: size, tint: wall));
                 if (random.Next(3) == 0)
                 {
-                    walls.Add(MeshPart.At(roof, centre + new Vector3(0f, size.Y + 0.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), new Vector3(size.X * 1.35f, 1.8f, size.Z * 1.35f), new Color(0.3f, 0.14f, 0.12f)));
+                    walls.Add(MeshPart.At(roof, centre + new Vector3(0f, size.Y + 0.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), new Vector3(size.X * 1.04f, 1.6f, size.Z * 1.04f), new Color(0.3f, 0.14f, 0.12f)));
                 }
                 else
                 {
@@ -163,8 +166,10 @@ public static partial class GameScene
                 for (var i = 0; i < count; i++)
                 {
                     var offset = ((i + 0.5f) * (width / count)) - (width / 2f);
-                    var at = centre + new Vector3(face.X * size.X / 2f, y, face.Z * size.Z / 2f) + (along * offset);
-                    var rotation = face.X != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) : Quaternion.Identity;
+                    var at = centre + new Vector3(face.X * ((size.X / 2f) + 0.03f), y, face.Z * ((size.Z / 2f) + 0.03f)) + (along * offset);
+                    var rotation = face.X != 0f
+                        ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -face.X * MathF.PI / 2f)
+                        : Quaternion.CreateFromAxisAngle(Vector3.UnitX, face.Z * MathF.PI / 2f);
                     (random.Next(10) < 4 ? lit : dark).Add(MeshPart.At(window, at, rotation));
                 }
             }
