@@ -1,5 +1,6 @@
 using PocketArcade.App.Scenes;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui.Demo;
 
 namespace PocketArcade.App.Hosting;
 
@@ -9,5 +10,6 @@ internal static class BuildList
     public static void Register(Runtime runtime)
     {
         runtime.AddScene(EngineDemoScene.Definition);
+        runtime.AddScene(GuiShowcase.Definition);
     }
 }
