@@ -1,5 +1,6 @@
 using PocketArcade.App.Scenes;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.Sniper.Scenes;
 using PocketArcade.WeaponKit;
 
@@ -14,5 +15,6 @@ internal static class BuildList
         SniperScenes.Register(runtime);
         runtime.AddScene(EngineDemoScene.Definition);
         runtime.AddScene(TestRange.Definition);
+        runtime.AddScene(GuiShowcase.Definition);
     }
 }

@@ -8,14 +8,20 @@ internal static class HeadlessHost
 {
     public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player)
     {
+        var recorder = options.RecordPath == null ? null : new InputRecorder();
+        runtime.Input.Observer = recorder;
         var frames = 0L;
         while (!runtime.QuitRequested && (options.Frames is not { } limit || frames < limit))
         {
+            var dt = player?.FrameTime ?? options.FrameTime;
+            recorder?.BeginFrame(runtime.Time.FrameCount + 1, dt);
             player?.Feed(runtime, runtime.Time.FrameCount + 1);
             runtime.Frame(player?.FrameTime ?? options.FrameTime);
             frames++;
         }
 
+        runtime.Input.Observer = null;
+        recorder?.Save(options.RecordPath!);
         return 0;
     }
 }

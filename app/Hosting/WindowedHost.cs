@@ -1,3 +1,5 @@
+using PocketArcade.Desktop;
+using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 
@@ -8,10 +10,37 @@ internal static class WindowedHost
 {
     public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error)
     {
-        _ = runtime;
-        _ = options;
-        _ = player;
-        error.WriteLine("pocket-arcade: the desktop window is not available in this build; use --headless");
-        return 1;
+        if (!VirtualDisplay.HasDisplay)
+        {
+            error.WriteLine("pocket-arcade: there is no display to open a window on; use --headless, or run under xvfb-run");
+            return 1;
+        }
+
+        var recorder = options.RecordPath == null ? null : new InputRecorder();
+        runtime.Input.Observer = recorder;
+        var code = DesktopHost.Run(runtime, new DesktopOptions
+        {
+            Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
+            ScreenshotPath = options.ScreenshotPath,
+            Handset = options.Handset,
+            FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
+            BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
+            FrameTimeOverride = player == null ? null : () => player.FrameTime,
+        });
+        runtime.Input.Observer = null;
+        if (recorder != null)
+        {
+            try
+            {
+                recorder.Save(options.RecordPath!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"pocket-arcade: cannot write the recording {options.RecordPath}: {ex.Message}");
+                return 1;
+            }
+        }
+
+        return code;
     }
 }

@@ -111,14 +111,17 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
         }
 
-        input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        HandleHotkeys();
-
         var minimized = Raylib.IsWindowMinimized();
         var nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
         // The first frame has no previous one, and the first after a restore would cover the whole time away.
         var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();
         wasMinimized = minimized;
+        options.FrameStarting?.Invoke(runtime, dt);
+
+        input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        HandleHotkeys();
+        options.BeforeFrame?.Invoke(runtime);
+        dt = options.FrameTimeOverride?.Invoke() ?? dt;
 
         FramesRun++;
         var last = options.Frames is { } limit && FramesRun >= limit;

@@ -24,6 +24,15 @@ public sealed class DesktopOptions
     /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
     public bool MouseAsTouch { get; init; }
 
+    /// <summary>Called before each frame after the devices were read (an input script feeds its events here).</summary>
+    public Action<Engine.Core.Runtime>? BeforeFrame { get; init; }
+
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Called at the start of each frame with its measured frame time, before device input is read (the session recorder).</summary>
+    public Action<Engine.Core.Runtime, float>? FrameStarting { get; init; }
+
+    /// <summary>A frame time that replaces the measured one (a replayed script's "dt" lines), or null.</summary>
+    public Func<float?>? FrameTimeOverride { get; init; }
 }

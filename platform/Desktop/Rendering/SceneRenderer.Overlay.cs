@@ -27,6 +27,10 @@ internal sealed partial class SceneRenderer
                 case DrawCommandKind.FillRect:
                     Raylib.DrawRectangleRec(r, color);
                     break;
+                case DrawCommandKind.RectOutline when cmd.CornerRadius > 0f && r.Width > 0 && r.Height > 0:
+                    var outlineRoundness = Math.Clamp(2f * cmd.CornerRadius * s / MathF.Min(r.Width, r.Height), 0f, 1f);
+                    Raylib.DrawRectangleRoundedLinesEx(r, outlineRoundness, 8, MathF.Max(1f, cmd.Thickness * s), color);
+                    break;
                 case DrawCommandKind.RectOutline:
                     Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, cmd.Thickness * s), color);
                     break;

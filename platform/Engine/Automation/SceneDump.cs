@@ -329,6 +329,16 @@ public static partial class SceneDump
     private static void WriteAudio(Runtime runtime, Utf8JsonWriter w)
     {
         w.WriteStartArray();
+        foreach (var play in runtime.Audio.Plays)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", play.Frame);
+            w.WriteString("source", play.SourcePath);
+            w.WriteString("clip", play.Clip);
+            w.WriteBoolean("oneShot", play.OneShot);
+            w.WriteEndObject();
+        }
+
         w.WriteEndArray();
     }
 }

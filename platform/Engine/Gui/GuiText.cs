@@ -12,7 +12,13 @@ internal static class GuiText
     /// <summary>The text's lines: one per line break, and with a finite width also broken at spaces to fit it.</summary>
     public static List<string> Lines(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
     {
-        var result = new List<string>();
+        var result = new List<string>(1);
+        if (float.IsPositiveInfinity(width) && !text.Contains('\n', StringComparison.Ordinal))
+        {
+            result.Add(text);
+            return result;
+        }
+
         foreach (var paragraph in text.Split('\n'))
         {
             if (float.IsPositiveInfinity(width) || measurer.Measure(paragraph, size, face).X <= width)

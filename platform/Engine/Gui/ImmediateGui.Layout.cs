@@ -57,8 +57,14 @@ public sealed partial class ImmediateGui
     /// <summary>Fixed space of a number of pixels along the current group.</summary>
     public void Space(float pixels)
     {
+        if (evt.Type != GuiEventType.Layout)
+        {
+            NextRect(0, 0);
+            return;
+        }
+
         var horizontal = CurrentGroupIsHorizontal();
-        Reserve(() => new LayoutEntry
+        Add(new LayoutEntry
         {
             MinWidth = horizontal ? pixels : 0,
             MaxWidth = horizontal ? pixels : 0,
@@ -70,8 +76,14 @@ public sealed partial class ImmediateGui
     /// <summary>Space that takes whatever the current group has left over (shared with other flexible space).</summary>
     public void FlexibleSpace()
     {
+        if (evt.Type != GuiEventType.Layout)
+        {
+            NextRect(0, 0);
+            return;
+        }
+
         var horizontal = CurrentGroupIsHorizontal();
-        Reserve(() => new LayoutEntry
+        Add(new LayoutEntry
         {
             StretchWidth = horizontal ? FlexibleStretch : 0,
             StretchHeight = horizontal ? 0 : FlexibleStretch,
@@ -79,8 +91,9 @@ public sealed partial class ImmediateGui
     }
 
     /// <summary>Reserves a rectangle of exactly this size in the current group and returns where it went.</summary>
-    public Rect GetRect(float width, float height) =>
-        Reserve(() => new LayoutEntry { MinWidth = width, MaxWidth = width, MinHeight = height, MaxHeight = height }, width, height);
+    public Rect GetRect(float width, float height) => evt.Type == GuiEventType.Layout
+        ? Add(new LayoutEntry { MinWidth = width, MaxWidth = width, MinHeight = height, MaxHeight = height })
+        : NextRect(width, height);
 
     /// <summary>Reserves a rectangle sized for a text in a style (with size rules) and returns where it went.</summary>
     public Rect GetRect(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
@@ -227,7 +240,7 @@ public sealed partial class ImmediateGui
             Apply(entry, o);
         }
 
-        return Reserve(() => entry);
+        return Add(entry);
     }
 
     private LayoutEntry LeafFor(string text, GuiStyle style)
@@ -306,8 +319,20 @@ public sealed partial class ImmediateGui
         }
     }
 
-    /// <summary>In the layout pass adds the entry <paramref name="make"/> builds; in later passes returns the next arranged rectangle.</summary>
-    private Rect Reserve(Func<LayoutEntry>? make, float width = 0, float height = 0)
+    /// <summary>Adds an entry to the current group in the layout pass.</summary>
+    private Rect Add(LayoutEntry entry)
+    {
+        if (layout == null || layout.Stack.Count == 0)
+        {
+            return entry.Rect;
+        }
+
+        layout.Stack.Peek().Children.Add(entry);
+        return entry.Rect;
+    }
+
+    /// <summary>The next arranged rectangle of the current group, in the passes after the layout pass.</summary>
+    private Rect NextRect(float width, float height)
     {
         if (layout == null || layout.Stack.Count == 0)
         {
@@ -315,13 +340,6 @@ public sealed partial class ImmediateGui
         }
 
         var group = layout.Stack.Peek();
-        if (evt.Type == GuiEventType.Layout)
-        {
-            var entry = make!();
-            group.Children.Add(entry);
-            return entry.Rect;
-        }
-
         var next = group.Next();
         return next is null or LayoutGroup ? new Rect(group.X, group.Y, width, height) : next.Rect;
     }

@@ -24,6 +24,13 @@ public sealed partial class PhysicsWorld
     private readonly List<DynamicTree.RayCastResult> rayResults = [];
     private int queryMask;
     private bool queryTriggers;
+    private bool queryCollectsAll;
+    private JVector queryOrigin;
+    private JVector queryDirection;
+    private float queryReach;
+    private float triangleLambda;
+    private JVector triangleNormal;
+    private ColliderTriangle? triangleHit;
 
     /// <summary>Casts a ray and reports the nearest collider it hits on the masked layers.</summary>
     /// <param name="origin">Start of the ray in world space; colliders that contain it are not hit.</param>
@@ -41,13 +48,17 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        JVector o = origin + EdgeNudge;
-        JVector d = dir;
+        BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: false);
         var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, rayPre, rayNearestPost, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayNearestPost, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayNearestPost, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayNearestPost, out proxy, out normal, out lambda);
+        if (triangleHit != null && (!found || triangleLambda < lambda))
+        {
+            hit = new RayHit(origin + (dir * triangleLambda), SafeNormal(triangleNormal), triangleLambda, triangleHit.Owner);
+            triangleHit = null;
+            return true;
+        }
+
         if (!found || proxy is not IColliderShape owner)
         {
             return false;
@@ -71,14 +82,11 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
+        BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: true);
         rayResults.Clear();
-        JVector o = origin + EdgeNudge;
-        JVector d = dir;
         _ = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, rayPre, rayAllPost, out _, out _, out _)
-            : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayAllPost, out _, out _, out _);
+            ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayAllPost, out _, out _, out _)
+            : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayAllPost, out _, out _, out _);
         foreach (var r in rayResults)
         {
             var owner = ((IColliderShape)r.Entity!).Owner;
@@ -144,7 +152,80 @@ public sealed partial class PhysicsWorld
     private bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape { Owner: var c } && c.InWorld && (queryMask & (1 << c.Object.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
 
-    private bool AcceptForRay(IDynamicTreeProxy proxy) => Accepts(proxy);
+    private void BeginRay(Vector3 origin, Vector3 dir, float reach, int layerMask, bool includeTriggers, bool collectAll)
+    {
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        queryCollectsAll = collectAll;
+        queryOrigin = origin + EdgeNudge;
+        queryDirection = dir;
+        queryReach = reach;
+        triangleHit = null;
+        triangleLambda = float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Mesh triangles are tested here with a direct ray-triangle test, much cheaper than the
+    /// general shape cast; the tree is then told to skip them.
+    /// </summary>
+    private bool AcceptForRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderTriangle tri)
+        {
+            return Accepts(proxy);
+        }
+
+        if (Accepts(proxy) && RayTriangle(tri, out var lambda, out var normal))
+        {
+            if (queryCollectsAll)
+            {
+                rayResults.Add(new DynamicTree.RayCastResult { Entity = tri, Lambda = lambda, Normal = normal });
+            }
+            else if (lambda < triangleLambda)
+            {
+                triangleLambda = lambda;
+                triangleNormal = normal;
+                triangleHit = tri;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The query ray against one triangle's front face (corners counter-clockwise seen from the front).</summary>
+    private bool RayTriangle(ColliderTriangle tri, out float lambda, out JVector normal)
+    {
+        tri.GetWorldVertices(out var a, out var b, out var c);
+        var e1 = b - a;
+        var e2 = c - a;
+        normal = JVector.Cross(e1, e2);
+        lambda = 0f;
+        var facing = JVector.Dot(queryDirection, normal);
+        if (facing >= -1e-12f)
+        {
+            return false;
+        }
+
+        var p = JVector.Cross(queryDirection, e2);
+        var det = JVector.Dot(e1, p);
+        var inv = 1f / det;
+        var s = queryOrigin - a;
+        var u = JVector.Dot(s, p) * inv;
+        if (u < 0f || u > 1f)
+        {
+            return false;
+        }
+
+        var q = JVector.Cross(s, e1);
+        var v = JVector.Dot(queryDirection, q) * inv;
+        if (v < 0f || u + v > 1f)
+        {
+            return false;
+        }
+
+        lambda = JVector.Dot(e2, q) * inv;
+        return lambda > 0f && lambda < queryReach;
+    }
 
     private bool AcceptForSweep(IDynamicTreeProxy proxy) => Accepts(proxy);
 

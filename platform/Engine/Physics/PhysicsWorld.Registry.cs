@@ -8,7 +8,11 @@ namespace PocketArcade.Engine.Physics;
 /// <summary>Components joining and leaving the world; changes are applied together at the next sync.</summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<RigidBodyShape> shapeScratch = [];
+    /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large gets the tree regrouped.</summary>
+    private const int RegroupAfterShapes = 64;
+
+    private bool treeNeedsRegrouping;
+    private uint regroupSeed = 0x9E3779B9u;
 
     internal void Register(Collider c)
     {
@@ -168,6 +172,11 @@ public sealed partial class PhysicsWorld
         }
 
         dirtyColliders.Clear();
+        if (treeNeedsRegrouping)
+        {
+            RegroupTree();
+        }
+
         for (var i = 0; i < bodies.Count; i++)
         {
             if (bodies[i].ShapesDirty)
@@ -180,6 +189,23 @@ public sealed partial class PhysicsWorld
         {
             jointsDirty = true;
         }
+    }
+
+    private void RegroupTree()
+    {
+        treeNeedsRegrouping = false;
+
+        // A fixed sequence keeps the regrouping, and so every later step, reproducible.
+        regroupSeed = 0x9E3779B9u;
+        world.DynamicTree.Optimize(NextRegroupRandom, 1, 1f, false);
+    }
+
+    private double NextRegroupRandom()
+    {
+        regroupSeed ^= regroupSeed << 13;
+        regroupSeed ^= regroupSeed >> 17;
+        regroupSeed ^= regroupSeed << 5;
+        return regroupSeed / 4294967296.0;
     }
 
     private void QueueCollider(Collider c)
@@ -296,6 +322,7 @@ public sealed partial class PhysicsWorld
         own.Orientation = t.Rotation;
         c.SyncedVersion = t.Version;
         loose.Add(c);
+        treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes;
     }
 
     private static RigidBody? NearestBody(Collider c)

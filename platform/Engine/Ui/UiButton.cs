@@ -18,13 +18,13 @@ public sealed class UiButton : Core.Component
     public UiClickEvent OnClick => onClick;
 
     /// <summary>Tint of the normal look.</summary>
-    public Color NormalColor { get; set; } = new(0.88f, 0.88f, 0.9f);
+    public Color NormalColor { get; set; } = new(0.8f, 0.81f, 0.85f);
 
     /// <summary>Tint under the pointer.</summary>
     public Color HoverColor { get; set; } = Color.White;
 
     /// <summary>Tint while held down.</summary>
-    public Color PressedColor { get; set; } = new(0.66f, 0.68f, 0.74f);
+    public Color PressedColor { get; set; } = new(0.6f, 0.62f, 0.68f);
 
     /// <summary>Tint when not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.58f, 0.6f);

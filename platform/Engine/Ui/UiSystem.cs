@@ -85,6 +85,11 @@ public sealed class UiSystem
 
         foreach (var t in input.Touches)
         {
+            if (TouchMirror.Mirrors(t, events))
+            {
+                continue;
+            }
+
             if (t.Phase == TouchPhase.Began && Press(t.Position, t.Id))
             {
                 consumedTouches.Add(t.Id);
@@ -244,6 +249,12 @@ public sealed class UiSystem
             {
                 DrawLabel(overlay, label, rect, space.Scale.Y, alpha);
             }
+        }
+
+        // A disabled button fades its caption and icons along with its own picture.
+        if (button is { Enabled: true, Look: UiButtonLook.Disabled })
+        {
+            alpha *= button.DisabledColor.A;
         }
 
         foreach (var child in o.Children)

@@ -92,4 +92,19 @@ public class GuiTextEditTests
         Assert.Equal("q", text);
         Assert.DoesNotContain(Engine.Gui.GuiEventType.Text, scene.Probes[1].Seen);
     }
+
+    [Fact]
+    public void AFocusedAreaShowsABlinkingCaretAfterItsText()
+    {
+        var scene = NameEntry();
+        int Carets() => scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == Engine.Rendering.DrawCommandKind.FillRect && c.Rect.Width == 2f);
+        Assert.Equal(0, Carets());
+
+        scene.Click(60, 60);
+        scene.World.StepUntil(() => scene.World.Runtime.Time.RealTimeExact % 1.0 < 0.5);
+        scene.World.Step();
+        Assert.Equal(1, Carets());
+        scene.World.StepUntil(() => scene.World.Runtime.Time.RealTimeExact % 1.0 > 0.7);
+        Assert.Equal(0, Carets());
+    }
 }

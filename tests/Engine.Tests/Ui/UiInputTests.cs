@@ -76,7 +76,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void ATouchPressesAButtonLikeThePointer()
+    public void ATouchPressesAButtonLikeThePointerAndAMouseMirroredAsATouchPressesOnce()
     {
         var ui = new UiScene(u => u.Button("zoom", Spot));
 
@@ -85,6 +85,13 @@ public class UiInputTests
         ui.World.Step();
 
         Assert.Equal(["zoom"], ui.Counter.Clicks);
+        ui.Input.Screen.End(3, new Vector2(200, 130));
+        ui.World.Step();
+
+        ui.Input.Screen.Begin(1000, new Vector2(110, 110));
+        ui.Input.PressPointer(Engine.Input.PointerButton.Left, new Vector2(110, 110));
+        ui.World.Step();
+        Assert.Equal(["zoom", "zoom"], ui.Counter.Clicks);
         Assert.Equal(UiButtonLook.Pressed, ui.Counter.Object.Children[0].GetComponent<UiButton>()!.Look);
     }
 

@@ -1,0 +1,28 @@
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui.Demo;
+using PocketArcade.Engine.Scenes;
+
+namespace PocketArcade.Bench.Benchmarks;
+
+/// <summary>The GUI test screen (every immediate-mode control in automatic layout, plus a retained-UI panel) drawn headless.</summary>
+public sealed class GuiFrameBenchmark : IBenchmark
+{
+    public string Name => "gui-frame";
+
+    public void Run(BenchReport report)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        runtime.AddScene(GuiShowcase.Definition);
+        runtime.AddScene(new SceneDefinition("Empty", _ => { }));
+        runtime.Start(0);
+        var (ms, bytes) = Measure.PerIteration(() => runtime.Frame(1f / 60f), warmup: 300, iterations: 2000);
+        report.Figure("gui-frame", ms, "ms/frame", 0.25);
+        report.Figure("gui-frame-alloc", bytes, "bytes/frame");
+
+        // Baseline: the bare frame of an empty scene, so the ratio is what the GUI layers add.
+        runtime.Start(1);
+        var (baseMs, _) = Measure.PerIteration(() => runtime.Frame(1f / 60f), warmup: 300, iterations: 2000);
+        report.Figure("gui-frame-empty-baseline", baseMs, "ms/frame");
+        report.Ratio("gui-frame-vs-empty", ms / Math.Max(baseMs, 1e-6));
+    }
+}

@@ -1,0 +1,51 @@
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Engine.Tests.Assets;
+
+public sealed class TexturesTests
+{
+    [Fact]
+    public void A_gradient_runs_through_its_stops_from_top_to_bottom()
+    {
+        var t = Textures.Gradient(2, 11, true, new GradientStop(0f, Color.Black), new GradientStop(0.5f, Color.White), new GradientStop(1f, Color.Red));
+        Assert.Equal(Color.Black, t.GetPixel(0, 0));
+        Assert.Equal(Color.White, t.GetPixel(1, 5));
+        Assert.Equal(Color.Red, t.GetPixel(0, 10));
+        Assert.Equal(0.4f, t.GetPixel(0, 2).R, 0.01f);
+    }
+
+    [Fact]
+    public void A_checker_alternates_its_cells()
+    {
+        var t = Textures.Checker(8, 8, 4, Color.Black, Color.White);
+        Assert.Equal(Color.Black, t.GetPixel(0, 0));
+        Assert.Equal(Color.White, t.GetPixel(2, 0));
+        Assert.Equal(Color.White, t.GetPixel(0, 2));
+        Assert.Equal(Color.Black, t.GetPixel(3, 3));
+        Assert.False(t.Smooth);
+    }
+
+    [Fact]
+    public void Noise_repeats_for_a_seed_varies_with_it_and_tiles_across_its_edges()
+    {
+        var a = Textures.Noise(64, 64, Color.Black, Color.White, 4, 3, seed: 9);
+        Assert.Equal(a.Pixels, Textures.Noise(64, 64, Color.Black, Color.White, 4, 3, seed: 9).Pixels);
+        Assert.NotEqual(a.Pixels, Textures.Noise(64, 64, Color.Black, Color.White, 4, 3, seed: 10).Pixels);
+        var values = Enumerable.Range(0, 64).Select(x => a.GetPixel(x, 20).R).ToList();
+        Assert.True(values.Max() - values.Min() > 0.1f, "noise should not be flat");
+        for (var y = 0; y < 64; y += 7)
+        {
+            Assert.Equal(a.GetPixel(0, y).R, a.GetPixel(63, y).R, 0.12f);
+        }
+    }
+
+    [Fact]
+    public void Baked_text_has_a_size_for_its_text_and_keeps_what_to_draw()
+    {
+        var t = Textures.Text("EXIT\nnow", 20f, Color.Red, FontStyle.Bold, Color.Black, padding: 5);
+        Assert.Equal(new TextBake("EXIT\nnow", 20f, Color.Red, FontStyle.Bold), t.BakedText);
+        Assert.True(t.Width > 40 && t.Height >= 48 + 10);
+        Assert.Equal(Color.Black, t.GetPixel(0, 0));
+    }
+}

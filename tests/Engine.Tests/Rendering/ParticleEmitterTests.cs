@@ -1,0 +1,130 @@
+using System.Numerics;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.TestSupport;
+
+namespace PocketArcade.Engine.Tests.Rendering;
+
+public sealed class ParticleEmitterTests
+{
+    private static (TestWorld World, ParticleEmitter Emitter) WorldWith(ParticlePreset preset, int? seed = null)
+    {
+        ParticleEmitter? emitter = null;
+        var world = new TestWorld(scene =>
+        {
+            var o = scene.CreateObject("Effect");
+            o.Transform.Position = new Vector3(0f, 2f, 0f);
+            emitter = o.AddComponent<ParticleEmitter>();
+            emitter.UsePreset(preset);
+            if (seed is { } s)
+            {
+                emitter.Seed = s;
+            }
+        });
+        return (world, emitter!);
+    }
+
+    [Theory]
+    [InlineData(ParticlePreset.Rain)]
+    [InlineData(ParticlePreset.Fire)]
+    [InlineData(ParticlePreset.Sparks)]
+    [InlineData(ParticlePreset.SmokeTrail)]
+    [InlineData(ParticlePreset.Dust)]
+    public void Every_preset_emits_headless_within_its_limit(ParticlePreset preset)
+    {
+        var (world, emitter) = WorldWith(preset);
+        world.Step(3);
+        Assert.True(emitter.ParticleCount > 0);
+        world.Step(120);
+        Assert.InRange(emitter.ParticleCount, 0, emitter.Settings.MaxParticles);
+        foreach (var p in emitter.Particles)
+        {
+            Assert.True(float.IsFinite(p.Position.X) && p.Age < p.Lifetime);
+        }
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_particles_and_another_seed_does_not()
+    {
+        static Vector3[] Run(int seed)
+        {
+            var (world, emitter) = WorldWith(ParticlePreset.Fire, seed);
+            world.Step(30);
+            return [.. emitter.Particles.ToArray().Select(p => p.Position)];
+        }
+
+        Assert.Equal(Run(5), Run(5));
+        Assert.NotEqual(Run(5), Run(6));
+    }
+
+    [Fact]
+    public void Stop_lets_live_particles_die_out_and_Clear_removes_them_at_once()
+    {
+        var (world, emitter) = WorldWith(ParticlePreset.Fire);
+        world.Step(30);
+        var live = emitter.ParticleCount;
+        emitter.Stop();
+        world.Step(1);
+        Assert.False(emitter.IsPlaying);
+        Assert.InRange(emitter.ParticleCount, 1, live);
+        world.Run(emitter.Settings.LifetimeMax + 0.1f);
+        Assert.Equal(0, emitter.ParticleCount);
+
+        emitter.Play();
+        world.Step(10);
+        Assert.True(emitter.ParticleCount > 0);
+        emitter.Clear();
+        Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void A_burst_plays_once_per_Play_and_then_stops_by_itself()
+    {
+        var (world, emitter) = WorldWith(ParticlePreset.Sparks);
+        world.Step(1);
+        Assert.Equal(emitter.Settings.Burst, emitter.ParticleCount);
+        world.Run(1f);
+        Assert.False(emitter.IsPlaying);
+        Assert.Equal(0, emitter.ParticleCount);
+        emitter.Play();
+        world.Step(1);
+        Assert.Equal(emitter.Settings.Burst, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_stand_still_at_time_scale_zero_and_inactive_emitters_do_not_emit()
+    {
+        var (world, emitter) = WorldWith(ParticlePreset.Rain);
+        world.Step(5);
+        var before = emitter.Particles.ToArray();
+        world.Runtime.Time.TimeScale = 0f;
+        world.Step(10);
+        Assert.Equal(before, emitter.Particles.ToArray());
+
+        world.Runtime.Time.TimeScale = 1f;
+        emitter.Clear();
+        emitter.Object.SetActive(false);
+        world.Step(10);
+        Assert.Equal(0, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void Rain_falls_and_fire_rises()
+    {
+        var (rainWorld, rain) = WorldWith(ParticlePreset.Rain);
+        var (fireWorld, fire) = WorldWith(ParticlePreset.Fire);
+        rainWorld.Step(20);
+        fireWorld.Step(20);
+        Assert.All(rain.Particles.ToArray(), p => Assert.True(p.Velocity.Y < 0f));
+        Assert.True(fire.Particles.ToArray().Average(p => p.Velocity.Y) > 0f);
+    }
+
+    [Fact]
+    public void A_removed_emitter_leaves_the_particle_system()
+    {
+        var (world, emitter) = WorldWith(ParticlePreset.Fire);
+        Assert.Contains(emitter, world.Runtime.Particles.Emitters);
+        world.Scene.Remove(emitter.Object);
+        world.Step(1);
+        Assert.DoesNotContain(emitter, world.Runtime.Particles.Emitters);
+    }
+}
