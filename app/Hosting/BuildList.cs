@@ -1,5 +1,6 @@
 using PocketArcade.App.Scenes;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.WeaponKit;
 
 namespace PocketArcade.App.Hosting;
@@ -10,6 +11,7 @@ internal static class BuildList
     public static void Register(Runtime runtime)
     {
         runtime.AddScene(EngineDemoScene.Definition);
+        runtime.AddScene(GuiShowcase.Definition);
         runtime.AddScene(TestRange.Definition);
     }
 }
