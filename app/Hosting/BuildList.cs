@@ -1,4 +1,3 @@
-using PocketArcade.App.Scenes;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.Sniper.Scenes;
@@ -13,7 +12,6 @@ internal static class BuildList
     {
         // The sniper menu and game come first: the game is loaded by build index 1, the menu by 0.
         SniperScenes.Register(runtime);
-        runtime.AddScene(EngineDemoScene.Definition);
         runtime.AddScene(TestRange.Definition);
         runtime.AddScene(GuiShowcase.Definition);
     }

@@ -15,6 +15,7 @@ public sealed class FirstPersonMotor : Behaviour
     private Quaternion baseYawRotation = Quaternion.Identity;
     private Quaternion basePitchRotation = Quaternion.Identity;
     private Vector2 recoil;
+    private bool mouseSeen;
 
     /// <summary>Look amount per frame (x right, y up), kept until overwritten; not scaled by frame time.</summary>
     public Vector2 LookInput { get; set; }
@@ -82,12 +83,15 @@ public sealed class FirstPersonMotor : Behaviour
             var look = LookInput;
             TargetYaw += look.X * SensitivityX * SensitivityScale;
             TargetPitch += look.Y * SensitivityY * SensitivityScale;
-            if (MouseLook && !Runtime.Platform.IsAndroid && !StickHeld())
+            if (MouseLook && !Runtime.Platform.IsAndroid && mouseSeen && !StickHeld())
             {
                 TargetYaw += Input.GetAxis("Mouse X") * MouseSensitivity * SensitivityScale;
                 TargetPitch += Input.GetAxis("Mouse Y") * MouseSensitivity * SensitivityScale;
             }
         }
+
+        // The first pointer motion is the jump from the pointer's initial place, not aiming.
+        mouseSeen |= Input.PointerMotion != Vector2.Zero;
 
         TargetPitch = Math.Clamp(TargetPitch, MinPitch, MaxPitch);
         var dt = Time.UnscaledFrameTime;

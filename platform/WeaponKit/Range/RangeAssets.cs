@@ -43,7 +43,7 @@ internal static class RangeAssets
 
         public Mesh Bench { get; } = Meshes.Box(new Vector3(1.6f, 0.08f, 0.8f));
 
-        public Mesh Sandbag { get; } = Meshes.Capsule(0.14f, 0.7f, 10);
+        public Mesh Sandbag { get; } = Meshes.Capsule(0.09f, 0.45f, 10);
 
         public Mesh GunBody { get; } = Meshes.Box(new Vector3(0.07f, 0.09f, 0.55f));
 

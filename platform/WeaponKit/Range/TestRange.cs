@@ -82,11 +82,11 @@ public static class TestRange
         bermZone.Sounds = [A.Thud];
 
         var bench = scene.CreateObject("Bench");
-        bench.Transform.Position = new Vector3(0.1f, 0.9f, -0.75f);
+        bench.Transform.Position = new Vector3(0.1f, 0.82f, -1.1f);
         RangeAssets.Show(bench, A.Bench, A.Wood);
         for (var b = 0; b < 3; b++)
         {
-            var bag = bench.CreateChild("Sandbag" + b, new Vector3(-0.45f + (b * 0.45f), 0.12f, -0.25f));
+            var bag = bench.CreateChild("Sandbag" + b, new Vector3(-0.5f + (b * 0.5f), 0.1f, -0.3f));
             bag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             RangeAssets.Show(bag, A.Sandbag, A.Canvas);
         }

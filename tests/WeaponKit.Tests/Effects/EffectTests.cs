@@ -47,4 +47,25 @@ public class EffectTests
         w.Step();
         Assert.Equal(plays, r.PlayedDeathSound != null);
     }
+
+    [Fact]
+    public void AHumanoidBodyGetsJoinedBoneBodiesAndFalls()
+    {
+        Ragdoll? r = null;
+        var w = new TestWorld(scene =>
+        {
+            var floor = scene.CreateObject("Floor");
+            floor.AddComponent<PocketArcade.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(20f, 0.2f, 20f);
+            var body = scene.CreateObject("DeadBody");
+            body.Transform.Position = new System.Numerics.Vector3(0f, 0.5f, 0f);
+            PocketArcade.Engine.Animation.Procedural.Humanoid.Build(scene, body, new PocketArcade.Engine.Animation.Procedural.HumanoidLook());
+            r = body.AddComponent<Ragdoll>();
+        });
+        Assert.Equal(11, r!.Bodies.Count);
+        var head = r.Object.FindDescendant("Head")!;
+        var startHeight = head.Transform.Position.Y;
+        w.Run(3f);
+        Assert.True(head.Transform.Position.Y < startHeight - 0.8f, $"head at {head.Transform.Position.Y}");
+        Assert.True(head.Transform.Position.Y > 0f);
+    }
 }

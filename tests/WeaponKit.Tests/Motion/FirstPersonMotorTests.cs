@@ -14,6 +14,7 @@ public class FirstPersonMotorTests
         Rig? built = null;
         world = new TestWorld(s => built = new Rig(s, guns: 0));
         rig = built!;
+        world.Runtime.Input.MovePointer(new Vector2(400f, 200f));
         world.Step();
     }
 
@@ -73,5 +74,17 @@ public class FirstPersonMotorTests
         var yaw = Motor.TargetYaw;
         world.Step(5);
         Assert.Equal(yaw, Motor.TargetYaw);
+    }
+
+    [Fact]
+    public void ThePointersJumpToItsFirstPlaceIsNotAiming()
+    {
+        Rig? built = null;
+        var w = new TestWorld(s => built = new Rig(s, guns: 0));
+        w.Step(3);
+        w.Runtime.Input.MovePointer(new Vector2(427f, 240f));
+        w.Step();
+        Assert.Equal(0f, built!.Motor.TargetYaw);
+        Assert.Equal(0f, built.Motor.TargetPitch);
     }
 }
