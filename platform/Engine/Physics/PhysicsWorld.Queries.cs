@@ -48,22 +48,39 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        RefreshShapeTree();
         BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: false);
         MarchTerrains();
 
-        // Ground found first bounds the tree's walk: nothing beyond it needs visiting.
+        // Ground found first bounds the walks: nothing beyond it needs visiting.
         var reach = MathF.Min(maxDistance, triangleLambda);
-        var found = float.IsPositiveInfinity(reach)
-            ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayNearestPost, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(queryOrigin, queryDirection, reach, rayPre, rayNearestPost, out proxy, out normal, out lambda);
-        if (triangleHit != null && (!found || triangleLambda < lambda))
+        IDynamicTreeProxy? proxy = null;
+        JVector normal = default;
+        var lambda = reach;
+        if (UseShapeTree)
+        {
+            var test = new NearestRayTest { World = this, Origin = queryOrigin, Direction = queryDirection };
+            shapeTree.Walk(queryOrigin, queryDirection, 0f, reach, ref test);
+            (proxy, normal, lambda) = test.Hit != null ? (test.Hit, test.Normal, test.Lambda) : (proxy, normal, lambda);
+        }
+
+        if (NeedsEngineTree)
+        {
+            var bound = proxy != null ? lambda : reach;
+            var found = float.IsPositiveInfinity(bound)
+                ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayNearestPost, out var p, out var n, out var l)
+                : world.DynamicTree.RayCast(queryOrigin, queryDirection, bound, rayPre, rayNearestPost, out p, out n, out l);
+            (proxy, normal, lambda) = found ? (p, n, l) : (proxy, normal, lambda);
+        }
+
+        if (triangleHit != null && (proxy == null || triangleLambda < lambda))
         {
             hit = new RayHit(origin + (dir * triangleLambda), SafeNormal(triangleNormal), triangleLambda, triangleHit.Owner);
             triangleHit = null;
             return true;
         }
 
-        if (!found || proxy is not IColliderShape owner)
+        if (proxy is not IColliderShape owner)
         {
             return false;
         }
@@ -86,12 +103,22 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        RefreshShapeTree();
         BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: true);
         rayResults.Clear();
         MarchTerrains();
-        _ = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayAllPost, out _, out _, out _)
-            : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayAllPost, out _, out _, out _);
+        if (UseShapeTree)
+        {
+            var test = new AllRayTest { World = this, Origin = queryOrigin, Direction = queryDirection };
+            shapeTree.Walk(queryOrigin, queryDirection, 0f, maxDistance, ref test);
+        }
+
+        if (NeedsEngineTree)
+        {
+            _ = float.IsPositiveInfinity(maxDistance)
+                ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayAllPost, out _, out _, out _)
+                : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayAllPost, out _, out _, out _);
+        }
         foreach (var r in rayResults)
         {
             var owner = ((IColliderShape)r.Entity!).Owner;
@@ -178,7 +205,7 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not ColliderTriangle tri)
         {
-            return Accepts(proxy);
+            return !UseShapeTree && Accepts(proxy);
         }
 
         if (!MarchedByGrid(tri) && Accepts(proxy) && RayTriangle(tri, out var lambda, out var normal))

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     {
         if (topologyDirty)
         {
+            shapeTreeDirty = true;
             RefreshTopology();
         }
 
@@ -23,6 +24,8 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+
+        shapeTreeDirty = true;
 
         for (var i = 0; i < bodies.Count; i++)
         {

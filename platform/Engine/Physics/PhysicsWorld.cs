@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         Sync();
         ApplyDrag(dt);
         world.Step(dt, multiThread: false);
+        shapeTreeDirty = true;
         WriteBack();
         FindTriggerOverlaps();
     }
