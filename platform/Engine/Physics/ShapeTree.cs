@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -20,7 +21,7 @@ internal sealed class ShapeTree
     private int[] order = new int[16];
     private float[] keys = new float[16];
     private Node[] nodes = new Node[32];
-    private int[] stack = new int[64];
+    private Pending[] stack = new Pending[64];
     private int nodeCount;
 
     /// <summary>A candidate test for the shapes in a walked leaf; it may shorten the reach of the walk.</summary>
@@ -80,7 +81,7 @@ internal sealed class ShapeTree
         var deepest = Split(0, 0, Count, 1);
         if (stack.Length < deepest + 2)
         {
-            stack = new int[deepest + 2];
+            stack = new Pending[deepest + 2];
         }
     }
 
@@ -97,18 +98,23 @@ internal sealed class ShapeTree
             return;
         }
 
-        var inv = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
-        var pad = new Vector3(inflate);
+        var ray = new Slab(origin, direction, inflate);
+        if (!ray.Enters(nodes[0].Min, nodes[0].Max, reach, out var rootEnter))
+        {
+            return;
+        }
+
         var top = 0;
-        stack[top++] = 0;
+        stack[top++] = new Pending(0, rootEnter);
         while (top > 0)
         {
-            ref var node = ref nodes[stack[--top]];
-            if (!Enters(node.Min - pad, node.Max + pad, origin, inv, reach, out _))
+            var pending = stack[--top];
+            if (pending.Enter > reach)
             {
                 continue;
             }
 
+            ref var node = ref nodes[pending.Node];
             if (node.Count > 0)
             {
                 for (var i = node.Start; i < node.Start + node.Count; i++)
@@ -116,7 +122,7 @@ internal sealed class ShapeTree
                     // The exact casts can report far-off hits for rays that pass their shape by,
                     // so each shape's own box is tested first, as the engine's tree does with its leaves.
                     var item = order[i];
-                    if (Enters(mins[item] - pad, maxs[item] + pad, origin, inv, reach, out _))
+                    if (ray.Enters(mins[item], maxs[item], reach, out _))
                     {
                         test.Test(shapes[item], owners[item], ref reach);
                     }
@@ -125,26 +131,25 @@ internal sealed class ShapeTree
                 continue;
             }
 
-            ref var a = ref nodes[node.Start];
-            ref var b = ref nodes[node.Start + 1];
-            var nearA = Vector3.Dot(a.Min + a.Max - (2f * origin), direction) <= Vector3.Dot(b.Min + b.Max - (2f * origin), direction);
-            stack[top++] = nearA ? node.Start + 1 : node.Start;
-            stack[top++] = nearA ? node.Start : node.Start + 1;
+            var a = node.Start;
+            var b = a + 1;
+            var hitA = ray.Enters(nodes[a].Min, nodes[a].Max, reach, out var enterA);
+            var hitB = ray.Enters(nodes[b].Min, nodes[b].Max, reach, out var enterB);
+            if (hitA && hitB)
+            {
+                var aFirst = enterA <= enterB;
+                stack[top++] = aFirst ? new Pending(b, enterB) : new Pending(a, enterA);
+                stack[top++] = aFirst ? new Pending(a, enterA) : new Pending(b, enterB);
+            }
+            else if (hitA)
+            {
+                stack[top++] = new Pending(a, enterA);
+            }
+            else if (hitB)
+            {
+                stack[top++] = new Pending(b, enterB);
+            }
         }
-    }
-
-    /// <summary>A zero component gets a huge finite inverse, so the slab products stay free of NaN.</summary>
-    private static float Inverse(float d) => d != 0f ? 1f / d : (float.IsNegative(d) ? -1e30f : 1e30f);
-
-    private static bool Enters(Vector3 min, Vector3 max, Vector3 origin, Vector3 inv, float reach, out float enter)
-    {
-        var a = (min - origin) * inv;
-        var b = (max - origin) * inv;
-        var near = Vector3.Min(a, b);
-        var far = Vector3.Max(a, b);
-        enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, reach));
-        return enter <= exit;
     }
 
     /// <summary>Fills node <paramref name="at"/> with items [start, end) and returns the depth of its deepest leaf.</summary>
@@ -181,8 +186,8 @@ internal sealed class ShapeTree
             keys[i] = mins[item][axis] + maxs[item][axis];
         }
 
-        keys.AsSpan(start, end - start).Sort(order.AsSpan(start, end - start));
         var mid = (start + end) / 2;
+        Select(start, end - 1, mid);
         var left = nodeCount;
         nodeCount += 2;
         nodes[at].Start = left;
@@ -191,6 +196,75 @@ internal sealed class ShapeTree
         var r = Split(left + 1, mid, end, depth + 1);
         return Math.Max(l, r);
     }
+
+    /// <summary>Moves the item of the <paramref name="k"/>-th smallest key in [lo, hi] to k, smaller keys before it and larger after.</summary>
+    private void Select(int lo, int hi, int k)
+    {
+        while (hi > lo)
+        {
+            var pivot = keys[(lo + hi) / 2];
+            var i = lo;
+            var j = hi;
+            while (i <= j)
+            {
+                while (keys[i] < pivot)
+                {
+                    i++;
+                }
+
+                while (keys[j] > pivot)
+                {
+                    j--;
+                }
+
+                if (i <= j)
+                {
+                    (keys[i], keys[j]) = (keys[j], keys[i]);
+                    (order[i], order[j]) = (order[j], order[i]);
+                    i++;
+                    j--;
+                }
+            }
+
+            if (k <= j)
+            {
+                hi = j;
+            }
+            else if (k >= i)
+            {
+                lo = i;
+            }
+            else
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>A ray set up for slab tests; a zero direction component gets a huge finite inverse, so no product is NaN.</summary>
+    private readonly struct Slab(Vector3 origin, Vector3 direction, float inflate)
+    {
+        private readonly Vector3 inv = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        private readonly Vector3 origin = origin;
+        private readonly Vector3 pad = new(inflate);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool Enters(Vector3 min, Vector3 max, float reach, out float enter)
+        {
+            var a = (min - pad - origin) * inv;
+            var b = (max + pad - origin) * inv;
+            var near = Vector3.Min(a, b);
+            var far = Vector3.Max(a, b);
+            enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+            var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, reach));
+            return enter <= exit;
+        }
+
+        private static float Inverse(float d) => d != 0f ? 1f / d : (float.IsNegative(d) ? -1e30f : 1e30f);
+    }
+
+    /// <summary>A node waiting on the walk's stack, with where the ray enters its box.</summary>
+    private readonly record struct Pending(int Node, float Enter);
 
     private struct Node
     {
