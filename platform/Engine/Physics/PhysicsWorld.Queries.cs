@@ -152,14 +152,33 @@ public sealed partial class PhysicsWorld
         }
 
         Sync();
+        RefreshShapeTree();
         queryMask = layerMask;
         queryTriggers = false;
         JVector o = origin;
         JVector d = dir;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.SweepCastSphere(radius, in o, in d, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
-            : world.DynamicTree.SweepCastSphere(radius, in o, in d, maxDistance, sweepPre, sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owner)
+        IDynamicTreeProxy? proxy = null;
+        JVector pointB = default;
+        JVector normal = default;
+        var lambda = maxDistance;
+        if (UseShapeTree)
+        {
+            var test = new NearestSweepTest { World = this, Sphere = SupportPrimitives.CreateSphere(radius), Origin = o, Direction = d };
+            shapeTree.Walk(origin, dir, radius, maxDistance, ref test);
+            (proxy, pointB, normal, lambda) = test.Hit != null ? (test.Hit, test.PointB, test.Normal, test.Lambda) : (proxy, pointB, normal, lambda);
+        }
+
+        // Sweeps have no grid walk: mesh and terrain triangles are swept in the engine's tree.
+        if (!UseShapeTree || meshesInWorld > 0)
+        {
+            var bound = proxy != null ? lambda : maxDistance;
+            var found = float.IsPositiveInfinity(bound)
+                ? world.DynamicTree.SweepCastSphere(radius, in o, in d, sweepPre, sweepPost, out var p, out _, out var b, out var n, out var l)
+                : world.DynamicTree.SweepCastSphere(radius, in o, in d, bound, sweepPre, sweepPost, out p, out _, out b, out n, out l);
+            (proxy, pointB, normal, lambda) = found ? (p, b, n, l) : (proxy, pointB, normal, lambda);
+        }
+
+        if (proxy is not IColliderShape owner)
         {
             return false;
         }
@@ -260,7 +279,7 @@ public sealed partial class PhysicsWorld
         return lambda > 0f && lambda < queryReach;
     }
 
-    private bool AcceptForSweep(IDynamicTreeProxy proxy) => Accepts(proxy);
+    private bool AcceptForSweep(IDynamicTreeProxy proxy) => (proxy is ColliderTriangle || !UseShapeTree) && Accepts(proxy);
 
     private static bool AcceptNearestRay(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 

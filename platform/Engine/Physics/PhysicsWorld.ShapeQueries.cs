@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     /// <summary>How many mesh colliders in the world are not walked by a grid, so rays still need the engine's tree for their triangles.</summary>
     private int meshesOnEngineTree;
 
+    /// <summary>How many mesh colliders with triangles are in the world, all of which sweeps find in the engine's tree.</summary>
+    private int meshesInWorld;
+
     /// <summary>Whether queries walk our tree for primitive shapes; off, they walk the physics engine's tree (for comparing the two).</summary>
     internal bool UseShapeTree { get; set; } = true;
 
@@ -33,6 +36,7 @@ public sealed partial class PhysicsWorld
         shapeTreeDirty = false;
         shapeTree.Clear();
         meshesOnEngineTree = 0;
+        meshesInWorld = 0;
         for (var i = 0; i < bodies.Count; i++)
         {
             foreach (var c in bodies[i].Colliders)
@@ -46,9 +50,10 @@ public sealed partial class PhysicsWorld
             var c = loose[i];
             if (c is MeshCollider)
             {
-                if (c is not TerrainCollider { MarchesRays: true } && c.Shapes.Count > 0)
+                if (c.Shapes.Count > 0)
                 {
-                    meshesOnEngineTree++;
+                    meshesInWorld++;
+                    meshesOnEngineTree += c is TerrainCollider { MarchesRays: true } ? 0 : 1;
                 }
             }
             else
@@ -72,7 +77,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Nearest hit on an accepted primitive shape with 0 &lt; lambda &lt; reach.</summary>
+    /// <summary>Nearest hit on an accepted primitive shape with 0 &lt; lambda &lt; reach, within the shape's box.</summary>
     private struct NearestRayTest : ShapeTree.ICandidateTest
     {
         public PhysicsWorld World;
@@ -82,9 +87,9 @@ public sealed partial class PhysicsWorld
         public JVector Normal;
         public float Lambda;
 
-        public void Test(RigidBodyShape shape, Collider owner, ref float reach)
+        public void Test(RigidBodyShape shape, Collider owner, float exit, ref float reach)
         {
-            if (World.Accepts(owner) && ((IRayCastable)shape).RayCast(in Origin, in Direction, out var normal, out var lambda) && lambda > 0f && lambda < reach)
+            if (World.Accepts(owner) && ((IRayCastable)shape).RayCast(in Origin, in Direction, out var normal, out var lambda) && lambda > 0f && lambda < reach && lambda <= exit)
             {
                 reach = lambda;
                 Lambda = lambda;
@@ -94,18 +99,44 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Every hit on an accepted primitive shape with 0 &lt; lambda &lt; reach, into the query's results.</summary>
+    /// <summary>Every hit on an accepted primitive shape with 0 &lt; lambda &lt; reach, within the shape's box, into the query's results.</summary>
     private struct AllRayTest : ShapeTree.ICandidateTest
     {
         public PhysicsWorld World;
         public JVector Origin;
         public JVector Direction;
 
-        public readonly void Test(RigidBodyShape shape, Collider owner, ref float reach)
+        public readonly void Test(RigidBodyShape shape, Collider owner, float exit, ref float reach)
         {
-            if (World.Accepts(owner) && ((IRayCastable)shape).RayCast(in Origin, in Direction, out var normal, out var lambda) && lambda > 0f && lambda < reach)
+            if (World.Accepts(owner) && ((IRayCastable)shape).RayCast(in Origin, in Direction, out var normal, out var lambda) && lambda > 0f && lambda < reach && lambda <= exit)
             {
                 World.rayResults.Add(new DynamicTree.RayCastResult { Entity = shape, Lambda = lambda, Normal = normal });
+            }
+        }
+    }
+
+    /// <summary>Nearest hit of the swept sphere on an accepted primitive shape with 0 &lt; lambda &lt; reach, its centre then within the box widened by the radius.</summary>
+    private struct NearestSweepTest : ShapeTree.ICandidateTest
+    {
+        public PhysicsWorld World;
+        public SupportPrimitives.Sphere Sphere;
+        public JVector Origin;
+        public JVector Direction;
+        public RigidBodyShape? Hit;
+        public JVector PointB;
+        public JVector Normal;
+        public float Lambda;
+
+        public void Test(RigidBodyShape shape, Collider owner, float exit, ref float reach)
+        {
+            var turn = JQuaternion.Identity;
+            if (World.Accepts(owner) && shape.Sweep(in Sphere, in turn, in Origin, in Direction, out _, out var pointB, out var normal, out var lambda) && lambda > 0f && lambda < reach && lambda <= exit)
+            {
+                reach = lambda;
+                Lambda = lambda;
+                Hit = shape;
+                PointB = pointB;
+                Normal = normal;
             }
         }
     }

@@ -27,7 +27,8 @@ internal sealed class ShapeTree
     /// <summary>A candidate test for the shapes in a walked leaf; it may shorten the reach of the walk.</summary>
     public interface ICandidateTest
     {
-        void Test(RigidBodyShape shape, Collider owner, ref float reach);
+        /// <summary>Tests one shape; <paramref name="exit"/> is where the ray leaves the shape's (widened) box, beyond which no true hit lies.</summary>
+        void Test(RigidBodyShape shape, Collider owner, float exit, ref float reach);
     }
 
     public int Count { get; private set; }
@@ -99,7 +100,7 @@ internal sealed class ShapeTree
         }
 
         var ray = new Slab(origin, direction, inflate);
-        if (!ray.Enters(nodes[0].Min, nodes[0].Max, reach, out var rootEnter))
+        if (!ray.Enters(nodes[0].Min, nodes[0].Max, reach, out var rootEnter, out _))
         {
             return;
         }
@@ -119,12 +120,12 @@ internal sealed class ShapeTree
             {
                 for (var i = node.Start; i < node.Start + node.Count; i++)
                 {
-                    // The exact casts can report far-off hits for rays that pass their shape by,
-                    // so each shape's own box is tested first, as the engine's tree does with its leaves.
+                    // The exact casts can report far-off hits for rays that pass their shape by, so
+                    // each shape's own box is tested first and bounds where a hit can lie.
                     var item = order[i];
-                    if (ray.Enters(mins[item], maxs[item], reach, out _))
+                    if (ray.Enters(mins[item], maxs[item], reach, out _, out var exit))
                     {
-                        test.Test(shapes[item], owners[item], ref reach);
+                        test.Test(shapes[item], owners[item], exit, ref reach);
                     }
                 }
 
@@ -133,8 +134,8 @@ internal sealed class ShapeTree
 
             var a = node.Start;
             var b = a + 1;
-            var hitA = ray.Enters(nodes[a].Min, nodes[a].Max, reach, out var enterA);
-            var hitB = ray.Enters(nodes[b].Min, nodes[b].Max, reach, out var enterB);
+            var hitA = ray.Enters(nodes[a].Min, nodes[a].Max, reach, out var enterA, out _);
+            var hitB = ray.Enters(nodes[b].Min, nodes[b].Max, reach, out var enterB, out _);
             if (hitA && hitB)
             {
                 var aFirst = enterA <= enterB;
@@ -249,14 +250,14 @@ internal sealed class ShapeTree
         private readonly Vector3 pad = new(inflate);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Enters(Vector3 min, Vector3 max, float reach, out float enter)
+        public bool Enters(Vector3 min, Vector3 max, float reach, out float enter, out float exit)
         {
             var a = (min - pad - origin) * inv;
             var b = (max + pad - origin) * inv;
             var near = Vector3.Min(a, b);
             var far = Vector3.Max(a, b);
             enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-            var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, reach));
+            exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, reach));
             return enter <= exit;
         }
 
