@@ -21,6 +21,8 @@ public sealed partial class Scene
     private readonly List<Component> componentsForRemoval = [];
     private readonly List<(SceneObject Object, double DueAt)> delayedRemovals = [];
     private readonly Dictionary<Type, Component?> singleCache = [];
+    private readonly ReadOnlyListView<SceneObject> rootView;
+    private readonly ReadOnlyListView<Component> componentView;
     private int buildDepth;
     private int version;
     private int singleCacheVersion = -1;
@@ -33,6 +35,8 @@ public sealed partial class Scene
         BuildIndex = buildIndex;
         Sequences = new SequenceRunner(runtime);
         Scheduler = new Scheduler(runtime);
+        rootView = new(roots);
+        componentView = new(components);
     }
 
     /// <summary>The engine instance.</summary>
@@ -45,10 +49,10 @@ public sealed partial class Scene
     public int BuildIndex { get; }
 
     /// <summary>The root objects, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ReadOnlyListView<SceneObject> Roots => rootView;
 
     /// <summary>Every live component, in creation order.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => componentView;
 
     /// <summary>The scene's timed sequences.</summary>
     public SequenceRunner Sequences { get; }
