@@ -270,13 +270,7 @@ public sealed partial class ImmediateGui
     private static float WidestWord(string text, GuiStyle style)
     {
         var (face, size, measurer) = style.Resolve();
-        var widest = 0f;
-        foreach (var word in text.Split(' ', '\n'))
-        {
-            widest = Math.Max(widest, measurer.Measure(word, size, face).X);
-        }
-
-        return widest;
+        return GuiText.WidestWord(text, measurer, size, face);
     }
 
     private static void Apply(LayoutEntry e, GuiLayoutOption o)
