@@ -60,6 +60,12 @@ public sealed partial class Scene
     /// <summary>The scene's scheduled calls.</summary>
     public Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Counts changes to what the scene holds (objects and components added or removed, objects
+    /// activated or deactivated), so a cache of a search over the scene knows when to search again.
+    /// </summary>
+    public int Version => version;
+
     internal IReadOnlyList<Behaviour> GuiBehaviours => guiCalls;
 
     /// <summary>Counts pose changes of any object in the scene, so physics can skip re-reading unchanged transforms.</summary>
