@@ -26,6 +26,12 @@ public static class HelpOverlay
             light.Object.AddComponent<LightFlicker>();
         }
 
-        return parts.Rig.Scene.CreateObject("HowTo").AddComponent<HowTo>();
+        var scene = parts.Rig.Scene;
+        var howTo = scene.CreateObject("HowTo").AddComponent<HowTo>();
+        var hud = howTo.Object.AddComponent<HudVisibility>();
+        hud.game = parts.Game;
+        hud.howTo = howTo;
+        hud.stick = scene.Find("TouchControls/LookStick");
+        return howTo;
     }
 }

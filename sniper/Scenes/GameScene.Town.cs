@@ -31,10 +31,10 @@ public static partial class GameScene
 
     private static void BuildSkyAndLight(Scene scene)
     {
-        Light(scene, "Ambient", LightKind.Ambient, new Color(0.2f, 0.22f, 0.34f), 1f);
-        var moon = Light(scene, "Moon", LightKind.Directional, new Color(0.6f, 0.66f, 0.9f), 0.6f);
+        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.2f, 0.22f, 0.34f), 1f);
+        var moon = scene.CreateLight("Moon", LightKind.Directional, new Color(0.6f, 0.66f, 0.9f), 0.6f);
         moon.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
-        var moonDisc = Renderer(scene, "MoonDisc", Meshes.Sphere(6f, 16), new Material("Moon", new Color(0.95f, 0.95f, 0.85f)) { Unlit = true, Emission = new Color(0.9f, 0.9f, 0.8f) });
+        var moonDisc = scene.CreateRenderer("MoonDisc", Meshes.Sphere(6f, 16), new Material("Moon", new Color(0.95f, 0.95f, 0.85f)) { Unlit = true, Emission = new Color(0.9f, 0.9f, 0.8f) });
         moonDisc.Transform.Position = new Vector3(-90f, 75f, -260f);
     }
 
@@ -74,7 +74,7 @@ public static partial class GameScene
     private static void BuildGround(Scene scene, SceneObject town)
     {
         var asphalt = new Material("Asphalt", Color.White, Textures.Noise(128, 128, new Color(0.08f, 0.08f, 0.09f), new Color(0.17f, 0.17f, 0.19f), 24, 3, 5));
-        var ground = Renderer(scene, "Street", Meshes.Plane(200f, 200f, 8), asphalt, town);
+        var ground = scene.CreateRenderer("Street", Meshes.Plane(200f, 200f, 8), asphalt, town);
         ground.Transform.Position = new Vector3(0f, 0f, -40f);
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(200f, 1f, 200f);
@@ -94,7 +94,7 @@ public static partial class GameScene
             parts.Add(MeshPart.At(slab, new Vector3(0f, 0.02f, z), scale: new Vector3(0.18f, 0.02f, 2.6f), tint: new Color(0.85f, 0.75f, 0.3f)));
         }
 
-        Renderer(scene, "Pavements", Meshes.Combine("Pavements", parts), new Material("Pavement", Color.White), town);
+        scene.CreateRenderer("Pavements", Meshes.Combine("Pavements", parts), new Material("Pavement", Color.White), town);
     }
 
     private static void BuildHouses(Scene scene, SceneObject town)
@@ -147,9 +147,9 @@ public static partial class GameScene
             }
         }
 
-        Renderer(scene, "Walls", Meshes.Combine("Walls", walls), new Material("Walls", Color.White, Textures.Noise(64, 64, new Color(0.8f, 0.8f, 0.8f), Color.White, 6, 3, 11)), town);
-        Renderer(scene, "LitWindows", Meshes.Combine("LitWindows", lit), new Material("Lit windows", new Color(1f, 0.82f, 0.45f)) { Emission = new Color(0.95f, 0.7f, 0.3f) }, town);
-        Renderer(scene, "DarkWindows", Meshes.Combine("DarkWindows", dark), new Material("Dark windows", new Color(0.1f, 0.12f, 0.18f)), town);
+        scene.CreateRenderer("Walls", Meshes.Combine("Walls", walls), new Material("Walls", Color.White, Textures.Noise(64, 64, new Color(0.8f, 0.8f, 0.8f), Color.White, 6, 3, 11)), town);
+        scene.CreateRenderer("LitWindows", Meshes.Combine("LitWindows", lit), new Material("Lit windows", new Color(1f, 0.82f, 0.45f)) { Emission = new Color(0.95f, 0.7f, 0.3f) }, town);
+        scene.CreateRenderer("DarkWindows", Meshes.Combine("DarkWindows", dark), new Material("Dark windows", new Color(0.1f, 0.12f, 0.18f)), town);
     }
 
     private static void AddWindows(Random random, Mesh window, Vector3 centre, Vector3 size, List<MeshPart> lit, List<MeshPart> dark)
@@ -194,7 +194,7 @@ public static partial class GameScene
             MeshPart.At(box, new Vector3(0f, 1.3f, -5.05f), scale: new Vector3(1.6f, 2.6f, 0.1f), tint: new Color(0.2f, 0.15f, 0.1f)),
             MeshPart.At(box, new Vector3(-1.4f, 0.4f, -6.2f), scale: new Vector3(0.8f, 0.8f, 0.8f), tint: new Color(0.35f, 0.28f, 0.18f)),
         };
-        var post = Renderer(scene, "PlayerBuilding", Meshes.Combine("PlayerBuilding", parts), new Material("PlayerBuilding", Color.White, Textures.Noise(64, 64, new Color(0.75f, 0.75f, 0.75f), Color.White, 10, 3, 21)), town);
+        var post = scene.CreateRenderer("PlayerBuilding", Meshes.Combine("PlayerBuilding", parts), new Material("PlayerBuilding", Color.White, Textures.Noise(64, 64, new Color(0.75f, 0.75f, 0.75f), Color.White, 10, 3, 21)), town);
         var solid = post.CreateChild("Solid", new Vector3(0f, RoofHeight / 2f, 0f));
         solid.AddComponent<BoxCollider>().Size = new Vector3(10f, RoofHeight, 10f);
         SurfaceZone(solid);
@@ -202,10 +202,10 @@ public static partial class GameScene
 
     private static Light Lamp(Scene scene, SceneObject parent, Vector3 at, float yaw)
     {
-        var pole = Renderer(scene, "Lamp", SharedMeshes.LampPole, SharedMeshes.Metal, parent);
+        var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole, SharedMeshes.Metal, parent);
         pole.Transform.Position = at + new Vector3(0f, 2.5f, 0f);
         pole.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        var bulb = Renderer(scene, "Bulb", SharedMeshes.Bulb, SharedMeshes.BulbGlow, pole);
+        var bulb = scene.CreateRenderer("Bulb", SharedMeshes.Bulb, SharedMeshes.BulbGlow, pole);
         bulb.Transform.LocalPosition = new Vector3(0.6f, 2.45f, 0f);
         var light = bulb.AddComponent<Light>();
         light.Color = new Color(1f, 0.78f, 0.45f);
@@ -218,7 +218,7 @@ public static partial class GameScene
     {
         var fire = scene.CreateObject(name, parent);
         fire.Transform.Position = at;
-        var barrel = Renderer(scene, "Barrel", SharedMeshes.Barrel, SharedMeshes.Rust, fire);
+        var barrel = scene.CreateRenderer("Barrel", SharedMeshes.Barrel, SharedMeshes.Rust, fire);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var flames = fire.CreateChild("Flames", new Vector3(0f, 1f, 0f));
         flames.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Fire);
@@ -238,23 +238,5 @@ public static partial class GameScene
         zone.Sounds = SniperSounds.ImpactSounds;
         zone.ParticleHit = SniperEffects.Dust;
         zone.DecayFX = SniperEffects.BulletHole;
-    }
-
-    private static Light Light(Scene scene, string name, LightKind kind, Color color, float intensity)
-    {
-        var l = scene.CreateObject(name).AddComponent<Light>();
-        l.Kind = kind;
-        l.Color = color;
-        l.Intensity = intensity;
-        return l;
-    }
-
-    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, SceneObject? parent = null)
-    {
-        var o = scene.CreateObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Sniper.Help;
@@ -30,10 +29,10 @@ public static partial class MenuScene
         drift.pivot = NestPosition;
         drift.lookAt = NestPosition + new Vector3(-2.6f, -0.6f, -8f);
 
-        Light(scene, "Ambient", LightKind.Ambient, new Color(0.36f, 0.27f, 0.36f), 1f, Vector3.Zero);
-        var sun = Light(scene, "LowSun", LightKind.Directional, horizon, 0.95f, Vector3.Zero);
+        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.36f, 0.27f, 0.36f), 1f, Vector3.Zero);
+        var sun = scene.CreateLight("LowSun", LightKind.Directional, horizon, 0.95f, Vector3.Zero);
         sun.Transform.Forward = Vector3.Normalize(new Vector3(-0.8f, -0.28f, 0.5f));
-        var sky = Light(scene, "SkyFill", LightKind.Directional, new Color(0.35f, 0.38f, 0.7f), 0.35f, Vector3.Zero);
+        var sky = scene.CreateLight("SkyFill", LightKind.Directional, new Color(0.35f, 0.38f, 0.7f), 0.35f, Vector3.Zero);
         sky.Transform.Forward = Vector3.Normalize(new Vector3(0.5f, -0.8f, -0.4f));
 
         Rooftop(scene);
@@ -90,16 +89,16 @@ public static partial class MenuScene
         parts.Add(MeshPart.At(box, new Vector3(-2.9f, 0.45f, -5.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f), new Vector3(0.9f), new Color(0.55f, 0.42f, 0.26f)));
         parts.Add(MeshPart.At(box, new Vector3(-2.8f, 1.2f, -5.8f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.3f), new Vector3(0.6f), new Color(0.5f, 0.38f, 0.24f)));
 
-        Renderer(scene, "Rooftop", Meshes.Combine("Rooftop", parts), new Material("Rooftop", Color.White), Vector3.Zero);
+        scene.CreateRenderer("Rooftop", Meshes.Combine("Rooftop", parts), new Material("Rooftop", Color.White), Vector3.Zero);
 
         // Antenna with a blinking warning light.
-        var mast = Renderer(scene, "Antenna", Meshes.Cylinder(0.05f, 6f, 6), new Material("Mast", new Color(0.3f, 0.3f, 0.32f)), new Vector3(-6.6f, 6f, 2.6f));
-        var beacon = Renderer(scene, "Beacon", Meshes.Sphere(0.14f, 8), new Material("Beacon", new Color(1f, 0.2f, 0.15f)) { Emission = new Color(1f, 0.15f, 0.1f), Unlit = true }, Vector3.Zero);
+        var mast = scene.CreateRenderer("Antenna", Meshes.Cylinder(0.05f, 6f, 6), new Material("Mast", new Color(0.3f, 0.3f, 0.32f)), new Vector3(-6.6f, 6f, 2.6f));
+        var beacon = scene.CreateRenderer("Beacon", Meshes.Sphere(0.14f, 8), new Material("Beacon", new Color(1f, 0.2f, 0.15f)) { Emission = new Color(1f, 0.15f, 0.1f), Unlit = true }, Vector3.Zero);
         beacon.SetParent(mast, keepWorldPose: false);
         beacon.Transform.LocalPosition = new Vector3(0f, 3.05f, 0f);
 
         // The stair hut's lamp over the door.
-        var lamp = Renderer(scene, "DoorLamp", Meshes.Sphere(0.12f, 8), new Material("Bulb", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.8f, 0.5f), Unlit = true }, new Vector3(-4.25f, 2.35f, 0.6f));
+        var lamp = scene.CreateRenderer("DoorLamp", Meshes.Sphere(0.12f, 8), new Material("Bulb", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.8f, 0.5f), Unlit = true }, new Vector3(-4.25f, 2.35f, 0.6f));
         var lampLight = lamp.AddComponent<Light>();
         lampLight.Color = new Color(1f, 0.7f, 0.4f);
         lampLight.Intensity = 2.2f;
@@ -147,7 +146,7 @@ public static partial class MenuScene
         parts.Add(MeshPart.At(box, NestPosition + new Vector3(0.9f, 0.15f, 0.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f), new Vector3(0.5f, 0.3f, 0.28f), new Color(0.3f, 0.36f, 0.22f)));
         parts.Add(MeshPart.At(cyl, NestPosition + new Vector3(-0.8f, 0.17f, 1.1f), scale: new Vector3(0.14f, 0.34f, 0.14f), tint: new Color(0.6f, 0.18f, 0.14f)));
 
-        Renderer(scene, "RifleNest", Meshes.Combine("RifleNest", parts), new Material("Nest", Color.White), Vector3.Zero);
+        scene.CreateRenderer("RifleNest", Meshes.Combine("RifleNest", parts), new Material("Nest", Color.White), Vector3.Zero);
     }
 
     private static void Town(Scene scene)
@@ -194,8 +193,8 @@ public static partial class MenuScene
         // The streets below.
         walls.Add(MeshPart.At(box, new Vector3(0f, StreetLevel - 0.5f, 0f), scale: new Vector3(320f, 1f, 320f), tint: new Color(0.16f, 0.15f, 0.17f)));
 
-        Renderer(scene, "Town", Meshes.Combine("Town", walls), new Material("Town", Color.White), Vector3.Zero);
-        Renderer(scene, "TownWindows", Meshes.Combine("TownWindows", windows), new Material("Lit windows", new Color(1f, 0.8f, 0.5f)) { Emission = new Color(0.95f, 0.7f, 0.38f), DoubleSided = true }, Vector3.Zero);
+        scene.CreateRenderer("Town", Meshes.Combine("Town", walls), new Material("Town", Color.White), Vector3.Zero);
+        scene.CreateRenderer("TownWindows", Meshes.Combine("TownWindows", windows), new Material("Lit windows", new Color(1f, 0.8f, 0.5f)) { Emission = new Color(0.95f, 0.7f, 0.38f), DoubleSided = true }, Vector3.Zero);
     }
 
     private static void AddWindows(System.Random random, List<MeshPart> windows, Mesh window, Vector3 at, float w, float h, float d, Vector3 face)
@@ -231,26 +230,5 @@ public static partial class MenuScene
                 windows.Add(MeshPart.At(window, new Vector3(at.X, y, at.Z) + offset, rotation, tint: tint));
             }
         }
-    }
-
-    private static Light Light(Scene scene, string name, LightKind kind, Color color, float intensity, Vector3 at)
-    {
-        var o = scene.CreateObject(name);
-        o.Transform.Position = at;
-        var light = o.AddComponent<Light>();
-        light.Kind = kind;
-        light.Color = color;
-        light.Intensity = intensity;
-        return light;
-    }
-
-    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = scene.CreateObject(name);
-        o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }

@@ -29,13 +29,7 @@ public static partial class SceneDump
     /// <summary>Writes the dump to a file (atomically).</summary>
     public static void WriteFile(Runtime runtime, string path)
     {
-        var tmp = path + ".tmp";
-        using (var stream = File.Create(tmp))
-        {
-            Write(runtime, stream);
-        }
-
-        File.Move(tmp, path, overwrite: true);
+        Storage.SafeFile.WriteAtomically(path, stream => Write(runtime, stream));
     }
 
     /// <summary>Writes the dump to a stream.</summary>

@@ -52,7 +52,13 @@ public class MeshCollider : Collider
         vertices = positions;
         indices = triangleIndices;
         built = null;
+        TrianglesReplaced();
         ShapeChanged();
+    }
+
+    /// <summary>Called whenever the triangles are set, before the shapes are rebuilt.</summary>
+    private protected virtual void TrianglesReplaced()
+    {
     }
 
     internal override void CreateShapes(Vector3 scale, Vector3 translation, Quaternion rotation, List<RigidBodyShape> into)

@@ -49,9 +49,13 @@ public sealed partial class PhysicsWorld
 
         Sync();
         BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: false);
-        var found = float.IsPositiveInfinity(maxDistance)
+        MarchTerrains();
+
+        // Ground found first bounds the tree's walk: nothing beyond it needs visiting.
+        var reach = MathF.Min(maxDistance, triangleLambda);
+        var found = float.IsPositiveInfinity(reach)
             ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayNearestPost, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayNearestPost, out proxy, out normal, out lambda);
+            : world.DynamicTree.RayCast(queryOrigin, queryDirection, reach, rayPre, rayNearestPost, out proxy, out normal, out lambda);
         if (triangleHit != null && (!found || triangleLambda < lambda))
         {
             hit = new RayHit(origin + (dir * triangleLambda), SafeNormal(triangleNormal), triangleLambda, triangleHit.Owner);
@@ -84,6 +88,7 @@ public sealed partial class PhysicsWorld
         Sync();
         BeginRay(origin, dir, maxDistance, layerMask, includeTriggers, collectAll: true);
         rayResults.Clear();
+        MarchTerrains();
         _ = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(queryOrigin, queryDirection, rayPre, rayAllPost, out _, out _, out _)
             : world.DynamicTree.RayCast(queryOrigin, queryDirection, maxDistance, rayPre, rayAllPost, out _, out _, out _);
@@ -149,8 +154,9 @@ public sealed partial class PhysicsWorld
         return -1;
     }
 
-    private bool Accepts(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: var c } && c.InWorld && (queryMask & (1 << c.Object.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
+    private bool Accepts(IDynamicTreeProxy proxy) => proxy is IColliderShape { Owner: var c } && Accepts(c);
+
+    private bool Accepts(Collider c) => c.InWorld && (queryMask & (1 << c.Object.Layer)) != 0 && (queryTriggers || !c.IsTrigger);
 
     private void BeginRay(Vector3 origin, Vector3 dir, float reach, int layerMask, bool includeTriggers, bool collectAll)
     {
@@ -166,7 +172,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Mesh triangles are tested here with a direct ray-triangle test, much cheaper than the
-    /// general shape cast; the tree is then told to skip them.
+    /// general shape cast; the tree is then told to skip them. Terrain walked by its grid was tested already.
     /// </summary>
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
@@ -175,7 +181,7 @@ public sealed partial class PhysicsWorld
             return Accepts(proxy);
         }
 
-        if (Accepts(proxy) && RayTriangle(tri, out var lambda, out var normal))
+        if (!MarchedByGrid(tri) && Accepts(proxy) && RayTriangle(tri, out var lambda, out var normal))
         {
             if (queryCollectsAll)
             {

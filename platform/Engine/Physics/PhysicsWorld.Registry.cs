@@ -281,6 +281,12 @@ public sealed partial class PhysicsWorld
                 triggers.Remove(c);
             }
 
+            if (c is TerrainCollider gone)
+            {
+                terrains.Remove(gone);
+                gone.MarchesRays = false;
+            }
+
             c.Shapes.Clear();
             c.Host = null;
             c.InWorld = false;
@@ -322,6 +328,12 @@ public sealed partial class PhysicsWorld
         own.Orientation = t.Rotation;
         c.SyncedVersion = t.Version;
         loose.Add(c);
+        if (c is TerrainCollider terrain)
+        {
+            UpdateMarching(terrain);
+            terrains.Add(terrain);
+        }
+
         treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes;
     }
 

@@ -111,6 +111,11 @@ public sealed partial class PhysicsWorld
             {
                 n.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             }
+
+            if (c is TerrainCollider terrain)
+            {
+                UpdateMarching(terrain);
+            }
         }
 
         // A collider that code or animation moves becomes kinematic, which wakes what it runs into.
@@ -119,8 +124,10 @@ public sealed partial class PhysicsWorld
             n.MotionType = MotionType.Kinematic;
         }
 
+        // Each pose setter refits the body's shapes in the tree; the turn is written raw so the
+        // position setter refits once for both.
+        n.Data.Orientation = t.Rotation;
         n.Position = t.Position;
-        n.Orientation = t.Rotation;
     }
 
     /// <summary>Moves the transforms of bodies the step moved.</summary>

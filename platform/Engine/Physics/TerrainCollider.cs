@@ -5,6 +5,14 @@ namespace PocketArcade.Engine.Physics;
 /// <summary>Static ground: a height field over a grid, stored as a triangle mesh facing up.</summary>
 public sealed class TerrainCollider : MeshCollider
 {
+    private HeightGrid? pendingGrid;
+
+    /// <summary>The grid the triangles were laid out on, or null when they were set some other way.</summary>
+    internal HeightGrid? Grid { get; private set; }
+
+    /// <summary>Whether rays walk this terrain's grid cells (set when its shapes are built) rather than its triangles in the tree.</summary>
+    internal bool MarchesRays { get; set; }
+
     /// <summary>
     /// Builds the ground from a height function over a <paramref name="width"/> by <paramref name="depth"/>
     /// rectangle centred on the object, split into <paramref name="cells"/> squares along each side.
@@ -47,6 +55,13 @@ public sealed class TerrainCollider : MeshCollider
             }
         }
 
+        pendingGrid = HeightGrid.Create(cells, width, depth, positions);
         SetTriangles(positions, triangles);
+    }
+
+    private protected override void TrianglesReplaced()
+    {
+        Grid = pendingGrid;
+        pendingGrid = null;
     }
 }

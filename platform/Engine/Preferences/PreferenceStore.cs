@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Storage;
 
 namespace PocketArcade.Engine.Preferences;
 
@@ -97,16 +98,9 @@ public sealed class PreferenceStore
 
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(dir))
+            SafeFile.WriteAtomically(FilePath, stream =>
             {
-                Directory.CreateDirectory(dir);
-            }
-
-            var tmp = FilePath + ".tmp";
-            using (var stream = File.Create(tmp))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 writer.WriteStartObject();
                 foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
                 {
@@ -115,9 +109,7 @@ public sealed class PreferenceStore
                 }
 
                 writer.WriteEndObject();
-            }
-
-            File.Move(tmp, FilePath, overwrite: true);
+            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -168,22 +160,14 @@ public sealed class PreferenceStore
     private void KeepAside(string reason)
     {
         var path = FilePath!;
-        var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++)
+        if (SafeFile.TryKeepAside(path, out var failure) is { } aside)
         {
-            aside = $"{path}.corrupt.{n}";
+            log.Warning($"Preferences file {path} could not be read ({reason}); it was kept as {aside} and defaults are used.");
+            return;
         }
 
-        try
-        {
-            File.Move(path, aside);
-            log.Warning($"Preferences file {path} could not be read ({reason}); it was kept as {aside} and defaults are used.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The unreadable file stays where it is and is never overwritten.
-            writable = false;
-            log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({ex.Message}); defaults are used and nothing is saved.");
-        }
+        // The unreadable file stays where it is and is never overwritten.
+        writable = false;
+        log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({failure}); defaults are used and nothing is saved.");
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Storage;
 
 namespace PocketArcade.Services;
 
@@ -100,16 +101,8 @@ public sealed class LeaderboardStore
 
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
             var file = new StoreFile { Leaderboards = boards.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal) };
-            var tmp = FilePath + ".tmp";
-            File.WriteAllBytes(tmp, JsonSerializer.SerializeToUtf8Bytes(file, JsonOptions));
-            File.Move(tmp, FilePath, overwrite: true);
+            SafeFile.WriteAtomically(FilePath, stream => JsonSerializer.Serialize(stream, file, JsonOptions));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -148,23 +141,15 @@ public sealed class LeaderboardStore
     private void KeepAside(string reason)
     {
         var path = FilePath!;
-        var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++)
+        if (SafeFile.TryKeepAside(path, out var failure) is { } aside)
         {
-            aside = $"{path}.corrupt.{n}";
+            log.Warning($"Leaderboards file {path} could not be read ({reason}); it was kept as {aside} and the boards start empty.");
+            return;
         }
 
-        try
-        {
-            File.Move(path, aside);
-            log.Warning($"Leaderboards file {path} could not be read ({reason}); it was kept as {aside} and the boards start empty.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The unreadable file stays where it is and is never overwritten.
-            writable = false;
-            log.Warning($"Leaderboards file {path} could not be read ({reason}) nor moved aside ({ex.Message}); scores are kept in memory only.");
-        }
+        // The unreadable file stays where it is and is never overwritten.
+        writable = false;
+        log.Warning($"Leaderboards file {path} could not be read ({reason}) nor moved aside ({failure}); scores are kept in memory only.");
     }
 
     private sealed class StoreFile

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
@@ -23,14 +22,14 @@ internal static class ShowcaseScene
         camera.FogStart = 12f;
         camera.FogEnd = 55f;
 
-        Light(scene, "Ambient", LightKind.Ambient, new Color(0.16f, 0.18f, 0.28f), 1f, Vector3.Zero);
-        var moon = Light(scene, "Moon", LightKind.Directional, new Color(0.55f, 0.6f, 0.85f), 0.55f, Vector3.Zero);
+        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.16f, 0.18f, 0.28f), 1f, Vector3.Zero);
+        var moon = scene.CreateLight("Moon", LightKind.Directional, new Color(0.55f, 0.6f, 0.85f), 0.55f, Vector3.Zero);
         moon.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -1f, -0.5f));
 
         var ground = new Material("Ground", Color.White, Textures.Noise(128, 128, new Color(0.16f, 0.22f, 0.12f), new Color(0.3f, 0.34f, 0.2f), 8, 4, 3));
-        Renderer(scene, "Terrain", Meshes.Terrain(90f, 90f, 72, Height, 12f), ground, Vector3.Zero);
+        scene.CreateRenderer("Terrain", Meshes.Terrain(90f, 90f, 72, Height, 12f), ground, Vector3.Zero);
         var asphalt = new Material("Road", Color.White, Textures.Noise(64, 64, new Color(0.1f, 0.1f, 0.11f), new Color(0.2f, 0.2f, 0.22f), 16, 3, 5));
-        Renderer(scene, "Road", Meshes.Plane(5f, 90f), asphalt, new Vector3(0f, 0.03f, 0f));
+        scene.CreateRenderer("Road", Meshes.Plane(5f, 90f), asphalt, new Vector3(0f, 0.03f, 0f));
 
         Houses(scene);
         Lamp(scene, new Vector3(-3.2f, 0f, 2f));
@@ -39,18 +38,18 @@ internal static class ShowcaseScene
         Fire(scene, new Vector3(2.2f, 0f, 4.5f));
 
         var glass = new Material("Glass", new Color(0.5f, 0.75f, 1f, 0.3f)) { DoubleSided = true };
-        Renderer(scene, "Bus stop glass", Meshes.Box(new Vector3(2.4f, 1.6f, 0.05f)), glass, new Vector3(-4.6f, 0.9f, 6f));
+        scene.CreateRenderer("Bus stop glass", Meshes.Box(new Vector3(2.4f, 1.6f, 0.05f)), glass, new Vector3(-4.6f, 0.9f, 6f));
 
         var sign = new Material("Sign", Color.White, Textures.Text("MOTEL\nvacancy", 22f, new Color(1f, 0.35f, 0.55f), FontStyle.Bold, new Color(0.05f, 0.05f, 0.08f), 8))
         { Unlit = true, DoubleSided = true };
-        var signObject = Renderer(scene, "Sign", Meshes.Plane(2.2f, 1.1f), sign, new Vector3(5.2f, 3.2f, 1.2f));
+        var signObject = scene.CreateRenderer("Sign", Meshes.Plane(2.2f, 1.1f), sign, new Vector3(5.2f, 3.2f, 1.2f));
         signObject.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         var rain = scene.CreateObject("Rain");
         rain.Transform.Position = new Vector3(0f, 11f, 2f);
         rain.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Rain);
 
-        var meteor = Renderer(scene, "Meteor", Meshes.Sphere(0.35f, 12), new Material("Meteor", new Color(1f, 0.6f, 0.3f)) { Emission = new Color(1f, 0.45f, 0.15f) }, new Vector3(0f, 8f, -10f));
+        var meteor = scene.CreateRenderer("Meteor", Meshes.Sphere(0.35f, 12), new Material("Meteor", new Color(1f, 0.6f, 0.3f)) { Emission = new Color(1f, 0.45f, 0.15f) }, new Vector3(0f, 8f, -10f));
         meteor.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.SmokeTrail);
         meteor.AddComponent<Orbit>();
 
@@ -102,14 +101,14 @@ internal static class ShowcaseScene
             }
         }
 
-        Renderer(scene, "Houses", Meshes.Combine("Houses", parts), new Material("Walls", Color.White), Vector3.Zero);
-        Renderer(scene, "Windows", Meshes.Combine("Windows", windows), new Material("Lit windows", new Color(0.9f, 0.75f, 0.4f)) { Emission = new Color(0.85f, 0.65f, 0.3f) }, Vector3.Zero);
+        scene.CreateRenderer("Houses", Meshes.Combine("Houses", parts), new Material("Walls", Color.White), Vector3.Zero);
+        scene.CreateRenderer("Windows", Meshes.Combine("Windows", windows), new Material("Lit windows", new Color(0.9f, 0.75f, 0.4f)) { Emission = new Color(0.85f, 0.65f, 0.3f) }, Vector3.Zero);
     }
 
     private static void Lamp(Scene scene, Vector3 at)
     {
-        var pole = Renderer(scene, "Lamp", Meshes.Cylinder(0.07f, 4f, 8), new Material("Pole", new Color(0.2f, 0.2f, 0.22f)), at + new Vector3(0f, 2f, 0f));
-        var bulb = Renderer(scene, "Bulb", Meshes.Sphere(0.2f, 10), new Material("Bulb", new Color(1f, 0.9f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.55f), Unlit = true }, Vector3.Zero);
+        var pole = scene.CreateRenderer("Lamp", Meshes.Cylinder(0.07f, 4f, 8), new Material("Pole", new Color(0.2f, 0.2f, 0.22f)), at + new Vector3(0f, 2f, 0f));
+        var bulb = scene.CreateRenderer("Bulb", Meshes.Sphere(0.2f, 10), new Material("Bulb", new Color(1f, 0.9f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.55f), Unlit = true }, Vector3.Zero);
         bulb.SetParent(pole, keepWorldPose: false);
         bulb.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
         var light = bulb.AddComponent<Light>();
@@ -121,7 +120,7 @@ internal static class ShowcaseScene
 
     private static void Fire(Scene scene, Vector3 at)
     {
-        var barrel = Renderer(scene, "Barrel", Meshes.Cylinder(0.35f, 0.9f, 12), new Material("Rust", new Color(0.45f, 0.25f, 0.15f)), at + new Vector3(0f, 0.45f, 0f));
+        var barrel = scene.CreateRenderer("Barrel", Meshes.Cylinder(0.35f, 0.9f, 12), new Material("Rust", new Color(0.45f, 0.25f, 0.15f)), at + new Vector3(0f, 0.45f, 0f));
         var flames = scene.CreateObject("Flames", barrel);
         flames.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         flames.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Fire);
@@ -130,26 +129,5 @@ internal static class ShowcaseScene
         light.Intensity = 2f;
         light.Range = 7f;
         flames.AddComponent<Flicker>();
-    }
-
-    private static Light Light(Scene scene, string name, LightKind kind, Color color, float intensity, Vector3 at)
-    {
-        var o = scene.CreateObject(name);
-        o.Transform.Position = at;
-        var l = o.AddComponent<Light>();
-        l.Kind = kind;
-        l.Color = color;
-        l.Intensity = intensity;
-        return l;
-    }
-
-    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = scene.CreateObject(name);
-        o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }
