@@ -19,6 +19,9 @@ public sealed class HowTo : Behaviour
     // the first pass and shared, so the component keeps no state beyond its preset name.
     private static GuiStyle? helpStyle;
 
+    // The box's text for the preset name shown last, so passes do not build it anew; shared like the style.
+    private static HelpText? helpText;
+
     private string presetname = "Random Presets";
 
     // Placed by rectangle: no layout pass needed.
@@ -28,7 +31,8 @@ public sealed class HowTo : Behaviour
     {
         // Typed edits are dropped: the text is rebuilt every pass.
         helpStyle ??= new GuiStyle(Runtime.Gui.Skin.TextArea) { FontSize = 13f, Padding = GuiOffset.Symmetric(8, 2) };
-        Runtime.Gui.TextArea(new Rect(20, 20, 300, 170), Controls + presetname, helpStyle);
+        var text = helpText is { } shown && shown.PresetName == presetname ? shown : helpText = new HelpText(presetname, Controls + presetname);
+        Runtime.Gui.TextArea(new Rect(20, 20, 300, 170), text.Text, helpStyle);
 
         var actionCamera = FindSingle<ActionCamera>();
 
@@ -44,4 +48,6 @@ public sealed class HowTo : Behaviour
             }
         }
     }
+
+    private sealed record HelpText(string PresetName, string Text);
 }

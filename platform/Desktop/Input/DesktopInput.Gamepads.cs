@@ -12,6 +12,7 @@ internal sealed partial class DesktopInput
     private readonly HashSet<Key> padHeld = [];
     private readonly HashSet<Key> padNow = [];
     private readonly List<Key> padReleaseNext = [];
+    private readonly List<Key> padLetGo = [];
 
     /// <summary>
     /// Buttons of every connected pad as "joystick button N" (held while held on any pad), the
@@ -72,7 +73,16 @@ internal sealed partial class DesktopInput
             }
         }
 
-        foreach (var k in padHeld.Where(k => !padNow.Contains(k) && !padReleaseNext.Contains(k)).ToList())
+        padLetGo.Clear();
+        foreach (var k in padHeld)
+        {
+            if (!padNow.Contains(k) && !padReleaseNext.Contains(k))
+            {
+                padLetGo.Add(k);
+            }
+        }
+
+        foreach (var k in padLetGo)
         {
             padHeld.Remove(k);
             input.ReleaseKey(k);

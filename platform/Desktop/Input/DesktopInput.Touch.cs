@@ -10,6 +10,7 @@ internal sealed partial class DesktopInput
     private const int MouseTouchId = 1000;
     private readonly Dictionary<int, Vector2> touches = [];
     private readonly HashSet<int> seen = [];
+    private readonly List<int> lifted = [];
 
     /// <summary>
     /// Touch points from the window. On desktop builds raylib reports the mouse as touch 0, so
@@ -28,7 +29,16 @@ internal sealed partial class DesktopInput
             Track(input, MouseTouchId, box.ToLayout(WindowPointer(Raylib.GetMousePosition())));
         }
 
-        foreach (var id in touches.Keys.Where(id => !seen.Contains(id)).ToList())
+        lifted.Clear();
+        foreach (var id in touches.Keys)
+        {
+            if (!seen.Contains(id))
+            {
+                lifted.Add(id);
+            }
+        }
+
+        foreach (var id in lifted)
         {
             input.Screen.End(id, touches[id]);
             touches.Remove(id);

@@ -16,6 +16,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];
     private readonly HashSet<KeyboardKey> pressedThisFrame = [];
+    private readonly HashSet<Key> justPressed = [];
 
     /// <summary>Whether a keyboard key went down since the last feed (host hotkeys).</summary>
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
@@ -38,7 +39,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
 
         releaseNextFrame.Clear();
         pressedThisFrame.Clear();
-        var justPressed = new HashSet<Key>();
+        justPressed.Clear();
         for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)raw;

@@ -11,6 +11,8 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
+    private readonly ReadOnlyListView<SceneObject> childView;
+    private readonly ReadOnlyListView<Component> componentView;
     private SceneObject? parent;
     private bool activeSelf = true;
     private int layer;
@@ -21,6 +23,8 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         ActiveInHierarchy = true;
+        childView = new(children);
+        componentView = new(components);
     }
 
     /// <summary>The object's name, used by child lookups and paths.</summary>
@@ -39,10 +43,10 @@ public sealed class SceneObject
     public SceneObject? Parent => parent;
 
     /// <summary>The direct children, in the order they were attached.</summary>
-    public IReadOnlyList<SceneObject> Children => children;
+    public ReadOnlyListView<SceneObject> Children => childView;
 
     /// <summary>The components on this object, in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => componentView;
 
     /// <summary>The topmost ancestor (this object when it is a root).</summary>
     public SceneObject Root

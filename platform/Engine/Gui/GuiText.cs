@@ -9,8 +9,62 @@ internal static class GuiText
 {
     public static readonly HeadlessTextMeasurer Headless = new();
 
-    /// <summary>The text's lines: one per line break, and with a finite width also broken at spaces to fit it.</summary>
-    public static List<string> Lines(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
+    // Most texts are the same from frame to frame, so their line breaks and widest words are kept;
+    // texts that keep changing just refill the caches, which are emptied when they grow this large.
+    private const int CacheLimit = 512;
+
+    [ThreadStatic]
+    private static Dictionary<TextKey, string[]>? lineCache;
+
+    [ThreadStatic]
+    private static Dictionary<TextKey, float>? widestWordCache;
+
+    /// <summary>
+    /// The text's lines: one per line break, and with a finite width also broken at spaces to fit it.
+    /// The array is shared by every call with the same arguments and must not be changed.
+    /// </summary>
+    public static string[] Lines(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
+    {
+        var cache = lineCache ??= [];
+        var key = new TextKey(text, width, size, face, measurer);
+        if (!cache.TryGetValue(key, out var lines))
+        {
+            if (cache.Count >= CacheLimit)
+            {
+                cache.Clear();
+            }
+
+            lines = [.. Break(text, width, measurer, size, face)];
+            cache[key] = lines;
+        }
+
+        return lines;
+    }
+
+    /// <summary>Width of the widest word of the text (words end at spaces and line breaks).</summary>
+    public static float WidestWord(string text, ITextMeasurer measurer, float size, FontStyle face)
+    {
+        var cache = widestWordCache ??= [];
+        var key = new TextKey(text, 0f, size, face, measurer);
+        if (!cache.TryGetValue(key, out var widest))
+        {
+            if (cache.Count >= CacheLimit)
+            {
+                cache.Clear();
+            }
+
+            foreach (var word in text.Split(' ', '\n'))
+            {
+                widest = Math.Max(widest, measurer.Measure(word, size, face).X);
+            }
+
+            cache[key] = widest;
+        }
+
+        return widest;
+    }
+
+    private static List<string> Break(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
     {
         var result = new List<string>(1);
         if (float.IsPositiveInfinity(width) && !text.Contains('\n', StringComparison.Ordinal))
@@ -52,7 +106,7 @@ internal static class GuiText
     public static float LineHeight(ITextMeasurer measurer, float size, FontStyle face) => measurer.Measure("Ag", size, face).Y;
 
     /// <summary>Width of the widest line and height of the block.</summary>
-    public static Vector2 MeasureBlock(List<string> lines, ITextMeasurer measurer, float size, FontStyle face)
+    public static Vector2 MeasureBlock(string[] lines, ITextMeasurer measurer, float size, FontStyle face)
     {
         var w = 0f;
         foreach (var l in lines)
@@ -60,15 +114,15 @@ internal static class GuiText
             w = Math.Max(w, measurer.Measure(l, size, face).X);
         }
 
-        return new Vector2(w, lines.Count * LineHeight(measurer, size, face));
+        return new Vector2(w, lines.Length * LineHeight(measurer, size, face));
     }
 
     /// <summary>Draws the lines aligned in the content rectangle and returns the point just after the last line (for a caret).</summary>
     public static Vector2 Draw(
-        DrawList2D list, Rect content, List<string> lines, TextAnchor anchor, ITextMeasurer measurer, float size, FontStyle face, Color color, Color shadow)
+        DrawList2D list, Rect content, string[] lines, TextAnchor anchor, ITextMeasurer measurer, float size, FontStyle face, Color color, Color shadow)
     {
         var lineHeight = LineHeight(measurer, size, face);
-        var blockHeight = lines.Count * lineHeight;
+        var blockHeight = lines.Length * lineHeight;
         var column = (int)anchor % 3;
         var row = (int)anchor / 3;
         var y = row switch
@@ -105,4 +159,6 @@ internal static class GuiText
 
         return end;
     }
+
+    private readonly record struct TextKey(string Text, float Width, float Size, FontStyle Face, ITextMeasurer Measurer);
 }

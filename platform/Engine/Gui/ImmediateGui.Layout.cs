@@ -23,7 +23,7 @@ public sealed partial class ImmediateGui
         LayoutGroup group;
         if (evt.Type == GuiEventType.Layout)
         {
-            group = new LayoutGroup(horizontal: false);
+            group = layout.RentGroup(horizontal: false);
             layout.Tops.Add((group, rect));
         }
         else if (layout.NextTop < layout.Tops.Count)
@@ -64,13 +64,7 @@ public sealed partial class ImmediateGui
         }
 
         var horizontal = CurrentGroupIsHorizontal();
-        Add(new LayoutEntry
-        {
-            MinWidth = horizontal ? pixels : 0,
-            MaxWidth = horizontal ? pixels : 0,
-            MinHeight = horizontal ? 0 : pixels,
-            MaxHeight = horizontal ? 0 : pixels,
-        });
+        Add(horizontal ? NewEntry(pixels, pixels, 0, 0) : NewEntry(0, 0, pixels, pixels));
     }
 
     /// <summary>Space that takes whatever the current group has left over (shared with other flexible space).</summary>
@@ -83,16 +77,15 @@ public sealed partial class ImmediateGui
         }
 
         var horizontal = CurrentGroupIsHorizontal();
-        Add(new LayoutEntry
-        {
-            StretchWidth = horizontal ? FlexibleStretch : 0,
-            StretchHeight = horizontal ? 0 : FlexibleStretch,
-        });
+        var entry = NewEntry(0, 0, 0, 0);
+        entry.StretchWidth = horizontal ? FlexibleStretch : 0;
+        entry.StretchHeight = horizontal ? 0 : FlexibleStretch;
+        Add(entry);
     }
 
     /// <summary>Reserves a rectangle of exactly this size in the current group and returns where it went.</summary>
     public Rect GetRect(float width, float height) => evt.Type == GuiEventType.Layout
-        ? Add(new LayoutEntry { MinWidth = width, MaxWidth = width, MinHeight = height, MaxHeight = height })
+        ? Add(NewEntry(width, width, height, height))
         : NextRect(width, height);
 
     /// <summary>Reserves a rectangle sized for a text in a style (with size rules) and returns where it went.</summary>
@@ -144,12 +137,13 @@ public sealed partial class ImmediateGui
         if (layoutPass)
         {
             state.Tops.Clear();
-            state.Tops.Add((new LayoutGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+            state.Recycle();
+            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
         }
         else if (state.Tops.Count == 0)
         {
             // Behaviours that skip the layout pass, or that began drawing after it, get nothing arranged.
-            state.Tops.Add((new LayoutGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
         }
 
         var root = state.Tops[0].Group;
@@ -186,7 +180,7 @@ public sealed partial class ImmediateGui
         LayoutGroup group;
         if (evt.Type == GuiEventType.Layout)
         {
-            group = new LayoutGroup(horizontal);
+            group = layout.RentGroup(horizontal);
             parent.Children.Add(group);
         }
         else if (parent.Next() is LayoutGroup g && g.Horizontal == horizontal)
@@ -246,17 +240,11 @@ public sealed partial class ImmediateGui
     private LayoutEntry LeafFor(string text, GuiStyle style)
     {
         var size = style.CalcSize(text);
-        var entry = new LayoutEntry
-        {
-            MinWidth = size.X,
-            MaxWidth = size.X,
-            MinHeight = size.Y,
-            MaxHeight = size.Y,
-            StretchWidth = style.StretchWidth ? 1 : 0,
-            StretchHeight = style.StretchHeight ? 1 : 0,
-            FillHeight = true,
-            Margin = style.Margin,
-        };
+        var entry = NewEntry(size.X, size.X, size.Y, size.Y);
+        entry.StretchWidth = style.StretchWidth ? 1 : 0;
+        entry.StretchHeight = style.StretchHeight ? 1 : 0;
+        entry.FillHeight = true;
+        entry.Margin = style.Margin;
         if (style.WordWrap && text.Length > 0)
         {
             entry.MinWidth = Math.Min(size.X, Math.Max(style.MinWidth, WidestWord(text, style) + style.Padding.Horizontal));
@@ -270,13 +258,7 @@ public sealed partial class ImmediateGui
     private static float WidestWord(string text, GuiStyle style)
     {
         var (face, size, measurer) = style.Resolve();
-        var widest = 0f;
-        foreach (var word in text.Split(' ', '\n'))
-        {
-            widest = Math.Max(widest, measurer.Measure(word, size, face).X);
-        }
-
-        return widest;
+        return GuiText.WidestWord(text, measurer, size, face);
     }
 
     private static void Apply(LayoutEntry e, GuiLayoutOption o)
@@ -342,6 +324,17 @@ public sealed partial class ImmediateGui
         var group = layout.Stack.Peek();
         var next = group.Next();
         return next is null or LayoutGroup ? new Rect(group.X, group.Y, width, height) : next.Rect;
+    }
+
+    /// <summary>An entry of the running behaviour's layout with its size limits, reused from earlier layout passes.</summary>
+    private LayoutEntry NewEntry(float minWidth, float maxWidth, float minHeight, float maxHeight)
+    {
+        var e = layout?.RentEntry() ?? new LayoutEntry();
+        e.MinWidth = minWidth;
+        e.MaxWidth = maxWidth;
+        e.MinHeight = minHeight;
+        e.MaxHeight = maxHeight;
+        return e;
     }
 
     private static LayoutGroup Unarranged(Rect at, bool horizontal = false) =>

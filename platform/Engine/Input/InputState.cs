@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Input;
 
@@ -23,6 +24,7 @@ public sealed class InputState
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
     private readonly StringBuilder typed = new();
     private readonly List<InputEvent> events = [];
+    private ReadOnlyListView<InputEvent>? eventView;
     private string typedCache = "";
     private bool typedDirty;
 
@@ -52,7 +54,7 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
 
     /// <summary>The input events of this frame, in order.</summary>
-    public IReadOnlyList<InputEvent> Events => events;
+    public ReadOnlyListView<InputEvent> Events => eventView ??= new(events);
 
     /// <summary>Text typed this frame.</summary>
     public string TypedText
@@ -70,7 +72,7 @@ public sealed class InputState
     }
 
     /// <summary>The touches on the screen this frame.</summary>
-    public IReadOnlyList<Touch> Touches => Screen.Touches;
+    public ReadOnlyListView<Touch> Touches => Screen.Touches;
 
     /// <summary>True while any key or joystick button is held.</summary>
     public bool AnyKey => Array.IndexOf(held, true) >= 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Input;
 
@@ -6,6 +7,7 @@ namespace PocketArcade.Engine.Input;
 public sealed class TouchSurface
 {
     private readonly List<Touch> touches = [];
+    private ReadOnlyListView<Touch>? touchView;
     private readonly InputState? owner;
     private readonly bool rearPad;
 
@@ -27,7 +29,7 @@ public sealed class TouchSurface
     public Vector2 Size { get; set; }
 
     /// <summary>The touches of this frame.</summary>
-    public IReadOnlyList<Touch> Touches => touches;
+    public ReadOnlyListView<Touch> Touches => touchView ??= new(touches);
 
     /// <summary>How many touches there are this frame.</summary>
     public int Count => touches.Count;

@@ -9,9 +9,10 @@ namespace PocketArcade.Engine.Rendering;
 public sealed class DrawList2D
 {
     private readonly List<DrawCommand> commands = [];
+    private ReadOnlyListView<DrawCommand>? commandView;
 
     /// <summary>The commands of this frame.</summary>
-    public IReadOnlyList<DrawCommand> Commands => commands;
+    public ReadOnlyListView<DrawCommand> Commands => commandView ??= new(commands);
 
     /// <summary>Empties the list (start of the drawing step).</summary>
     public void Clear() => commands.Clear();

@@ -21,6 +21,8 @@ public sealed partial class Scene
     private readonly List<Component> componentsForRemoval = [];
     private readonly List<(SceneObject Object, double DueAt)> delayedRemovals = [];
     private readonly Dictionary<Type, Component?> singleCache = [];
+    private readonly ReadOnlyListView<SceneObject> rootView;
+    private readonly ReadOnlyListView<Component> componentView;
     private int buildDepth;
     private int version;
     private int singleCacheVersion = -1;
@@ -33,6 +35,8 @@ public sealed partial class Scene
         BuildIndex = buildIndex;
         Sequences = new SequenceRunner(runtime);
         Scheduler = new Scheduler(runtime);
+        rootView = new(roots);
+        componentView = new(components);
     }
 
     /// <summary>The engine instance.</summary>
@@ -45,16 +49,22 @@ public sealed partial class Scene
     public int BuildIndex { get; }
 
     /// <summary>The root objects, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public ReadOnlyListView<SceneObject> Roots => rootView;
 
     /// <summary>Every live component, in creation order.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => componentView;
 
     /// <summary>The scene's timed sequences.</summary>
     public SequenceRunner Sequences { get; }
 
     /// <summary>The scene's scheduled calls.</summary>
     public Scheduler Scheduler { get; }
+
+    /// <summary>
+    /// Counts changes to what the scene holds (objects and components added or removed, objects
+    /// activated or deactivated), so a cache of a search over the scene knows when to search again.
+    /// </summary>
+    public int Version => version;
 
     internal IReadOnlyList<Behaviour> GuiBehaviours => guiCalls;
 

@@ -11,6 +11,9 @@ public sealed class SequenceRunner
     private readonly List<Sequence> running = [];
     private readonly Runtime runtime;
 
+    // Set when a listed sequence ends, so frames in which none did skip the sweep of the list.
+    private bool anyEnded;
+
     internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>How many sequences are running.</summary>
@@ -41,7 +44,7 @@ public sealed class SequenceRunner
         {
             if (s.Owner == owner)
             {
-                s.Finish();
+                End(s);
             }
         }
     }
@@ -61,7 +64,7 @@ public sealed class SequenceRunner
 
             if (s.Owner.Object.IsRemoved || s.Owner.IsRemoved)
             {
-                s.Finish();
+                End(s);
                 continue;
             }
 
@@ -73,7 +76,11 @@ public sealed class SequenceRunner
             Step(s);
         }
 
-        running.RemoveAll(static s => s.IsFinished);
+        if (anyEnded)
+        {
+            anyEnded = false;
+            running.RemoveAll(static s => s.IsFinished);
+        }
     }
 
     internal void EndAll()
@@ -84,6 +91,12 @@ public sealed class SequenceRunner
         }
 
         running.Clear();
+    }
+
+    private void End(Sequence s)
+    {
+        s.Finish();
+        anyEnded = true;
     }
 
     private bool IsOver(Sequence s)
@@ -109,13 +122,13 @@ public sealed class SequenceRunner
         catch (Exception ex)
         {
             runtime.Log.Exception(ex, s.Owner);
-            s.Finish();
+            End(s);
             return;
         }
 
         if (!more)
         {
-            s.Finish();
+            End(s);
             return;
         }
 

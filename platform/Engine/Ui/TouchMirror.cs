@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 
 namespace PocketArcade.Engine.Ui;
@@ -12,7 +13,7 @@ internal static class TouchMirror
 {
     private const float SamePlace = 0.5f;
 
-    public static bool Mirrors(Touch touch, IReadOnlyList<InputEvent> events)
+    public static bool Mirrors(Touch touch, ReadOnlyListView<InputEvent> events)
     {
         var kind = touch.Phase switch
         {

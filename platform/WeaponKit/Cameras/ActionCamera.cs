@@ -14,6 +14,7 @@ namespace PocketArcade.WeaponKit;
 public sealed class ActionCamera : Behaviour
 {
     private readonly HashSet<Gun> watchedGuns = new(ReferenceEqualityComparer.Instance);
+    private int watchedSceneVersion = -1;
     private Bullet? bullet;
     private float savedTimeScale = 1f;
     private float appliedTimeScale;
@@ -155,6 +156,13 @@ public sealed class ActionCamera : Behaviour
 
     private void WatchGuns()
     {
+        // New guns can only have come with a change to the scene.
+        if (Scene.Version == watchedSceneVersion)
+        {
+            return;
+        }
+
+        watchedSceneVersion = Scene.Version;
         foreach (var gun in Scene.FindAll<Gun>(includeInactive: true))
         {
             if (watchedGuns.Add(gun))

@@ -8,6 +8,10 @@ public sealed partial class Gun
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 1f);
 
+    // The HUD's capitalised gun names, made once per name rather than in every repaint.
+    [ThreadStatic]
+    private static Dictionary<string, string>? hudNames;
+
     /// <summary>Crosshair drawn at the screen centre while not zoomed.</summary>
     public Texture? Crosshair { get; set; }
 
@@ -67,7 +71,7 @@ public sealed partial class Gun
     {
         var panel = new Rect(w - 170f, h - 58f, 156f, 44f);
         overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f);
-        overlay.Text(new Rect(panel.X + 10f, panel.Y + 4f, 140f, 16f), DisplayName.ToUpperInvariant(), 13f, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
+        overlay.Text(new Rect(panel.X + 10f, panel.Y + 4f, 140f, 16f), HudName(DisplayName), 13f, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
         var status = IsReloading ? "RELOADING" : IsBoltCycling ? "BOLT" : SemiAutomatic ? "SEMI-AUTO" : "";
         overlay.Text(new Rect(panel.X + 80f, panel.Y + 4f, 70f, 16f), status, 11f, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
         for (var i = 0; i < MagazineSize; i++)
@@ -76,6 +80,18 @@ public sealed partial class Gun
             var round = new Rect(panel.X + 10f + (i * 13f), panel.Y + 23f, 8f, 15f);
             overlay.FillRect(round, loaded ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.15f), 2f);
         }
+    }
+
+    private static string HudName(string name)
+    {
+        var names = hudNames ??= new(StringComparer.Ordinal);
+        if (!names.TryGetValue(name, out var upper))
+        {
+            upper = name.ToUpperInvariant();
+            names[name] = upper;
+        }
+
+        return upper;
     }
 
     private void DrawBreath(DrawList2D overlay, Rect scope)

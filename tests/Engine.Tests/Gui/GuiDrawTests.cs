@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
@@ -128,5 +129,39 @@ public class GuiDrawTests
 
         Assert.Empty(scene.Gui.LastFrameDraws);
         Assert.NotEqual(Color.Red, scene.Gui.DefaultSkin.Label.Normal.TextColor);
+    }
+
+    [Fact]
+    public void WrappedTextIsBrokenAfreshWhenItsTextWidthOrMeasurerChanges()
+    {
+        var text = "one two three";
+        var width = 1000f;
+        var style = new GuiStyle { WordWrap = true };
+        var scene = new GuiScene(gui => gui.Label(new Rect(0, 0, width, 200), text, style));
+        string[] Lines() => [.. scene.World.Runtime.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text!)];
+
+        Assert.Equal(["one two three"], Lines());
+
+        width = 1f;
+        scene.World.Step();
+        Assert.Equal(["one", "two", "three"], Lines());
+
+        text = "four five";
+        scene.World.Step();
+        Assert.Equal(["four", "five"], Lines());
+
+        width = 600f;
+        scene.World.Step();
+        Assert.Equal(["four five"], Lines());
+
+        scene.World.Runtime.TextMeasurer = new WideMeasurer();
+        scene.World.Step();
+        Assert.Equal(["four", "five"], Lines());
+    }
+
+    /// <summary>Every character a hundred pixels wide.</summary>
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize, FontStyle font) => new(text.Length * 100f, fontSize);
     }
 }

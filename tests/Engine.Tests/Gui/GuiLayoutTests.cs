@@ -1,5 +1,6 @@
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Tests.Gui;
 
@@ -125,7 +126,7 @@ public class GuiLayoutTests
         Assert.True(label.Width <= 200);
         Assert.True(label.Height > 3 * oneLine);
         Assert.True(ok.Y >= label.YMax);
-        var lines = scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == Engine.Rendering.DrawCommandKind.Text && c.Rect.Y < ok.Y && c.Color.A > 0.9f);
+        var lines = scene.World.Runtime.Overlay.Commands.Count(c => c.Kind == DrawCommandKind.Text && c.Rect.Y < ok.Y && c.Color.A > 0.9f);
         Assert.True(lines >= 4);
     }
 
@@ -142,5 +143,46 @@ public class GuiLayoutTests
         Assert.Contains(scene.World.Runtime.Log.Entries, e => e.Message.Contains("still open", StringComparison.Ordinal));
         scene.World.Step();
         Assert.Equal(Area.Position, scene.Draws("Label").Single().Rect.Position);
+    }
+
+    [Fact]
+    public void ALayoutUnlikeTheLastFramesIsPlacedAsInAFreshScene()
+    {
+        static void Row(ImmediateGui gui)
+        {
+            gui.BeginArea(Area);
+            gui.BeginHorizontal();
+            gui.FlexibleSpace();
+            gui.LayoutLabel("A wrapped label that needs more than one line of the row", new GuiStyle(gui.Skin.Label) { WordWrap = true });
+            gui.Space(30);
+            gui.LayoutButton("Go", null, GuiLayoutOption.Height(60));
+            gui.EndHorizontal();
+            gui.EndArea();
+        }
+
+        // Its first entries take the places the row's flexible space and wrapped label had.
+        static void Column(ImmediateGui gui)
+        {
+            gui.DrawRect(gui.GetRect(40, 20), Color.Red);
+            gui.Space(12);
+            gui.BeginVertical();
+            gui.LayoutLabel("Second");
+            gui.LayoutButton("Third", null, GuiLayoutOption.Width(150));
+            gui.EndVertical();
+        }
+
+        static List<(string Kind, Rect Rect)> Placed(GuiScene s) => [.. s.Gui.LastFrameDraws.Select(d => (d.Kind, d.Rect))];
+
+        var showRow = true;
+        var scene = new GuiScene(gui => (showRow ? (Action<ImmediateGui>)Row : Column)(gui));
+        Assert.Equal(Placed(new GuiScene(Row)), Placed(scene));
+
+        showRow = false;
+        scene.World.Step();
+        Assert.Equal(Placed(new GuiScene(Column)), Placed(scene));
+
+        showRow = true;
+        scene.World.Step();
+        Assert.Equal(Placed(new GuiScene(Row)), Placed(scene));
     }
 }

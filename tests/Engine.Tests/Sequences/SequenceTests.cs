@@ -63,6 +63,32 @@ public class SequenceTests
     }
 
     [Fact]
+    public void SequencesLeaveTheRunningListHoweverTheyEndAndOnlyThen()
+    {
+        var (world, r) = Build();
+        var running = world.Scene.Sequences;
+        var done = r.Begin(r.Steps("done", 0.5f));
+        var ended = r.Begin(r.Steps("ended", 10f));
+        var other = r.Object.CreateChild("other").AddComponent<Runner>();
+        world.Step();
+        var keeps = other.Begin(other.Steps("keeps", 10f));
+        Assert.Equal(3, running.Count);
+
+        world.Run(0.6f);
+        Assert.True(done.IsFinished);
+        Assert.Equal(2, running.Count);
+
+        r.EndAllSequences();
+        world.Step();
+        Assert.True(ended.IsFinished);
+        Assert.Equal(1, running.Count);
+
+        world.Run(1f);
+        Assert.False(keeps.IsFinished);
+        Assert.Equal(1, running.Count);
+    }
+
+    [Fact]
     public void RemovingTheObjectEndsItsSequencesAndScheduledCalls()
     {
         var (world, r) = Build();

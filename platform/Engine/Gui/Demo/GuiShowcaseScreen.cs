@@ -31,6 +31,11 @@ public sealed class GuiShowcaseScreen : Behaviour
     private GuiStyle? toggleOn;
     private GuiStyle? largeLabel;
 
+    // The two press counts as text, rebuilt only when the count changes.
+    private int countedPresses = -1;
+    private string pressText = "";
+    private string guiPressText = "";
+
     /// <summary>Counts a press of a retained-UI button.</summary>
     public void CountPress() => presses++;
 
@@ -41,7 +46,8 @@ public sealed class GuiShowcaseScreen : Behaviour
         var skin = gui.Skin;
         if (pressLabel != null)
         {
-            pressLabel.Text = $"Presses: {presses}";
+            RefreshPressTexts();
+            pressLabel.Text = pressText;
         }
 
         bold ??= new GuiStyle(skin.Label) { Font = FontStyle.Bold };
@@ -107,7 +113,8 @@ public sealed class GuiShowcaseScreen : Behaviour
 
         gui.FlexibleSpace();
         gui.BeginHorizontal();
-        gui.LayoutLabel($"GUI presses: {presses}", skin.Get("Caption"));
+        RefreshPressTexts();
+        gui.LayoutLabel(guiPressText, skin.Get("Caption"));
         gui.FlexibleSpace();
         var size = largeLabel.CalcSize("Back");
         var back = gui.GetRect(size.X, size.Y);
@@ -123,5 +130,17 @@ public sealed class GuiShowcaseScreen : Behaviour
 
         gui.EndHorizontal();
         gui.EndArea();
+    }
+
+    private void RefreshPressTexts()
+    {
+        if (presses == countedPresses)
+        {
+            return;
+        }
+
+        countedPresses = presses;
+        pressText = $"Presses: {presses}";
+        guiPressText = $"GUI presses: {presses}";
     }
 }

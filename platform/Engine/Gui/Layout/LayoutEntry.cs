@@ -32,6 +32,18 @@ internal class LayoutEntry
 
     public Rect Rect => new(X, Y, Width, Height);
 
+    /// <summary>Clears the entry for reuse in a later layout pass.</summary>
+    public void Reset()
+    {
+        MinWidth = MaxWidth = MinHeight = MaxHeight = 0;
+        StretchWidth = StretchHeight = 0;
+        FillHeight = false;
+        Margin = default;
+        WrapStyle = null;
+        WrapText = null;
+        X = Y = Width = Height = 0;
+    }
+
     public virtual void CalcWidths()
     {
     }

@@ -10,7 +10,7 @@ internal sealed class LayoutGroup : LayoutEntry
 {
     public LayoutGroup(bool horizontal) => Horizontal = horizontal;
 
-    public bool Horizontal { get; }
+    public bool Horizontal { get; private set; }
 
     public List<LayoutEntry> Children { get; } = [];
 
@@ -18,6 +18,15 @@ internal sealed class LayoutGroup : LayoutEntry
     public int Cursor;
 
     public LayoutEntry? Next() => Cursor < Children.Count ? Children[Cursor++] : null;
+
+    /// <summary>Clears the group (children included) for reuse in a later layout pass.</summary>
+    public void Reset(bool horizontal)
+    {
+        Reset();
+        Horizontal = horizontal;
+        Children.Clear();
+        Cursor = 0;
+    }
 
     public override void CalcWidths()
     {

@@ -155,7 +155,9 @@ public class ParticleEmitter : Component
 
         if (ParticleCount == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(s.MaxParticles, particles.Length * 2));
+            // At least the most a steady stream keeps alive at once, so it never grows the array again.
+            var peak = (int)MathF.Ceiling(s.Rate * s.LifetimeMax) + s.Burst + 1;
+            Array.Resize(ref particles, Math.Min(s.MaxParticles, Math.Max(particles.Length * 2, peak)));
         }
 
         var local = s.Shape switch

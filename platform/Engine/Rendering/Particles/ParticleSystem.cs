@@ -1,13 +1,16 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Rendering;
 
 /// <summary>The particle emitters of the loaded scene; the frame advances them after animation.</summary>
 public sealed class ParticleSystem
 {
     private readonly List<ParticleEmitter> emitters = [];
+    private ReadOnlyListView<ParticleEmitter>? emitterView;
     private int created;
 
     /// <summary>The registered emitters, in creation order.</summary>
-    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public ReadOnlyListView<ParticleEmitter> Emitters => emitterView ??= new(emitters);
 
     /// <summary>Advances every active and enabled emitter by scaled frame time.</summary>
     public void Advance(float dt)
