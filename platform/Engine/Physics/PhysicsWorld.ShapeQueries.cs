@@ -7,7 +7,8 @@ namespace PocketArcade.Engine.Physics;
 /// <summary>
 /// Rays and sweeps against the colliders' primitive shapes walk our own tree over their world
 /// boxes, rebuilt at most once per change of poses, and test candidates with the physics engine's
-/// own per-shape casts, so they find exactly what a walk of its tree finds.
+/// own per-shape casts, so they find what a walk of its tree finds, less the far-off phantom
+/// hits those casts now and then report for rays that pass a shape by.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -23,7 +24,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether queries walk our tree for primitive shapes; off, they walk the physics engine's tree (for comparing the two).</summary>
     internal bool UseShapeTree { get; set; } = true;
 
-    /// <summary>Whether the engine's tree must still be walked for this query.</summary>
+    /// <summary>Whether rays must still walk the engine's tree (for plain mesh triangles, or when comparing).</summary>
     private bool NeedsEngineTree => !UseShapeTree || meshesOnEngineTree > 0 || !MarchTerrainRays;
 
     private void RefreshShapeTree()

@@ -7,7 +7,7 @@ namespace PocketArcade.Engine.Physics;
 
 /// <summary>
 /// A bounding-volume hierarchy over the world boxes of the colliders' primitive shapes, laid out
-/// in arrays and rebuilt whole when poses change. Rays walk it instead of the physics engine's
+/// in arrays and rebuilt whole when poses change. Rays and sweeps walk it instead of the physics engine's
 /// tree, whose nodes are crowded by thousands of ground triangles that rays never need there.
 /// </summary>
 internal sealed class ShapeTree
