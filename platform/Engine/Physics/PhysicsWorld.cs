@@ -63,10 +63,17 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Sync();
-        ApplyDrag(dt);
-        world.Step(dt, multiThread: false);
-        shapeTreeDirty = true;
-        WriteBack();
+
+        // Without rigid bodies nothing moves and no trigger pair can exist (a pair needs a body),
+        // so the library's step, which costs tens of microseconds even when empty, is skipped.
+        if (bodies.Count > 0)
+        {
+            ApplyDrag(dt);
+            world.Step(dt, multiThread: false);
+            shapeTreeDirty = true;
+            WriteBack();
+        }
+
         FindTriggerOverlaps();
     }
 
