@@ -19,10 +19,11 @@ public sealed class GuiFrameBenchmark : IBenchmark
         report.Figure("gui-frame", ms, "ms/frame", 0.25);
         report.Figure("gui-frame-alloc", bytes, "bytes/frame");
 
-        // Baseline: the bare frame of an empty scene, so the ratio is what the GUI layers add.
+        // Baseline: the bare frame of an empty scene, so the difference is what the GUI layers add.
+        // (The empty frame costs microseconds, so a ratio against it says nothing.)
         runtime.Start(1);
         var (baseMs, _) = Measure.PerIteration(() => runtime.Frame(1f / 60f), warmup: 300, iterations: 2000);
         report.Figure("gui-frame-empty-baseline", baseMs, "ms/frame");
-        report.Ratio("gui-frame-vs-empty", ms / Math.Max(baseMs, 1e-6));
+        report.Figure("gui-frame-layers", ms - baseMs, "ms/frame");
     }
 }
