@@ -16,19 +16,7 @@ internal static class SharedMeshes
 
     private static readonly Lazy<Mesh> BarrelMesh = new(() => Meshes.Cylinder(0.35f, 0.9f, 12));
 
-    private static readonly Lazy<Mesh> RifleMesh = new(() =>
-    {
-        var box = Meshes.Box();
-        var wood = new Color(0.36f, 0.22f, 0.12f);
-        var steel = new Color(0.16f, 0.17f, 0.19f);
-        return Meshes.Combine(
-            "Rifle",
-            MeshPart.At(box, new Vector3(0f, -0.02f, 0.1f), scale: new Vector3(0.07f, 0.1f, 0.55f), tint: wood),
-            MeshPart.At(box, new Vector3(0f, -0.07f, 0.32f), scale: new Vector3(0.06f, 0.14f, 0.2f), tint: wood),
-            MeshPart.At(Meshes.Cylinder(0.018f, 0.8f, 8), new Vector3(0f, 0.02f, -0.45f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), tint: steel),
-            MeshPart.At(Meshes.Cylinder(0.035f, 0.32f, 10), new Vector3(0f, 0.09f, -0.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), tint: steel),
-            MeshPart.At(box, new Vector3(0f, 0.04f, -0.05f), scale: new Vector3(0.05f, 0.05f, 0.1f), tint: steel));
-    });
+    private static readonly Lazy<Mesh> RifleMesh = new(RifleModel.Build);
 
     public static Mesh LampPole => LampPoleMesh.Value;
 

@@ -7,13 +7,14 @@ namespace PocketArcade.Sniper.Assets;
 /// <summary>The enemies' builds, skins and clips, made once and shared by every copy.</summary>
 internal static class SniperLooks
 {
+    // Bright shirts and mid-tone trousers read against the dark asphalt and walls from the roof.
     private static readonly HumanoidLook[] Looks =
     [
-        new() { Shirt = new Color(0.55f, 0.12f, 0.1f), Pants = new Color(0.14f, 0.14f, 0.17f), Hair = new Color(0.08f, 0.06f, 0.05f), Seed = 1 },
-        new() { Shirt = new Color(0.3f, 0.36f, 0.2f), Pants = new Color(0.22f, 0.2f, 0.14f), Skin = new Color(0.62f, 0.45f, 0.33f), Seed = 2 },
-        new() { Shirt = new Color(0.12f, 0.13f, 0.16f), Pants = new Color(0.1f, 0.1f, 0.12f), Hair = new Color(0.45f, 0.3f, 0.15f), Seed = 3 },
-        new() { Shirt = new Color(0.16f, 0.28f, 0.55f), Pants = new Color(0.3f, 0.26f, 0.22f), Skin = new Color(0.42f, 0.3f, 0.22f), Seed = 4 },
-        new() { Shirt = new Color(0.62f, 0.5f, 0.2f), Pants = new Color(0.18f, 0.2f, 0.24f), Seed = 5 },
+        new() { Shirt = new Color(0.85f, 0.16f, 0.12f), Pants = new Color(0.3f, 0.32f, 0.4f), Hair = new Color(0.08f, 0.06f, 0.05f), Seed = 1 },
+        new() { Shirt = new Color(0.55f, 0.7f, 0.25f), Pants = new Color(0.45f, 0.38f, 0.25f), Skin = new Color(0.62f, 0.45f, 0.33f), Seed = 2 },
+        new() { Shirt = new Color(0.92f, 0.9f, 0.84f), Pants = new Color(0.24f, 0.3f, 0.5f), Hair = new Color(0.45f, 0.3f, 0.15f), Seed = 3 },
+        new() { Shirt = new Color(0.2f, 0.5f, 0.95f), Pants = new Color(0.5f, 0.44f, 0.36f), Skin = new Color(0.42f, 0.3f, 0.22f), Seed = 4 },
+        new() { Shirt = new Color(1f, 0.62f, 0.12f), Pants = new Color(0.3f, 0.34f, 0.4f), Hair = new Color(0.7f, 0.12f, 0.1f), Seed = 5 },
     ];
 
     private static readonly Lazy<Texture[]> SkinTextures = new(() =>
@@ -37,6 +38,9 @@ internal static class SniperLooks
 
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
     public static Texture[] Skins => SkinTextures.Value;
+
+    /// <summary>A faint glow on enemies and their bodies, so they stand out of the shadows between the lamps.</summary>
+    public static Color Glow { get; } = new(0.08f, 0.07f, 0.06f);
 
     /// <summary>The walk, attack and hit clips, under the names the enemy and its status play.</summary>
     public static IReadOnlyList<AnimationClip> EnemyClips => Clips.Value;

@@ -3,6 +3,7 @@ using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Animation.Procedural;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Sniper.Assets;
 using PocketArcade.Sniper.Enemies;
@@ -93,6 +94,7 @@ public static partial class GameScene
             status.deadbody = [deadBody];
             status.hitsound = SniperSounds.PainSounds;
             Humanoid.Build(scene, root, look);
+            root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
             foreach (var (bone, damage, headshot, hand, radius, length, centreY) in Zones)
             {
                 var o = root.FindDescendant(bone)!;
@@ -113,6 +115,7 @@ public static partial class GameScene
     {
         var root = scene.CreateObject(name);
         Humanoid.Build(scene, root, look);
+        root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
         var bodies = new Dictionary<string, RigidBody>(StringComparer.Ordinal);
         foreach (var (bone, parent, radius, length, centreY) in RagdollBones)
         {

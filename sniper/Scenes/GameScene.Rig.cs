@@ -28,7 +28,7 @@ public static partial class GameScene
         camera.FogStart = 30f;
         camera.FogEnd = 140f;
         var motor = rig.AddComponent<FirstPersonMotor>();
-        motor.TargetPitch = -12f;
+        motor.TargetPitch = -18f;
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
 
@@ -56,13 +56,15 @@ public static partial class GameScene
         var gun = o.AddComponent<Gun>();
         gun.LookCamera = camera;
         gun.ImpactEffect = SniperEffects.Dust;
-        var model = o.CreateChild("Model", new Vector3(0.2f, -0.2f, -0.42f));
+        var model = o.CreateChild("Model", new Vector3(0.09f, -0.15f, -0.44f));
+        // Turned a little inwards, so the muzzle points under the crosshair and the stock leaves the corner buttons clear.
+        model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad);
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = SharedMeshes.Rifle;
         r.Material = SharedMeshes.Gun;
         gun.Model = model;
         gun.ModelRestPosition = model.Transform.LocalPosition;
-        var flash = model.CreateChild("MuzzleFlash", new Vector3(0f, 0.02f, -0.88f));
+        var flash = model.CreateChild("MuzzleFlash", RifleModel.Muzzle);
         var light = flash.AddComponent<Light>();
         light.Color = new Color(1f, 0.8f, 0.45f);
         light.Intensity = 3f;

@@ -185,9 +185,10 @@ public static partial class GameScene
         {
             MeshPart.At(box, new Vector3(0f, RoofHeight / 2f, 0f), scale: new Vector3(10f, RoofHeight, 10f), tint: brick),
             MeshPart.At(box, new Vector3(0f, RoofHeight + 0.05f, 0f), scale: new Vector3(10.2f, 0.1f, 10.2f), tint: concrete),
-            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.5f, -5f), scale: new Vector3(10.2f, 1f, 0.3f), tint: concrete),
-            MeshPart.At(box, new Vector3(-5f, RoofHeight + 0.5f, 0f), scale: new Vector3(0.3f, 1f, 10.2f), tint: concrete),
-            MeshPart.At(box, new Vector3(5f, RoofHeight + 0.5f, 0f), scale: new Vector3(0.3f, 1f, 10.2f), tint: concrete),
+            // A low parapet, so the street in front of the building shows over it from the player's eyes.
+            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.3f, -5f), scale: new Vector3(10.2f, 0.6f, 0.3f), tint: concrete),
+            MeshPart.At(box, new Vector3(-5f, RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(5f, RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
             MeshPart.At(box, new Vector3(2.5f, RoofHeight + 0.7f, 2.5f), scale: new Vector3(2f, 1.4f, 1.6f), tint: new Color(0.55f, 0.56f, 0.58f)),
             MeshPart.At(Meshes.Cylinder(1.1f, 2.2f, 14), new Vector3(-2.8f, RoofHeight + 2.6f, 3f), tint: new Color(0.4f, 0.28f, 0.2f)),
             MeshPart.At(box, new Vector3(-2.8f, RoofHeight + 0.75f, 3f), scale: new Vector3(1.6f, 1.5f, 1.6f), tint: new Color(0.2f, 0.2f, 0.22f)),
