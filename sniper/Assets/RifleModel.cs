@@ -16,10 +16,11 @@ internal static class RifleModel
 
     private static readonly Color Wood = new(0.5f, 0.29f, 0.14f);
     private static readonly Color DarkWood = new(0.33f, 0.19f, 0.1f);
-    private static readonly Color Steel = new(0.14f, 0.15f, 0.17f);
-    private static readonly Color Blued = new(0.24f, 0.27f, 0.32f);
+    private static readonly Color Steel = new(0.34f, 0.34f, 0.35f);
+    private static readonly Color Blued = new(0.2f, 0.2f, 0.22f);
     private static readonly Color Rubber = new(0.07f, 0.07f, 0.08f);
     private static readonly Color Lens = new(0.25f, 0.45f, 0.6f);
+    private static readonly Color Glass = new(0.1f, 0.16f, 0.22f);
 
     /// <summary>Builds the mesh; one draw with a white material.</summary>
     public static Mesh Build()
@@ -60,13 +61,15 @@ internal static class RifleModel
             Tube(new Vector3(0f, 0.004f, -0.6f), 0.014f, 0.045f, Blued),
 
             // Scope: rings, tube, turrets, objective bell with its lens, and the eyepiece.
-            Box(new Vector3(0f, 0.03f, -0.05f), new Vector3(0.016f, 0.03f, 0.018f), Steel),
-            Box(new Vector3(0f, 0.03f, 0.07f), new Vector3(0.016f, 0.03f, 0.018f), Steel),
-            Tube(new Vector3(0f, 0.058f, 0.01f), 0.017f, 0.2f, Blued),
-            Tube(new Vector3(0f, 0.08f, 0f), 0.008f, 0.024f, Steel, Quaternion.Identity),
-            Tube(new Vector3(0.023f, 0.058f, 0f), 0.008f, 0.02f, Steel, across),
-            Tube(new Vector3(0f, 0.058f, -0.13f), 0.026f, 0.06f, Blued),
-            Tube(new Vector3(0f, 0.058f, -0.161f), 0.022f, 0.004f, Lens),
-            Tube(new Vector3(0f, 0.058f, 0.13f), 0.022f, 0.05f, Rubber));
+            Box(new Vector3(0f, 0.028f, -0.05f), new Vector3(0.016f, 0.026f, 0.018f), Steel),
+            Box(new Vector3(0f, 0.028f, 0.07f), new Vector3(0.016f, 0.026f, 0.018f), Steel),
+            Tube(new Vector3(0f, 0.054f, 0.01f), 0.014f, 0.2f, Blued),
+            Tube(new Vector3(0f, 0.073f, 0f), 0.007f, 0.022f, Steel, Quaternion.Identity),
+            Tube(new Vector3(0.019f, 0.054f, 0f), 0.007f, 0.018f, Steel, across),
+            Tube(new Vector3(0f, 0.054f, -0.125f), 0.021f, 0.05f, Blued),
+            Tube(new Vector3(0f, 0.054f, -0.151f), 0.018f, 0.004f, Lens),
+            Tube(new Vector3(0f, 0.054f, 0.125f), 0.017f, 0.04f, Blued),
+            Tube(new Vector3(0f, 0.054f, 0.147f), 0.018f, 0.008f, Steel),
+            Tube(new Vector3(0f, 0.054f, 0.1515f), 0.011f, 0.002f, Glass));
     }
 }

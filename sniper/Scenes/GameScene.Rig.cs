@@ -56,7 +56,7 @@ public static partial class GameScene
         var gun = o.AddComponent<Gun>();
         gun.LookCamera = camera;
         gun.ImpactEffect = SniperEffects.Dust;
-        var model = o.CreateChild("Model", new Vector3(0.09f, -0.15f, -0.44f));
+        var model = o.CreateChild("Model", new Vector3(0.09f, -0.155f, -0.46f));
         // Turned a little inwards, so the muzzle points under the crosshair and the stock leaves the corner buttons clear.
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad);
         var r = model.AddComponent<MeshRenderer>();
