@@ -37,13 +37,21 @@ internal static class Application
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        runtime.Log.Sink = entry =>
+        void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
             {
                 error.WriteLine(entry.ToString());
             }
-        };
+        }
+
+        // What the engine logged while it was set up (an unreadable preferences file) is shown too.
+        foreach (var entry in runtime.Log.Entries)
+        {
+            Print(entry);
+        }
+
+        runtime.Log.Sink = Print;
 
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);

@@ -68,3 +68,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("bad.txt:2", err, StringComparison.Ordinal);
     }
 }
+
+public sealed class CorruptPreferencesTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("cli-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void ACorruptPreferencesFileIsReportedKeptAsideAndTheRunGoesOn()
+    {
+        var prefs = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(prefs, "{ not json");
+        var error = new StringWriter();
+
+        var code = CommandLine.Run(["--headless", "--frames", "5", "--prefs", prefs], o => Application.Run(o, error), new StringWriter(), error);
+
+        Assert.Equal(0, code);
+        Assert.Contains("kept as", error.ToString(), StringComparison.Ordinal);
+        Assert.Equal("{ not json", File.ReadAllText(prefs + ".corrupt"));
+    }
+}
