@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Sets up the engine from the command line and runs it in the chosen host.</summary>
 internal static class Application
 {
-    public static int Run(AppOptions options, TextWriter error)
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
         InputScript? script = null;
         if (options.InputPath != null)
@@ -58,9 +58,14 @@ internal static class Application
         runtime.Start(start);
 
         var player = script == null ? null : new InputScriptPlayer(script);
+        var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player)
-            : WindowedHost.Run(runtime, options, player, error);
+            ? HeadlessHost.Run(runtime, options, player, statistics)
+            : WindowedHost.Run(runtime, options, player, error, statistics);
+        if (statistics != null && code == 0)
+        {
+            (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
+        }
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)

@@ -2,13 +2,14 @@ using PocketArcade.Desktop;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
 
 namespace PocketArcade.App.Hosting;
 
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error)
+    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error, FrameStatistics? statistics = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -26,6 +27,7 @@ internal static class WindowedHost
             FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
             BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
             FrameTimeOverride = player == null ? null : () => player.FrameTime,
+            Statistics = statistics,
         });
         runtime.Input.Observer = null;
         if (recorder != null)

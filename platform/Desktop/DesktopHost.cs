@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
@@ -13,9 +14,10 @@ namespace PocketArcade.Desktop;
 /// Runs an engine instance in a window: the same frame loop as the headless host, with the
 /// window's devices fed into the input before each frame and the frame drawn by raylib. The
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
-/// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
+/// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
+/// closing the window ends the run.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     private readonly Runtime runtime;
     private readonly DesktopOptions options;
@@ -53,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(fonts, runtime.Log);
         input = new DesktopInput(runtime.Log, this.options.MouseAsTouch);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
+        renderer.TimePasses = this.options.Statistics != null;
         previousMeasurer = runtime.TextMeasurer;
         runtime.Renderer = renderer;
         runtime.TextMeasurer = new FontTextMeasurer(fonts);
@@ -105,6 +108,8 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
+        var frameStart = Stopwatch.GetTimestamp();
+
         if (runtime.Time.TargetFrameRate != targetFrameRate)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
@@ -133,6 +138,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.Frame(dt);
         audio.Update();
+        CountFrame(frameStart);
         return !last && !runtime.QuitRequested;
     }
 
@@ -167,6 +173,11 @@ public sealed class DesktopHost : IDisposable
         if (input.WentDown(KeyboardKey.F12))
         {
             renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+        }
+
+        if (input.WentDown(KeyboardKey.F3))
+        {
+            ToggleStatsPanel();
         }
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
