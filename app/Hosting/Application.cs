@@ -3,6 +3,7 @@ using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -53,6 +54,7 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
+        _ = new PlatformServices(runtime);
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
