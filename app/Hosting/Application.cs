@@ -4,6 +4,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Handset;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -58,6 +59,13 @@ internal static class Application
         var handset = options.Handset
             ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
+
+        // As on a handset, a returning player is signed in to game services at start-up, so the
+        // first press of the leaderboard button shows the board.
+        if (GameServices.SilentSignInEnabled)
+        {
+            GameServices.For(runtime).SignInSilently();
+        }
 
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);
