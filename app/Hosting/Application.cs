@@ -55,6 +55,8 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
+        var services = new PlatformServices(runtime);
+
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
             ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
@@ -64,7 +66,7 @@ internal static class Application
         // first press of the leaderboard button shows the board.
         if (GameServices.SilentSignInEnabled)
         {
-            GameServices.For(runtime).SignInSilently();
+            services.GameServices.SignInSilently();
         }
 
         BuildList.Register(runtime);
