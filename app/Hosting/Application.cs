@@ -4,6 +4,8 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Storage;
+using PocketArcade.Handset;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -59,11 +61,22 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
+        _ = new PlatformServices(runtime);
+
+        // The handset is attached before the first scene loads, so its components see the pad at start-up.
+        var handset = options.Handset
+            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            : null;
+
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
         var player = script == null ? null : new InputScriptPlayer(script);
+        if (player != null && handset != null)
+        {
+            player.KeypadChanged = handset.SlideKeypad;
+        }
         var code = options.Headless
             ? HeadlessHost.Run(runtime, options, player, error)
             : WindowedHost.Run(runtime, options, player, error);

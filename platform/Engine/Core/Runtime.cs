@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Rendering;
@@ -20,6 +21,10 @@ namespace PocketArcade.Engine.Core;
 public sealed partial class Runtime
 {
     private const int MaxPhysicsStepsPerFrame = 20;
+
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly List<SceneDefinition> buildList = [];
     private float physicsAccumulator;
     private int? pendingLoad;
@@ -40,8 +45,16 @@ public sealed partial class Runtime
         Audio = new AudioSystem(this);
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
+        Overlays = new ServiceOverlayLayer(Input);
         Scene = new Scene(this, "(none)", -1);
     }
+
+    /// <summary>
+    /// The engine instance whose frame, scene load or component call is running on this thread;
+    /// null outside them. Static queries that have no component to ask (the handset's keypad and
+    /// stick queries) reach the engine through it.
+    /// </summary>
+    public static Runtime? Current => current;
 
     /// <summary>The clock.</summary>
     public GameClock Time { get; }
@@ -101,10 +114,10 @@ public sealed partial class Runtime
     public string LoadedSceneName => Scene.Name;
 
     /// <summary>
-    /// Raised each frame after the GUI passes, before drawing: application-wide services that
-    /// outlive scene loads (advertising, leaderboards) update and draw into <see cref="Overlay"/> here.
+    /// The platform clients drawn over the game (ads, leaderboard, handset panels): offered each
+    /// press before the scene, drawn after it. They outlive scene loads.
     /// </summary>
-    public event Action? ServicesPass;
+    public ServiceOverlayLayer Overlays { get; }
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -182,9 +195,11 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDelta)
     {
+        using var scope = MakeCurrent();
         Time.BeginFrame(realDelta);
         var scene = Scene;
 
+        Overlays.HandleInput();
         Ui.HandleInput(scene);
         scene.RunStartups();
 
@@ -224,7 +239,7 @@ public sealed partial class Runtime
         Overlay.Clear();
         Ui.Draw(scene, Overlay);
         Gui.RunPasses(scene);
-        ServicesPass?.Invoke();
+        Overlays.UpdateAndDraw(Time.UnscaledFrameTime, Overlay);
         Renderer?.Draw(this);
 
         scene.EndOfFrame();
@@ -241,6 +256,7 @@ public sealed partial class Runtime
     /// <summary>Runs a component's call, logging an exception against the component instead of letting it escape.</summary>
     internal void Guard(Component c, Action call)
     {
+        using var scope = MakeCurrent();
         try
         {
             call();
@@ -251,8 +267,22 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Makes this instance <see cref="Current"/> on this thread until the scope is disposed (a test
+    /// or tool asking static queries outside a frame); frames and component calls do it themselves.
+    /// </summary>
+    public CurrentRuntimeScope MakeCurrent()
+    {
+        var previous = current;
+        current = this;
+        return new CurrentRuntimeScope(previous);
+    }
+
+    internal static void Restore(Runtime? previous) => current = previous;
+
     private void LoadNow(int index)
     {
+        using var scope = MakeCurrent();
         Scene.Unload();
         physicsAccumulator = 0f;
         var def = buildList[index];
