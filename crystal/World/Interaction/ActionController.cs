@@ -17,7 +17,7 @@ namespace PocketArcade.Crystal.World.Interaction;
 /// so the choice does not flicker between two close candidates.
 /// </remarks>
 [Companion(typeof(Player))]
-public sealed class ActionController : Behaviour, ITriggerReceiver
+public sealed class ActionController : Behaviour, ITriggerEnterReceiver, ITriggerLeaveReceiver
 {
     public Camera? camera;
     public float objectUpdateFramerate = 10.0f;
@@ -45,7 +45,7 @@ public sealed class ActionController : Behaviour, ITriggerReceiver
     {
         if (currentObject != null)
         {
-            currentObject.Activate(player!);
+            currentObject.Activate(player);
         }
     }
 
