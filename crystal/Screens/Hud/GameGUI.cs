@@ -1,0 +1,140 @@
+using System.Globalization;
+using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Shower;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Crystal.Screens.Hud;
+
+/// <summary>
+/// The heads-up display while play runs: the pause square top right, the audio square top left,
+/// the interaction notice above the bottom edge while something can be used, the cargo strip and
+/// the points bottom left, and the countdown centred at the top.
+/// </summary>
+public sealed class GameGUI : Behaviour
+{
+    public const float messageBottomOffset = 40.0f;
+    public const float cargoTextureSize = 80.0f;
+    public const float cargoOffset = 20.0f;
+    public const float cornerTextureSize = 60.0f;
+
+    internal const string PlayAudioKey = "Play audio";
+
+    public ActionController? actionController;
+    public Player? player;
+    public Texture? fullCargo;
+    public Texture? emptyCargo;
+    public Texture? pauseIcon;
+    public Texture? audioIcon;
+    public Texture? interactionNotice;
+    public GuiFont? timeFont;
+    private DemoControl? demoControl;
+
+    /// <summary>The countdown as shown: minutes, a colon and seconds, with no leading zeros (120 is 2:0).</summary>
+    internal static string CountdownText(int secondsLeft)
+    {
+        var minutes = secondsLeft / 60;
+        var seconds = secondsLeft - (minutes * 60);
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Setup()
+    {
+        actionController ??= FindSingle<ActionController>();
+        player ??= FindSingle<Player>();
+    }
+
+    protected override void OnStart()
+    {
+        Setup();
+        if (actionController == null)
+        {
+            LogError("No action controller assigned. Please correct and restart.");
+            Enabled = false;
+            return;
+        }
+
+        if (player == null)
+        {
+            LogError("No player assigned. Please correct and restart.");
+            Enabled = false;
+            return;
+        }
+
+        demoControl = GetComponent<DemoControl>();
+    }
+
+    protected override void OnGui()
+    {
+        var gui = Runtime.Gui;
+        var w = Runtime.Screen.Width;
+        var h = Runtime.Screen.Height;
+        var pause = new Rect(w - cornerTextureSize, 0, cornerTextureSize, cornerTextureSize);
+        var audio = new Rect(0, 0, cornerTextureSize, cornerTextureSize);
+        var e = gui.CurrentEvent;
+        if (e.Type == GuiEventType.PointerDown)
+        {
+            // The pause square is tested first: on a screen too narrow for both, it wins.
+            if (pause.Contains(e.PointerPosition))
+            {
+                Time.TimeScale = 0f;
+                e.Use();
+            }
+            else if (audio.Contains(e.PointerPosition))
+            {
+                Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
+                e.Use();
+            }
+        }
+        else if (e.Type == GuiEventType.Repaint)
+        {
+            if (actionController!.CurrentObject != null && interactionNotice != null)
+            {
+                var nw = interactionNotice.Width;
+                var nh = interactionNotice.Height;
+                gui.DrawTexture(new Rect((w - nw) * 0.5f, h - nh - messageBottomOffset, nw, nh), interactionNotice);
+            }
+
+            gui.DrawTexture(pause, pauseIcon);
+            gui.DrawTexture(audio, audioIcon);
+        }
+
+        CargoStrip(gui, h);
+        Countdown(gui, w);
+    }
+
+    // Laid out in every pass, whatever the event, so the layout pass and the event's pass agree.
+    private void CargoStrip(ImmediateGui gui, int h)
+    {
+        gui.BeginArea(new Rect(cargoOffset, h - cargoTextureSize - cargoOffset, cargoTextureSize * 3, cargoTextureSize));
+        gui.BeginHorizontal();
+        var cargo = player!.Cargo;
+        for (var i = 0; i < 3; i++)
+        {
+            gui.DrawTexture(gui.GetRect(cargoTextureSize, cargoTextureSize), i < cargo ? fullCargo : emptyCargo);
+        }
+
+        gui.LayoutLabel("Points: " + player.Points.ToString(CultureInfo.InvariantCulture));
+        gui.EndHorizontal();
+        gui.EndArea();
+    }
+
+    private void Countdown(ImmediateGui gui, int w)
+    {
+        var text = CountdownText(demoControl?.TimeLeft ?? 0);
+        var skin = gui.Skin;
+        var remembered = skin.Font;
+        skin.Font = timeFont ?? remembered;
+        try
+        {
+            var size = skin.Label.CalcSize(text);
+            gui.Label(new Rect((w - size.X) * 0.5f, 0, size.X, size.Y), text);
+        }
+        finally
+        {
+            skin.Font = remembered;
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Crystal.Screens.Scoreboard;
+
+/// <summary>
+/// The end screen of a match: the five best scores with their names, kept in the preference
+/// store. A last score that beats a stored one takes that slot, the player types a name into it,
+/// and "Save" stores it; otherwise "Retry". Either loads the match again.
+/// </summary>
+public sealed class ScoreboardGUI : Behaviour
+{
+    public const int maxNameLength = 8;
+    public const int maxScoreSlots = 5;
+    public const float listOffset = 10.0f;
+
+    internal const string LastUserKey = "Last user";
+    internal const string LastScoreKey = "Last score";
+    internal const string DefaultName = "Player 1";
+    internal const string LoadingText = "Loading...";
+
+    public Texture? scoreBackground;
+    public Rect contentArea;
+    public GuiFont? smallFont;
+    public GuiFont? largeFont;
+    private int scoreIndex = -1;
+    private bool loading;
+    private GuiStyle? listStyle;
+    private GuiStyle? editListStyle;
+    private GuiStyle? buttonStyle;
+
+    /// <summary>The name being entered, kept under "Last user"; what is stored is cut to <see cref="maxNameLength"/> characters.</summary>
+    internal string Name
+    {
+        get => Prefs.GetString(LastUserKey, DefaultName);
+        set
+        {
+            value ??= "";
+            Prefs.SetString(LastUserKey, value.Length > maxNameLength ? value[..maxNameLength] : value);
+        }
+    }
+
+    /// <summary>The points of the last match.</summary>
+    internal int Score => Prefs.GetInt(LastScoreKey, 0);
+
+    /// <summary>The slot the last score takes, or −1 when it does not enter the table.</summary>
+    internal int ScoreIndex => scoreIndex;
+
+    internal int GetScore(int index)
+    {
+        VerifyScoreIndex(index);
+        return Prefs.GetInt(ScoreKey(index), 0);
+    }
+
+    internal void SetScore(int index, int value)
+    {
+        VerifyScoreIndex(index);
+        Prefs.SetInt(ScoreKey(index), value);
+    }
+
+    internal string GetScoreName(int index)
+    {
+        VerifyScoreIndex(index);
+        return Prefs.GetString(NameKey(index), "Unknown" + (index + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    internal void SetScoreName(int index, string name)
+    {
+        VerifyScoreIndex(index);
+        Prefs.SetString(NameKey(index), name);
+    }
+
+    protected override void OnStart() => PlaceLastScore();
+
+    protected override void OnGui()
+    {
+        VerifyStyles();
+        var gui = Runtime.Gui;
+        var w = Runtime.Screen.Width;
+        var h = Runtime.Screen.Height;
+        gui.DrawTexture(new Rect(0, 0, w, h), scoreBackground);
+        if (loading)
+        {
+            var size = buttonStyle!.CalcSize(LoadingText);
+            gui.Label(new Rect((w - size.X) * 0.5f, (h - size.Y) * 0.5f, size.X, size.Y), LoadingText, buttonStyle);
+            return;
+        }
+
+        gui.BeginArea(contentArea);
+        gui.BeginHorizontal();
+        gui.LayoutLabel("Name", listStyle);
+        gui.FlexibleSpace();
+        gui.LayoutLabel("Score", listStyle);
+        gui.EndHorizontal();
+        gui.Space(listOffset);
+        for (var i = 0; i < maxScoreSlots; i++)
+        {
+            gui.BeginHorizontal();
+            if (i == scoreIndex)
+            {
+                // Written back in every pass: a ninth character never survives into the next one.
+                Name = gui.LayoutTextArea(Name, editListStyle);
+                gui.FlexibleSpace();
+                gui.LayoutLabel(Score.ToString(CultureInfo.InvariantCulture), listStyle);
+            }
+            else
+            {
+                gui.LayoutLabel(GetScoreName(i), listStyle);
+                gui.FlexibleSpace();
+                gui.LayoutLabel(GetScore(i).ToString(CultureInfo.InvariantCulture), listStyle);
+            }
+
+            gui.EndHorizontal();
+        }
+
+        gui.FlexibleSpace();
+        ButtonRow(gui);
+        gui.EndArea();
+    }
+
+    private static string ScoreKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " score";
+
+    private static string NameKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " name";
+
+    private static void VerifyScoreIndex(int index)
+    {
+        if (index < 0 || index >= maxScoreSlots)
+        {
+            throw new ArgumentException("Invalid score index.");
+        }
+    }
+
+    // The first slot whose score is lower takes the new entry (equal scores keep the older entry
+    // ahead); the slots below it move down one place at once, and the last one drops out.
+    private void PlaceLastScore()
+    {
+        var score = Score;
+        for (var k = 0; k < maxScoreSlots; k++)
+        {
+            if (GetScore(k) >= score)
+            {
+                continue;
+            }
+
+            scoreIndex = k;
+            for (var j = maxScoreSlots - 2; j >= k; j--)
+            {
+                SetScore(j + 1, GetScore(j));
+                SetScoreName(j + 1, GetScoreName(j));
+            }
+
+            return;
+        }
+    }
+
+    private void VerifyStyles()
+    {
+        var skin = Runtime.Gui.Skin;
+        listStyle ??= new GuiStyle(skin.Label) { Font = smallFont };
+        editListStyle ??= new GuiStyle(skin.TextArea) { Font = smallFont };
+        buttonStyle ??= new GuiStyle(skin.Label) { Font = largeFont };
+    }
+
+    private void ButtonRow(ImmediateGui gui)
+    {
+        gui.BeginHorizontal();
+        gui.FlexibleSpace();
+        var text = scoreIndex < 0 ? "Retry" : "Save";
+        var size = buttonStyle!.CalcSize(text);
+        var button = gui.GetRect(size.X, size.Y);
+        var e = gui.CurrentEvent;
+        if (e.Type == GuiEventType.PointerDown && button.Contains(e.PointerPosition))
+        {
+            e.Use();
+            loading = true;
+            Exit();
+        }
+        else if (e.Type == GuiEventType.Repaint)
+        {
+            buttonStyle.Draw(button, text, false, false, false, false);
+        }
+
+        gui.EndHorizontal();
+    }
+
+    private void Exit()
+    {
+        if (scoreIndex >= 0)
+        {
+            SetScore(scoreIndex, Score);
+            SetScoreName(scoreIndex, Name);
+        }
+
+        Runtime.LoadScene(CrystalInfo.MatchScene);
+    }
+}
