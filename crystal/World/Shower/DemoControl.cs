@@ -1,4 +1,7 @@
 using System.Numerics;
+using PocketArcade.Crystal.Screens.Hud;
+using PocketArcade.Crystal.Screens.Menu;
+using PocketArcade.Crystal.Screens.Setup;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
@@ -12,6 +15,10 @@ namespace PocketArcade.Crystal.World.Shower;
 /// through the time scale, the screens, the audio switch, the end of the match, and meteorites
 /// dropped at random places and intervals from pools of reusable meteorites and warnings.
 /// </summary>
+[Companion(typeof(SetupGUI))]
+[Companion(typeof(GameGUI))]
+[Companion(typeof(MenuGUI))]
+[Companion(typeof(CreditsGUI))]
 [Companion(typeof(AudioSource))]
 public sealed partial class DemoControl : Behaviour
 {
@@ -24,12 +31,16 @@ public sealed partial class DemoControl : Behaviour
     public int timerSeconds = 120;
 
     private Player? player;
+    private GameGUI? gameGUI;
+    private MenuGUI? menuGUI;
+    private CreditsGUI? creditsGUI;
+    private SetupGUI? setupGUI;
     private Queue<Meteorite> meteoritePool = [];
     private Queue<ImpactWarning> warningPool = [];
     private float timeSpent;
 
-    /// <summary>Whole seconds left in the match (truncated toward zero).</summary>
-    public int TimeLeft => (int)(timerSeconds - timeSpent);
+    /// <summary>Seconds left in the match: the length less the whole seconds played (truncated toward zero).</summary>
+    public int TimeLeft => timerSeconds - (int)timeSpent;
 
     /// <summary>Meteorites waiting in the pool.</summary>
     internal int MeteoritesInPool => meteoritePool.Count;
