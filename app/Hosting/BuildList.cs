@@ -1,3 +1,4 @@
+using PocketArcade.Crystal.Scenes;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.Sniper.Scenes;
@@ -14,5 +15,6 @@ internal static class BuildList
         SniperScenes.Register(runtime);
         runtime.AddScene(TestRange.Definition);
         runtime.AddScene(GuiShowcase.Definition);
+        runtime.AddScene(VoidhaulScene.Definition);
     }
 }

@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 90);
         targetFrameRate = runtime.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+        Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log);
@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
         if (runtime.Time.TargetFrameRate != targetFrameRate)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
         }
 
         var minimized = Raylib.IsWindowMinimized();

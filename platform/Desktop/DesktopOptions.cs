@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>Called before each frame after the devices were read (an input script feeds its events here).</summary>
     public Action<Engine.Core.Runtime>? BeforeFrame { get; init; }
 
+    /// <summary>Runs frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
 

@@ -38,6 +38,8 @@ internal sealed partial class SceneRenderer
             Rlgl.SetBlendMode(s.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(gpu.Texture(e.Material?.MainTexture ?? particleSpot).Id);
             Rlgl.Begin(DrawMode.Quads);
+            ParticleBatches++;
+            Triangles += 2L * e.ParticleCount;
             foreach (var p in e.Particles)
             {
                 var t = p.NormalizedAge;

@@ -16,6 +16,7 @@ internal sealed partial class SceneRenderer
         var layoutAspect = runtime.Screen.Width / (float)runtime.Screen.Height;
         if (clear)
         {
+            SkyDraws++;
             var dest = new Rectangle(Box.X, Box.Y, Box.Width, Box.Height);
             if (camera.Sky is { } sky)
             {
@@ -107,8 +108,11 @@ internal sealed partial class SceneRenderer
         }
 
         // raylib multiplies column vectors; System.Numerics matrices are row-vector, hence the transpose.
-        Raylib.DrawMesh(mesh.Mesh, m, Matrix4x4.Transpose(world));
+        var transform = Matrix4x4.Transpose(world);
+        Raylib.DrawMesh(mesh.Mesh, m, transform);
         MeshDraws++;
+        Triangles += mesh.Mesh.TriangleCount;
+        DrawCapture?.Add((mesh.Mesh, m, transform));
         if (material.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();

@@ -41,6 +41,19 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int MeshDraws { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame (meshes and particles).</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Draw calls issued in the last frame: meshes, particle batches and the sky.</summary>
+    public int DrawCalls => MeshDraws + ParticleBatches + SkyDraws;
+
+    /// <summary>When set, every mesh draw of the frames drawn is added to it (a benchmark replays them).</summary>
+    public List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, System.Numerics.Matrix4x4 Transform)>? DrawCapture { get; set; }
+
+    private int ParticleBatches { get; set; }
+
+    private int SkyDraws { get; set; }
+
     /// <summary>The last saved screenshot, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -61,6 +74,9 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         }
 
         MeshDraws = 0;
+        ParticleBatches = 0;
+        SkyDraws = 0;
+        Triangles = 0;
         var drewWorld = false;
         foreach (var camera in CamerasInOrder(runtime))
         {
