@@ -1,7 +1,9 @@
 using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 using System.Numerics;
+using PocketArcade.Crystal.Character;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Physics;
@@ -20,7 +22,7 @@ internal sealed class CharacterFixture
 {
     public const float Frame = 0.1f;
 
-    public CharacterFixture(Action<Scene>? extra = null, bool handset = false, bool withCamera = true, bool withSpawnpoint = true)
+    public CharacterFixture(Action<Scene>? extra = null, bool handset = false, bool withCamera = true, bool withSpawnpoint = true, bool withController = true)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 7, Handset = handset });
         runtime.AddScene(new SceneDefinition("Test", scene =>
@@ -38,10 +40,19 @@ internal sealed class CharacterFixture
 
             var character = scene.CreateObject("Character");
             character.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
-            var controller = character.AddComponent<ActionController>();
-            controller.RunSetup();
-            var player = character.GetComponent<Player>()!;
-            player.actionController = controller;
+            var body = character.AddComponent<RigidBody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            character.AddComponent<AnimationPlayer>();
+            character.AddComponent<AnimationController>().jumpBoostVisuals = character.CreateChild("Boost").AddComponent<MeshRenderer>();
+            var player = character.AddComponent<Player>();
+            if (withController)
+            {
+                var controller = character.AddComponent<ActionController>();
+                controller.RunSetup();
+                player.RunSetup();
+            }
+
             player.spawnpoint = withSpawnpoint ? spawn : null;
             extra?.Invoke(scene);
         }));

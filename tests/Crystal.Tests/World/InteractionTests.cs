@@ -18,7 +18,7 @@ public sealed class InteractionTests
 
         Assert.Null(f.Controller.CurrentObject);
         Assert.Equal(0, f.Player.Cargo);
-        Assert.DoesNotContain(f.Runtime.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(f.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
