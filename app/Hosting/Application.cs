@@ -3,6 +3,7 @@ using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
+using PocketArcade.Handset;
 
 namespace PocketArcade.App.Hosting;
 
@@ -53,11 +54,20 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
+        // The handset is attached before the first scene loads, so its components see the pad at start-up.
+        var handset = options.Handset
+            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            : null;
+
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
         var player = script == null ? null : new InputScriptPlayer(script);
+        if (player != null && handset != null)
+        {
+            player.KeypadChanged = handset.SlideKeypad;
+        }
         var code = options.Headless
             ? HeadlessHost.Run(runtime, options, player)
             : WindowedHost.Run(runtime, options, player, error);

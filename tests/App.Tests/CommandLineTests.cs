@@ -88,4 +88,22 @@ public sealed class CorruptPreferencesTests : IDisposable
         Assert.Contains("kept as", error.ToString(), StringComparison.Ordinal);
         Assert.Equal("{ not json", File.ReadAllText(prefs + ".corrupt"));
     }
+
+    [Theory]
+    [InlineData("""{"\udc00x": 1}""")]
+    [InlineData("""{"Last user": "\ud800"}""")]
+    public void APreferencesFileWithALoneSurrogateStartsTheGameAndTheDumpIsWritten(string content)
+    {
+        var prefs = Path.Combine(dir, "prefs.json");
+        var dump = Path.Combine(dir, "dump.json");
+        File.WriteAllText(prefs, content);
+        var error = new StringWriter();
+
+        var code = CommandLine.Run(["--headless", "--frames", "5", "--prefs", prefs, "--dump", dump], o => Application.Run(o, error), new StringWriter(), error);
+
+        Assert.True(code == 0, error.ToString());
+        Assert.Equal(content, File.ReadAllText(prefs + ".corrupt"));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
+        Assert.Equal(5, doc.RootElement.GetProperty("frame").GetInt32());
+    }
 }

@@ -20,6 +20,10 @@ namespace PocketArcade.Engine.Core;
 public sealed partial class Runtime
 {
     private const int MaxPhysicsStepsPerFrame = 20;
+
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly List<SceneDefinition> buildList = [];
     private float physicsAccumulator;
     private int? pendingLoad;
@@ -42,6 +46,13 @@ public sealed partial class Runtime
         Ui = new UiSystem(this);
         Scene = new Scene(this, "(none)", -1);
     }
+
+    /// <summary>
+    /// The engine instance whose frame, scene load or component call is running on this thread;
+    /// null outside them. Static queries that have no component to ask (the handset's keypad and
+    /// stick queries) reach the engine through it.
+    /// </summary>
+    public static Runtime? Current => current;
 
     /// <summary>The clock.</summary>
     public GameClock Time { get; }
@@ -182,6 +193,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDelta)
     {
+        using var scope = MakeCurrent();
         Time.BeginFrame(realDelta);
         var scene = Scene;
 
@@ -241,6 +253,7 @@ public sealed partial class Runtime
     /// <summary>Runs a component's call, logging an exception against the component instead of letting it escape.</summary>
     internal void Guard(Component c, Action call)
     {
+        using var scope = MakeCurrent();
         try
         {
             call();
@@ -251,8 +264,22 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Makes this instance <see cref="Current"/> on this thread until the scope is disposed (a test
+    /// or tool asking static queries outside a frame); frames and component calls do it themselves.
+    /// </summary>
+    public CurrentRuntimeScope MakeCurrent()
+    {
+        var previous = current;
+        current = this;
+        return new CurrentRuntimeScope(previous);
+    }
+
+    internal static void Restore(Runtime? previous) => current = previous;
+
     private void LoadNow(int index)
     {
+        using var scope = MakeCurrent();
         Scene.Unload();
         physicsAccumulator = 0f;
         var def = buildList[index];
