@@ -54,7 +54,7 @@ public sealed class GameServicesClientTests
         var records = RecordsButton();
 
         world.Click(400, 240);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, records.Presses);
         Assert.Equal("board", Client.ShownLeaderboard);
         Assert.Contains("LEADERBOARD", DrawnTexts);
@@ -62,7 +62,7 @@ public sealed class GameServicesClientTests
         Assert.Contains("Player", DrawnTexts);
 
         world.Click(400, 240);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, records.Presses);
         Assert.Null(Client.ShownLeaderboard);
 

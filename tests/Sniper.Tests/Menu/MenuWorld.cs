@@ -47,11 +47,11 @@ internal sealed class MenuWorld
         World.Scene.Roots.Select(r => r.Name == name ? r : r.FindDescendant(name)).FirstOrDefault(o => o != null)
         ?? throw new InvalidOperationException($"No object named {name} in the menu.");
 
-    /// <summary>Presses a button with the pointer at its centre, as a player would, and runs that frame.</summary>
+    /// <summary>Clicks a button with the pointer at its centre, as a player would: the press in one frame, the release (and so the click) in the next.</summary>
     public void Press(string button)
     {
         var rect = Find(button).GetComponent<UiRect>()!.ScreenRect;
         World.Click(rect.Center.X, rect.Center.Y);
-        World.Step();
+        World.Step(2);
     }
 }

@@ -41,7 +41,7 @@ public sealed class PlayFromMenuTests
         var fire = world.Scene.Find("UI/IngamePanel/FireButton")!.GetComponent<UiRect>()!.ScreenRect;
         var gun = world.Find<GunHandler>()!.CurrentGun!;
         world.Click(fire.Center.X, fire.Center.Y);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, gun.ShotsFired);
     }
 }
