@@ -4,6 +4,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Handset;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -53,6 +54,8 @@ internal static class Application
         }
 
         runtime.Log.Sink = Print;
+
+        _ = new PlatformServices(runtime);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset

@@ -99,7 +99,7 @@ public sealed class MainMenuTests
                 p.SetInt("max_kills", s);
             }
         });
-        var services = GameServices.For(m.Runtime);
+        var services = PlatformServices.Of(m.Runtime).GameServices;
 
         m.Press("RecordsButton");
         Assert.Equal(1, m.Clicks);

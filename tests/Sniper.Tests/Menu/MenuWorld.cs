@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Ui;
+using PocketArcade.Services;
 using PocketArcade.Sniper.Menu;
 using PocketArcade.Sniper.Scenes;
 using PocketArcade.TestSupport;
@@ -16,6 +17,7 @@ internal sealed class MenuWorld
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         storedBefore?.Invoke(runtime.Prefs);
+        _ = new PlatformServices(runtime);
         runtime.AddScene(SniperScenes.Menu);
         runtime.AddScene(new SceneDefinition(SniperInfo.GameScene, s => s.CreateObject("GameStandIn")));
         foreach (var s in moreScenes)
