@@ -49,7 +49,7 @@ public sealed partial class DemoControl
         }
 
         timeSpent += Time.FrameTime;
-        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Menu) || (Time.TimeScale > 0f && !KeypadAvailable))
+        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Menu) || (Time.TimeScale > 0f && !HandsetInput.HandsetInput.KeypadAvailable))
         {
             Time.TimeScale = 0f;
         }

@@ -7,9 +7,6 @@ namespace PocketArcade.Crystal.World.Shower;
 /// <summary>The screens the controller switches: setup notice, title menu and credits, HUD.</summary>
 public sealed partial class DemoControl
 {
-    // Until the handset input arrives, the desktop keypad counts as available.
-    private static bool KeypadAvailable => true;
-
     private void FindScreens()
     {
         gameGUI = GetComponent<GameGUI>();
