@@ -55,12 +55,19 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
-        _ = new PlatformServices(runtime);
+        var services = new PlatformServices(runtime);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
             ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
+
+        // As on a handset, a returning player is signed in to game services at start-up, so the
+        // first press of the leaderboard button shows the board.
+        if (GameServices.SilentSignInEnabled)
+        {
+            services.GameServices.SignInSilently();
+        }
 
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);

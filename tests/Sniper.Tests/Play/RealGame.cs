@@ -19,7 +19,7 @@ internal sealed class RealGame
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
         SniperScenes.Register(runtime);
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         World = new TestWorld(runtime, scene);
     }
 
