@@ -43,7 +43,8 @@ public sealed class ActionController : Behaviour, ITriggerEnterReceiver, ITrigge
     /// <summary>Uses the current object, if there is one.</summary>
     public void Interact()
     {
-        if (currentObject != null)
+        // The player is a companion of this controller, so only a scene that removed it has none.
+        if (currentObject != null && player != null)
         {
             currentObject.Activate(player);
         }

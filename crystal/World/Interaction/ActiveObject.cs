@@ -6,6 +6,6 @@ namespace PocketArcade.Crystal.World.Interaction;
 /// <summary>Something in the world the character can use with the interact key.</summary>
 public abstract class ActiveObject : Behaviour
 {
-    /// <summary>Uses the object on behalf of <paramref name="player"/> (none when the controller found no player).</summary>
-    public abstract void Activate(Player? player);
+    /// <summary>Uses the object on behalf of <paramref name="player"/>.</summary>
+    public abstract void Activate(Player player);
 }

@@ -16,7 +16,7 @@ public sealed class Button : ActiveObject
     private bool on;
 
     /// <inheritdoc/>
-    public override void Activate(Player? player)
+    public override void Activate(Player player)
     {
         on = !on;
         ShowState();

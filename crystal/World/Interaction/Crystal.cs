@@ -14,9 +14,9 @@ public sealed class Crystal : ActiveObject
     public bool spent;
 
     /// <inheritdoc/>
-    public override void Activate(Player? player)
+    public override void Activate(Player player)
     {
-        if (spent || player == null || !player.AddCargo())
+        if (spent || !player.AddCargo())
         {
             return;
         }

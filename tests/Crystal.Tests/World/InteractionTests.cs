@@ -201,7 +201,7 @@ public sealed class InteractionTests
 
         button.Activate(f.Player);
         Assert.Equal(new Color(0, 1, 0, 1), material.Color);
-        button.Activate(null);
+        button.Activate(f.Player);
         button.Activate(f.Player);
 
         Assert.Equal(new Color(0, 1, 0, 1), material.Color);
