@@ -6,7 +6,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the frame loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player)
+    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error)
     {
         var recorder = options.RecordPath == null ? null : new InputRecorder();
         runtime.Input.Observer = recorder;
@@ -21,7 +21,6 @@ internal static class HeadlessHost
         }
 
         runtime.Input.Observer = null;
-        recorder?.Save(options.RecordPath!);
-        return 0;
+        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? 0 : CommandLine.UsageExitCode;
     }
 }
