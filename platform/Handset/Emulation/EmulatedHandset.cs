@@ -22,8 +22,14 @@ public sealed partial class EmulatedHandset
         resources = new BridgeObject("resources");
         configuration = new BridgeObject("configuration");
         runtime.InputFed += FeedInput;
-        runtime.ServicesPass += Draw;
+        runtime.Overlays.Add(this, OverlayOrder);
     }
+
+    /// <summary>
+    /// Where the handset's panels sit among the service overlays: above the ads (100) and the game
+    /// services (200), as the handset's own controls are offered a press before anything drawn on screen.
+    /// </summary>
+    public const int OverlayOrder = 300;
 
     /// <summary>How the handset was set up.</summary>
     public HandsetSettings Settings { get; }
