@@ -31,7 +31,7 @@ internal static class Application
             }
         }
 
-        var runtime = new Runtime(new RuntimeOptions
+        var host = new RuntimeHost(new RuntimeOptions
         {
             Seed = options.Seed,
             PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
@@ -39,6 +39,7 @@ internal static class Application
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        var runtime = host.Runtime;
         void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
@@ -59,7 +60,7 @@ internal static class Application
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
-            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
 
         BuildList.Register(runtime);
@@ -72,8 +73,8 @@ internal static class Application
             player.KeypadChanged = handset.SlideKeypad;
         }
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player)
-            : WindowedHost.Run(runtime, options, player, error);
+            ? HeadlessHost.Run(host, options, player)
+            : WindowedHost.Run(host, options, player, error);
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)

@@ -18,7 +18,7 @@ internal sealed partial class DesktopInput
     /// Buttons of every connected pad as "joystick button N" (held while held on any pad), the
     /// left stick into "Horizontal"/"Vertical". A pad that goes away releases what it held.
     /// </summary>
-    private void FeedGamepads(InputState input)
+    private void FeedGamepads(InputFeed input)
     {
         foreach (var k in padReleaseNext)
         {
