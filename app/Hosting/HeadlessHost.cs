@@ -6,7 +6,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the frame loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, TextWriter error)
     {
         var runtime = host.Runtime;
         var recorder = options.RecordPath == null ? null : new InputRecorder();
@@ -22,7 +22,6 @@ internal static class HeadlessHost
         }
 
         host.Input.Observer = null;
-        recorder?.Save(options.RecordPath!);
-        return 0;
+        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? 0 : CommandLine.UsageExitCode;
     }
 }

@@ -28,19 +28,6 @@ internal static class WindowedHost
             FrameTimeOverride = player == null ? null : () => player.FrameTime,
         });
         host.Input.Observer = null;
-        if (recorder != null)
-        {
-            try
-            {
-                recorder.Save(options.RecordPath!);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"pocket-arcade: cannot write the recording {options.RecordPath}: {ex.Message}");
-                return 1;
-            }
-        }
-
-        return code;
+        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 }

@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input;
     private readonly RaylibAudioDevice audio;
     private readonly ITextMeasurer previousMeasurer;
+    private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
     private bool wasMinimized;
     private bool captured;
@@ -48,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
         targetFrameRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
@@ -69,6 +71,8 @@ public sealed class DesktopHost : IDisposable
     public string? LastScreenshot => renderer.LastScreenshot;
 
     internal SceneRenderer Renderer => renderer;
+
+    internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
 
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
     public static int Run(RuntimeHost host, DesktopOptions options)
@@ -163,6 +167,7 @@ public sealed class DesktopHost : IDisposable
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+        libraryScreenshots.Dispose();
     }
 
     private void HandleHotkeys()
@@ -170,6 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (input.WentDown(KeyboardKey.F12))
         {
             renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            libraryScreenshots.Sweep();
         }
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))

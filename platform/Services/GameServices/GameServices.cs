@@ -64,6 +64,35 @@ public sealed class GameServices
     /// <summary>The engine instance the client serves.</summary>
     internal Runtime Runtime => runtime;
 
+    /// <summary>
+    /// The environment variable that turns the silent sign-in at start-up off ("off", "0" or
+    /// "false"); the player then signs in from the leaderboard button.
+    /// </summary>
+    public const string SilentSignInVariable = "POCKET_ARCADE_SILENT_SIGN_IN";
+
+    /// <summary>Whether the environment leaves the silent sign-in at start-up on (the default).</summary>
+    public static bool SilentSignInEnabled =>
+        Environment.GetEnvironmentVariable(SilentSignInVariable)?.Trim().ToLowerInvariant() is not ("off" or "0" or "false" or "no");
+
+    /// <summary>True when the client signed in silently: no sign-in notice is shown for it.</summary>
+    public bool SignedInSilently { get; private set; }
+
+    /// <summary>
+    /// Signs in at once and without a notice, as handset clients do for a returning player when
+    /// the application starts. Does nothing while signing in or signed in.
+    /// </summary>
+    public void SignInSilently()
+    {
+        if (State != GameServicesState.Disconnected)
+        {
+            return;
+        }
+
+        state = GameServicesState.Connected;
+        connectedAt = runtime.Time.RealTimeExact;
+        SignedInSilently = true;
+    }
+
     /// <summary>Starts signing in. Does nothing while signing in or signed in.</summary>
     public void Connect()
     {
@@ -73,6 +102,7 @@ public sealed class GameServices
         }
 
         state = GameServicesState.Connecting;
+        SignedInSilently = false;
         connectedAt = runtime.Time.RealTimeExact + Math.Max(0f, ConnectSeconds);
     }
 
@@ -80,6 +110,7 @@ public sealed class GameServices
     public void Disconnect()
     {
         state = GameServicesState.Disconnected;
+        SignedInSilently = false;
         HideLeaderboard();
     }
 

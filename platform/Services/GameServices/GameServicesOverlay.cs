@@ -32,7 +32,7 @@ public sealed partial class GameServicesOverlay : IServiceOverlay
     public string? Notice => client.State switch
     {
         GameServicesState.Connecting => "Signing in to game services…",
-        GameServicesState.Connected when client.Runtime.Time.RealTimeExact < client.ConnectedAt + SignedInNoticeSeconds => $"Signed in as {client.PlayerName}",
+        GameServicesState.Connected when !client.SignedInSilently && client.Runtime.Time.RealTimeExact < client.ConnectedAt + SignedInNoticeSeconds => $"Signed in as {client.PlayerName}",
         _ => null,
     };
 

@@ -122,6 +122,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void SignedInSilentlyAtStartRecordsShowsTheBoardOnTheFirstPressWithNoNotice()
+    {
+        var m = new MenuWorld();
+        var services = PlatformServices.Of(m.Runtime).GameServices;
+        services.SignInSilently();
+
+        m.Press("RecordsButton");
+
+        Assert.Equal(Sniper.Menu.LeaderboardSettings.Id, services.ShownLeaderboard);
+        Assert.Single(services.Store.Entries(Sniper.Menu.LeaderboardSettings.Id));
+        Assert.Null(services.Overlay.Notice);
+    }
+
+    [Fact]
     public void PlayHidesTheMainPanelAndLoadsSceneOneOnlyAfterBothClips()
     {
         var m = new MenuWorld();

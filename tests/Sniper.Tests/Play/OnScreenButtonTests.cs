@@ -71,6 +71,30 @@ public sealed class OnScreenButtonTests
         Assert.Equal(0, g.Gun.ShotsFired);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressOnTheBannerBelongsToTheBannerAndNeverShoots(bool byTouch)
+    {
+        var g = Started();
+        g.World.Run(3f);
+        var banner = g.Game.Banner;
+        Assert.True(banner.IsLoaded);
+        var at = banner.ScreenRect(g.Runtime.Screen.Width, g.Runtime.Screen.Height).Center;
+
+        if (byTouch)
+        {
+            g.Tap(at);
+        }
+        else
+        {
+            g.MouseDown(at);
+            g.MouseUp();
+        }
+
+        Assert.Equal(0, g.Gun.ShotsFired);
+    }
+
     [Fact]
     public void APressInTheViewStillFires()
     {
