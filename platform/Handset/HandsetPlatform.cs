@@ -32,7 +32,7 @@ public static class HandsetPlatform
     public static EmulatedHandset Attach(RuntimeHost host, HandsetSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var handset = new EmulatedHandset(host.Runtime, settings ?? new HandsetSettings());
+        var handset = new EmulatedHandset(host, settings ?? new HandsetSettings());
         Attach(host, handset, new Vector2(handset.Settings.PadWidth, handset.Settings.PadHeight));
         return handset;
     }

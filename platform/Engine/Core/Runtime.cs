@@ -119,11 +119,8 @@ public sealed partial class Runtime
     /// </summary>
     public ServiceOverlayLayer Overlays { get; }
 
-    /// <summary>
-    /// Raised at the start of each frame, after the host fed the frame's input and before any
-    /// component sees it: device emulations (the handset's keys and rear pad) add to the input here.
-    /// </summary>
-    public event Action? InputFed;
+    /// <summary>Raised at the start of each frame, before anything sees its input (see <see cref="RuntimeHost.InputFed"/>).</summary>
+    internal event Action? InputFed;
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -46,6 +46,17 @@ public sealed class RuntimeHost
     }
 
     /// <summary>
+    /// Raised at the start of each frame, after the host fed the frame's input and before any
+    /// component or overlay sees it: device emulations (the handset's keys and rear pad) add to
+    /// the input here, through <see cref="Input"/>.
+    /// </summary>
+    public event Action? InputFed
+    {
+        add => Runtime.InputFed += value;
+        remove => Runtime.InputFed -= value;
+    }
+
+    /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds of real time (see
     /// <see cref="Runtime"/> for the order of a frame). Input for the frame is fed before the call.
     /// </summary>
