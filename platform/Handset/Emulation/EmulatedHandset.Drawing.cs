@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Handset.Emulation;
@@ -43,10 +44,8 @@ public sealed partial class EmulatedHandset
         }
     }
 
-    /// <inheritdoc/>
-    public void Draw(DrawList2D overlay)
+    void IServiceOverlay.Draw(DrawList2D overlay)
     {
-        ArgumentNullException.ThrowIfNull(overlay);
         if (PanelShown)
         {
             DrawPanel(overlay, Panel);

@@ -24,20 +24,20 @@ public sealed partial class EmulatedHandset
     // and its replay derives the same fingers and keys again.
     private void FeedInput()
     {
-        var input = runtime.Input;
-        var observer = input.Observer;
-        input.Observer = null;
+        var input = feed.State;
+        var observer = feed.Observer;
+        feed.Observer = null;
         try
         {
             FeedAliases(input);
-            var pad = input.SecondaryTouchpad;
+            var pad = feed.SecondaryTouchpad;
             var side = pad.Size.Y;
             leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, HandsetKeys.LeftStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
             rightFinger = Hold(pad, RightStickFingerId, rightFinger, StickFinger(input, HandsetKeys.RightStick, GamepadAxes.RightX, GamepadAxes.RightY, pad.Size.X - (side / 2f), side));
         }
         finally
         {
-            input.Observer = observer;
+            feed.Observer = observer;
         }
     }
 
@@ -53,12 +53,12 @@ public sealed partial class EmulatedHandset
 
             if (wanted && !input.GetKey(to))
             {
-                input.PressKey(to);
+                feed.PressKey(to);
                 pressedAliases.Add(to);
             }
             else if (!wanted && pressedAliases.Remove(to))
             {
-                input.ReleaseKey(to);
+                feed.ReleaseKey(to);
             }
         }
     }
@@ -89,7 +89,7 @@ public sealed partial class EmulatedHandset
         return new Vector2(centreX + (deflection.X * side / 2f), (side / 2f) - (deflection.Y * side / 2f));
     }
 
-    private static Vector2? Hold(TouchSurface pad, int id, Vector2? was, Vector2? now)
+    private static Vector2? Hold(TouchFeed pad, int id, Vector2? was, Vector2? now)
     {
         if (now is { } at)
         {

@@ -86,18 +86,17 @@ public sealed partial class EmulatedHandset : IServiceOverlay
     private static int FingerOf(OverlayPress press) => press.IsTouch ? ScreenFingerBase + press.TouchId : MouseFingerId;
 
     // The recorder keeps the raw press; a replay puts the same finger down again.
-    private void Unobserved(Action<TouchSurface> feed)
+    private void Unobserved(Action<TouchFeed> touch)
     {
-        var input = runtime.Input;
-        var observer = input.Observer;
-        input.Observer = null;
+        var observer = feed.Observer;
+        feed.Observer = null;
         try
         {
-            feed(input.SecondaryTouchpad);
+            touch(feed.SecondaryTouchpad);
         }
         finally
         {
-            input.Observer = observer;
+            feed.Observer = observer;
         }
     }
 }
