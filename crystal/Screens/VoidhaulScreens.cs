@@ -33,6 +33,10 @@ public static class VoidhaulScreens
         hud.timeFont = ScreenArt.CountdownFont;
         hud.RunSetup();
 
+        // Off until play runs; the match controller switches it on with the time scale. Left on,
+        // it would draw over the setup notice, which holds the controller's other switching back.
+        hud.Enabled = false;
+
         var menu = Ensure<MenuGUI>(host);
         menu.background = ScreenArt.Title(handset);
         menu.startButtonRect = ScreenArt.StartButton;
