@@ -22,7 +22,7 @@ public static class VoidhaulScreens
 
         var setup = Ensure<SetupGUI>(host);
         setup.background = ScreenArt.SetupBackground;
-        setup.contentArea = ScreenArt.SetupContent;
+        setup.contentArea = ScreenArt.SetupContent(host.Runtime.Screen.Width, host.Runtime.Screen.Height);
 
         var hud = Ensure<GameGUI>(host);
         hud.fullCargo = ScreenArt.FullCargo;
