@@ -59,7 +59,7 @@ internal static class Fuzzer
             player.KeypadChanged = built.Handset.SlideKeypad;
         }
 
-        var watch = new GrowthWatch();
+        var watch = new GrowthWatch(fuzz.Frames);
         try
         {
             runtime.Start(fuzz.Scene);

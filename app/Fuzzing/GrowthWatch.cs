@@ -13,17 +13,24 @@ namespace PocketArcade.App.Fuzzing;
 internal sealed class GrowthWatch
 {
     private const int SampleEvery = 10;
-    private const int WarmUpFrames = 300;
-    private const int BaselineFrames = 600;
     private const int Margin = 50;
 
     private static readonly string[] SceneCountNames = ["objects", "components", "timed sequences", "scheduled calls"];
     private static readonly string[] EngineCountNames = ["physics bodies", "animation players", "particle emitters", "voices"];
     private readonly Dictionary<int, int[]> firstLoadCounts = [];
+    private readonly long warmUpFrames;
+    private readonly long baselineFrames;
     private Scene? scene;
     private long segmentStart;
     private int[] baseline = [];
     private bool loadChecked;
+
+    /// <summary>A watch for a run of <paramref name="runFrames"/> frames: short runs get a shorter warm-up and baseline.</summary>
+    public GrowthWatch(long runFrames)
+    {
+        warmUpFrames = Math.Clamp(runFrames / 10, 30, 300);
+        baselineFrames = Math.Clamp(runFrames / 5, 60, 600);
+    }
 
     /// <summary>Samples the counts after a frame; returns a description of growth, or null.</summary>
     public string? Sample(Runtime runtime)
@@ -47,13 +54,13 @@ internal sealed class GrowthWatch
             }
         }
 
-        if (age < WarmUpFrames || age % SampleEvery != 0)
+        if (age < warmUpFrames || age % SampleEvery != 0)
         {
             return null;
         }
 
         var counts = SceneCounts(runtime.Scene);
-        if (age < WarmUpFrames + BaselineFrames)
+        if (age < warmUpFrames + baselineFrames)
         {
             for (var i = 0; i < counts.Length; i++)
             {
