@@ -70,7 +70,7 @@ internal static class FuzzCommand
 
     private static List<int> ScenesToRun(string? scene)
     {
-        var runtime = new Runtime();
+        var runtime = new RuntimeHost().Runtime;
         BuildList.Register(runtime);
         if (scene == null)
         {

@@ -41,7 +41,8 @@ internal static class Fuzzer
         }
 
         var built = (setup ?? (o => EngineSetup.Create(o)))(options);
-        var runtime = engine = built.Runtime;
+        var host = built.Host;
+        var runtime = engine = host.Runtime;
         var sink = runtime.Log.Sink;
         runtime.Log.Sink = entry =>
         {
@@ -65,8 +66,8 @@ internal static class Fuzzer
             runtime.Start(fuzz.Scene);
             while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
             {
-                player.Feed(runtime, runtime.Time.FrameCount + 1);
-                runtime.Frame(player.FrameTime ?? DefaultFrameTime);
+                player.Feed(host.Input, runtime.Time.FrameCount + 1);
+                host.Frame(player.FrameTime ?? DefaultFrameTime);
                 if (watch.Sample(runtime) is { } growth)
                 {
                     Fail(growth);

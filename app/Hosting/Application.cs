@@ -49,7 +49,7 @@ internal static class Application
             }
         }
 
-        var (runtime, _, handset) = EngineSetup.Create(
+        var (host, _, handset) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -59,6 +59,7 @@ internal static class Application
                 ScreenHeight = options.Height,
             },
             Print);
+        var runtime = host.Runtime;
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
@@ -68,8 +69,8 @@ internal static class Application
             player.KeypadChanged = handset.SlideKeypad;
         }
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player, error)
-            : WindowedHost.Run(runtime, options, player, error);
+            ? HeadlessHost.Run(host, options, player, error)
+            : WindowedHost.Run(host, options, player, error);
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)

@@ -7,7 +7,7 @@ using PocketArcade.Services;
 namespace PocketArcade.App.Hosting;
 
 /// <summary>An engine instance set up as the application runs it: services, the handset when asked for, the build list.</summary>
-internal sealed record EngineSetup(Runtime Runtime, PlatformServices Services, EmulatedHandset? Handset)
+internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, EmulatedHandset? Handset)
 {
     /// <summary>
     /// Makes the engine instance. <paramref name="sink"/> sees every log entry, those logged while
@@ -15,7 +15,8 @@ internal sealed record EngineSetup(Runtime Runtime, PlatformServices Services, E
     /// </summary>
     public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null)
     {
-        var runtime = new Runtime(options);
+        var host = new RuntimeHost(options);
+        var runtime = host.Runtime;
         if (sink != null)
         {
             foreach (var entry in runtime.Log.Entries)
@@ -30,7 +31,7 @@ internal sealed record EngineSetup(Runtime Runtime, PlatformServices Services, E
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
-            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
@@ -41,6 +42,6 @@ internal sealed record EngineSetup(Runtime Runtime, PlatformServices Services, E
         }
 
         BuildList.Register(runtime);
-        return new EngineSetup(runtime, services, handset);
+        return new EngineSetup(host, services, handset);
     }
 }
