@@ -53,7 +53,7 @@ public sealed class DesktopHost : IDisposable
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log);
-        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch);
+        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         previousMeasurer = runtime.TextMeasurer;
         runtime.Renderer = renderer;

@@ -9,9 +9,10 @@ namespace PocketArcade.Desktop.Input;
 /// <summary>
 /// Feeds the window's devices into the engine's input once per frame, before the frame runs:
 /// keyboard (from raylib's key and character queues, so taps shorter than a frame still count),
-/// mouse, touches and gamepads. Positions are mapped from the window into layout pixels.
+/// mouse, touches and gamepads. Positions are mapped from the window into layout pixels. On the
+/// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
 /// </summary>
-internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
+internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool handset = false)
 {
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];

@@ -119,6 +119,12 @@ public sealed partial class Runtime
     /// </summary>
     public ServiceOverlayLayer Overlays { get; }
 
+    /// <summary>
+    /// Raised at the start of each frame, after the host fed the frame's input and before any
+    /// component sees it: device emulations (the handset's keys and rear pad) add to the input here.
+    /// </summary>
+    public event Action? InputFed;
+
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -197,6 +203,7 @@ public sealed partial class Runtime
     {
         using var scope = MakeCurrent();
         Time.BeginFrame(realDelta);
+        InputFed?.Invoke();
         var scene = Scene;
 
         Overlays.HandleInput();

@@ -21,6 +21,8 @@ public sealed partial class EmulatedHandset
         activity = new BridgeObject("activity");
         resources = new BridgeObject("resources");
         configuration = new BridgeObject("configuration");
+        runtime.InputFed += FeedInput;
+        runtime.ServicesPass += Draw;
     }
 
     /// <summary>How the handset was set up.</summary>
