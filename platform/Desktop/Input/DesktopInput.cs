@@ -23,7 +23,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
     /// <summary>Reads every device into <paramref name="input"/>.</summary>
-    public void Feed(InputState input, Letterbox box)
+    public void Feed(InputFeed input, Letterbox box)
     {
         FeedKeyboard(input);
         FeedMouse(input, box);
@@ -31,7 +31,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         FeedGamepads(input);
     }
 
-    private void FeedKeyboard(InputState input)
+    private void FeedKeyboard(InputFeed input)
     {
         foreach (var k in releaseNextFrame)
         {
@@ -94,7 +94,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         return false;
     }
 
-    private void Release(InputState input, Key k)
+    private void Release(InputFeed input, Key k)
     {
         if (heldKeys.Remove(k))
         {
@@ -102,7 +102,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         }
     }
 
-    private static void FeedMouse(InputState input, Letterbox box)
+    private static void FeedMouse(InputFeed input, Letterbox box)
     {
         var position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
         input.MovePointer(position);
@@ -114,7 +114,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
             {
                 input.PressPointer(button, position);
             }
-            else if (Raylib.IsMouseButtonReleased(raw) || (input.GetPointerButton(button) && !Raylib.IsMouseButtonDown(raw)))
+            else if (Raylib.IsMouseButtonReleased(raw) || (input.IsPointerHeld(button) && !Raylib.IsMouseButtonDown(raw)))
             {
                 input.ReleasePointer(button, position);
             }

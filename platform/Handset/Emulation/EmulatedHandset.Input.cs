@@ -4,15 +4,12 @@ using PocketArcade.Engine.Input;
 namespace PocketArcade.Handset.Emulation;
 
 /// <summary>
-/// What the desktop's devices do on the handset, added to each frame's input before the game sees
-/// it: the slide key, the keyboard's stand-ins for handset keys, and fingers on the rear pad from
-/// the mouse on the panel, the two key sets and the gamepad's sticks.
+/// What the desktop's keys and gamepad do on the handset, added to each frame's input before the
+/// game sees it: the keyboard's stand-ins for handset keys, and the fingers that the two key sets
+/// and the gamepad's sticks hold on the rear pad.
 /// </summary>
 public sealed partial class EmulatedHandset
 {
-    /// <summary>The finger the mouse puts on the pad panel.</summary>
-    public const int MouseFingerId = 9000;
-
     /// <summary>The finger held in the left stick's square by keys or a gamepad.</summary>
     public const int LeftStickFingerId = 9001;
 
@@ -22,38 +19,25 @@ public sealed partial class EmulatedHandset
     private readonly HashSet<Key> pressedAliases = [];
     private Vector2? leftFinger;
     private Vector2? rightFinger;
-    private Vector2? mouseFinger;
-
-    /// <summary>The panel for the current screen and pad size.</summary>
-    public PadPanel Panel => PadPanel.For(runtime.Screen.Width, runtime.Screen.Height, runtime.Input.SecondaryTouchpad.Size);
-
-    /// <summary>Whether the mouse holds a finger on the pad (its press belongs to the panel, not the game).</summary>
-    public bool MouseOnPad => mouseFinger != null;
 
     // Derived input is not shown to the session recorder: a recording keeps the raw keys and mouse,
     // and its replay derives the same fingers and keys again.
     private void FeedInput()
     {
-        var input = runtime.Input;
-        var observer = input.Observer;
-        input.Observer = null;
+        var input = feed.State;
+        var observer = feed.Observer;
+        feed.Observer = null;
         try
         {
-            if (input.GetKeyDown(HandsetKeys.SlideKey))
-            {
-                ToggleKeypad();
-            }
-
             FeedAliases(input);
-            FeedMouse(input);
-            var pad = input.SecondaryTouchpad;
+            var pad = feed.SecondaryTouchpad;
             var side = pad.Size.Y;
             leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, HandsetKeys.LeftStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
             rightFinger = Hold(pad, RightStickFingerId, rightFinger, StickFinger(input, HandsetKeys.RightStick, GamepadAxes.RightX, GamepadAxes.RightY, pad.Size.X - (side / 2f), side));
         }
         finally
         {
-            input.Observer = observer;
+            feed.Observer = observer;
         }
     }
 
@@ -69,37 +53,12 @@ public sealed partial class EmulatedHandset
 
             if (wanted && !input.GetKey(to))
             {
-                input.PressKey(to);
+                feed.PressKey(to);
                 pressedAliases.Add(to);
             }
             else if (!wanted && pressedAliases.Remove(to))
             {
-                input.ReleaseKey(to);
-            }
-        }
-    }
-
-    private void FeedMouse(InputState input)
-    {
-        var panel = Panel;
-        var pointer = input.PointerPosition;
-        if (mouseFinger == null && input.GetPointerButtonDown(PointerButton.Left) && panel.Bounds.Contains(pointer))
-        {
-            mouseFinger = panel.ToPad(pointer);
-            input.SecondaryTouchpad.Begin(MouseFingerId, mouseFinger.Value);
-        }
-        else if (mouseFinger is { } held)
-        {
-            var at = panel.ToPad(pointer);
-            if (!input.GetPointerButton(PointerButton.Left))
-            {
-                input.SecondaryTouchpad.End(MouseFingerId, at);
-                mouseFinger = null;
-            }
-            else if (at != held)
-            {
-                input.SecondaryTouchpad.Move(MouseFingerId, at);
-                mouseFinger = at;
+                feed.ReleaseKey(to);
             }
         }
     }
@@ -130,7 +89,7 @@ public sealed partial class EmulatedHandset
         return new Vector2(centreX + (deflection.X * side / 2f), (side / 2f) - (deflection.Y * side / 2f));
     }
 
-    private static Vector2? Hold(TouchSurface pad, int id, Vector2? was, Vector2? now)
+    private static Vector2? Hold(TouchFeed pad, int id, Vector2? was, Vector2? now)
     {
         if (now is { } at)
         {

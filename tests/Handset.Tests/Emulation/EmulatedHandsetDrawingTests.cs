@@ -13,7 +13,7 @@ public sealed class EmulatedHandsetDrawingTests
     {
         var panel = PadPanel.For(854, 480, new Vector2(1000, 400));
 
-        Assert.Equal(new Rect(273, 351, 307, 123), panel.Bounds);
+        Assert.Equal(new Rect(299, 374, 256, 102), panel.Bounds);
         Assert.Equal(Vector2.Zero, panel.ToPad(panel.Bounds.Position));
         Assert.Equal(new Vector2(1000, 400), panel.ToPad(new Vector2(panel.Bounds.XMax, panel.Bounds.YMax)));
         Assert.Equal(panel.Bounds.X, panel.LeftSquare.X);
@@ -28,17 +28,18 @@ public sealed class EmulatedHandsetDrawingTests
     [Fact]
     public void The_keypad_tab_names_the_slide_key_and_the_help_line_shows_at_first_and_on_hover()
     {
-        var runtime = new Runtime();
-        var handset = HandsetPlatform.Attach(runtime);
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
+        var handset = HandsetPlatform.Attach(runtimeHost);
         runtime.AddScene(new SceneDefinition("Empty", _ => { }));
         runtime.Start(0);
         List<string?> Texts()
         {
-            runtime.Frame(0.25f);
+            runtimeHost.Frame(0.25f);
             return [.. runtime.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text)];
         }
 
-        Assert.Contains("Keypad open  [F4]", Texts());
+        Assert.Contains("Keypad open [F4]   Pad [F6]", Texts());
         Assert.Contains(HandsetKeys.HelpLine, Texts());
 
         handset.SlideKeypad(false);
@@ -48,10 +49,10 @@ public sealed class EmulatedHandsetDrawingTests
         }
 
         var later = Texts();
-        Assert.Contains("Keypad shut  [F4]", later);
+        Assert.Contains("Keypad shut [F4]   Pad [F6]", later);
         Assert.DoesNotContain(HandsetKeys.HelpLine, later);
 
-        runtime.Input.MovePointer(handset.KeypadTab.Center);
+        runtimeHost.Input.MovePointer(handset.KeypadTab.Center);
         Assert.Contains(HandsetKeys.HelpLine, Texts());
     }
 }

@@ -8,36 +8,46 @@ namespace PocketArcade.Handset.Tests.Emulation;
 
 public sealed class EmulatedHandsetInputTests
 {
-    private readonly Runtime runtime = new();
+    private readonly RuntimeHost host = new();
     private readonly EmulatedHandset handset;
 
     public EmulatedHandsetInputTests()
     {
-        handset = HandsetPlatform.Attach(runtime);
-        runtime.AddScene(new SceneDefinition("Empty", _ => { }));
-        runtime.Start(0);
+        handset = HandsetPlatform.Attach(host);
+        Runtime.AddScene(new SceneDefinition("Empty", _ => { }));
+        Runtime.Start(0);
     }
 
-    private InputState Input => runtime.Input;
+    private Runtime Runtime => host.Runtime;
 
-    private Touch? Finger(int id) => Input.SecondaryTouchpad.Touches.Where(t => t.Id == id).Select(t => (Touch?)t).FirstOrDefault();
+    private InputFeed Input => host.Input;
+
+    private Touch? Finger(int id) => Runtime.Input.SecondaryTouchpad.Touches.Where(t => t.Id == id).Select(t => (Touch?)t).FirstOrDefault();
 
     /// <summary>Runs a frame and reads what the game saw in it.</summary>
     private T Frame<T>(Func<T> read)
     {
         var seen = default(T)!;
         void Probe() => seen = read();
-        runtime.ServicesPass += Probe;
-        runtime.Frame(1f / 60f);
-        runtime.ServicesPass -= Probe;
+        var probe = new DrawProbe(Probe);
+        Runtime.Overlays.Add(probe, 0);
+        host.Frame(1f / 60f);
+        Runtime.Overlays.Remove(probe);
         return seen;
     }
 
+    private sealed class DrawProbe(Action probe) : Engine.Overlays.IServiceOverlay
+    {
+        public bool TakePress(Engine.Overlays.OverlayPress press) => false;
+
+        public void Draw(Engine.Rendering.DrawList2D draw) => probe();
+    }
+
     [Fact]
-    public void The_slide_key_toggles_the_keypad_once_per_press()
+    public void The_slide_key_toggles_the_keypad_once_per_press_and_never_reaches_the_game()
     {
         Input.PressKey(HandsetKeys.SlideKey);
-        Frame(() => 0);
+        Assert.False(Frame(() => Runtime.Input.GetKeyDown(HandsetKeys.SlideKey) || Runtime.Input.GetKey(HandsetKeys.SlideKey)));
         Frame(() => 0); // still held: no second slide
         Assert.False(handset.KeypadOpen);
 
@@ -58,12 +68,12 @@ public sealed class EmulatedHandsetInputTests
     public void A_keyboard_stand_in_holds_its_handset_key_for_as_long_as_it_is_held(Key from, Key to)
     {
         Input.PressKey(from);
-        Assert.Equal((true, true), Frame(() => (Input.GetKey(from), Input.GetKeyDown(to))));
-        Assert.True(Frame(() => Input.GetKey(to)));
+        Assert.Equal((true, true), Frame(() => (Runtime.Input.GetKey(from), Runtime.Input.GetKeyDown(to))));
+        Assert.True(Frame(() => Runtime.Input.GetKey(to)));
 
         Input.ReleaseKey(from);
-        Assert.True(Frame(() => Input.GetKeyUp(to)));
-        Assert.False(Input.GetKey(to));
+        Assert.True(Frame(() => Runtime.Input.GetKeyUp(to)));
+        Assert.False(Runtime.Input.GetKey(to));
     }
 
     [Fact]
@@ -74,7 +84,7 @@ public sealed class EmulatedHandsetInputTests
         Frame(() => 0);
         Input.ReleaseKey(Key.Backspace);
 
-        Assert.True(Frame(() => Input.GetKey(Key.JoystickButton0)));
+        Assert.True(Frame(() => Runtime.Input.GetKey(Key.JoystickButton0)));
     }
 
     [Theory]
@@ -137,11 +147,40 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_press_outside_the_panel_puts_no_finger_on_the_pad()
+    public void A_press_on_the_panel_is_hidden_from_the_game_and_one_outside_it_is_not()
     {
-        Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
+        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Assert.False(Frame(() => Runtime.Input.GetPointerButtonDown(PointerButton.Left) || Runtime.Input.GetPointerButton(PointerButton.Left)));
+        Input.ReleasePointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Frame(() => 0);
+        Frame(() => 0);
 
-        Assert.Equal(0, Frame(() => Input.SecondaryTouchpad.Count));
+        Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
+        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+    }
+
+    [Fact]
+    public void The_panel_key_puts_the_panel_away_and_its_presses_go_to_the_game()
+    {
+        Input.PressKey(HandsetKeys.PanelKey);
+        Frame(() => 0);
+        Input.ReleaseKey(HandsetKeys.PanelKey);
+        Assert.False(handset.PanelShown);
+
+        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+        Assert.DoesNotContain(Runtime.Overlay.Commands, c => c.Text == "REAR PAD");
+    }
+
+    [Fact]
+    public void A_finger_on_the_screens_panel_becomes_a_pad_finger_hidden_from_the_screen()
+    {
+        Input.Screen.Begin(3, handset.Panel.Bounds.Position + new Vector2(1, 1));
+
+        var (screen, pad) = Frame(() => (Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Touches.Select(t => t.Id).ToList()));
+
+        Assert.Equal(0, screen);
+        Assert.Equal([EmulatedHandset.ScreenFingerBase + 3], pad);
     }
 
     [Fact]
