@@ -37,7 +37,7 @@ internal static class Application
         }
 
         var screenshotBefore = options.ScreenshotPath is { } shot && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : (DateTime?)null;
-        var runtime = new Runtime(new RuntimeOptions
+        var host = new RuntimeHost(new RuntimeOptions
         {
             Seed = options.Seed,
             PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
@@ -45,6 +45,7 @@ internal static class Application
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        var runtime = host.Runtime;
         void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
@@ -65,7 +66,7 @@ internal static class Application
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
-            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
@@ -85,8 +86,8 @@ internal static class Application
             player.KeypadChanged = handset.SlideKeypad;
         }
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player, error)
-            : WindowedHost.Run(runtime, options, player, error);
+            ? HeadlessHost.Run(host, options, player, error)
+            : WindowedHost.Run(host, options, player, error);
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)

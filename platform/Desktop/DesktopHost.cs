@@ -17,6 +17,7 @@ namespace PocketArcade.Desktop;
 /// </summary>
 public sealed partial class DesktopHost : IDisposable
 {
+    private readonly RuntimeHost host;
     private readonly Runtime runtime;
     private readonly DesktopOptions options;
     private readonly FontLibrary fonts;
@@ -32,14 +33,16 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
-    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    public DesktopHost(RuntimeHost host, DesktopOptions? options = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
+        var runtime = host.Runtime;
         if (!VirtualDisplay.HasDisplay)
         {
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
         }
 
+        this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,10 +58,10 @@ public sealed partial class DesktopHost : IDisposable
         renderer = new SceneRenderer(fonts, runtime.Log);
         input = new DesktopInput(runtime.Log, this.options.MouseAsTouch, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
-        previousMeasurer = runtime.TextMeasurer;
-        runtime.Renderer = renderer;
-        runtime.TextMeasurer = new FontTextMeasurer(fonts);
-        runtime.Audio.Device = audio;
+        previousMeasurer = host.TextMeasurer;
+        host.Renderer = renderer;
+        host.TextMeasurer = new FontTextMeasurer(fonts);
+        host.AudioDevice = audio;
     }
 
     /// <summary>Frames run by this host.</summary>
@@ -72,17 +75,17 @@ public sealed partial class DesktopHost : IDisposable
     internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
 
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(Runtime runtime, DesktopOptions options)
+    public static int Run(RuntimeHost host, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
         if (!VirtualDisplay.HasDisplay)
         {
             Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
             return 1;
         }
 
-        using var host = new DesktopHost(runtime, options);
-        host.RunToEnd();
+        using var desktop = new DesktopHost(host, options);
+        desktop.RunToEnd();
         return 0;
     }
 
@@ -122,8 +125,7 @@ public sealed partial class DesktopHost : IDisposable
         wasMinimized = minimized;
         options.FrameStarting?.Invoke(runtime, dt);
 
-        var box = renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        input.Feed(runtime.Input, box);
+        input.Feed(host.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         HandleHotkeys();
         UpdateFocusAndCapture(minimized);
         options.BeforeFrame?.Invoke(runtime);
@@ -137,7 +139,7 @@ public sealed partial class DesktopHost : IDisposable
             captured = true;
         }
 
-        runtime.Frame(dt);
+        host.Frame(dt);
         audio.Update();
         return !last && !runtime.QuitRequested;
     }
@@ -151,17 +153,17 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         disposed = true;
-        if (runtime.Renderer == renderer)
+        if (host.Renderer == renderer)
         {
-            runtime.Renderer = null;
+            host.Renderer = null;
         }
 
-        if (runtime.Audio.Device == audio)
+        if (host.AudioDevice == audio)
         {
-            runtime.Audio.Device = null;
+            host.AudioDevice = null;
         }
 
-        runtime.TextMeasurer = previousMeasurer;
+        host.TextMeasurer = previousMeasurer;
         audio.Dispose();
         renderer.Dispose();
         fonts.Dispose();

@@ -19,7 +19,7 @@ internal sealed partial class DesktopInput
     /// the handset as the handset's keys; the left stick into "Horizontal"/"Vertical" and both
     /// sticks into the gamepad axes. A pad that goes away releases what it held.
     /// </summary>
-    private void FeedGamepads(InputState input)
+    private void FeedGamepads(InputFeed input)
     {
         foreach (var k in padReleaseNext)
         {

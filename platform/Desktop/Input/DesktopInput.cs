@@ -27,7 +27,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
     /// <summary>Reads every device into <paramref name="input"/>.</summary>
-    public void Feed(InputState input, Letterbox box)
+    public void Feed(InputFeed input, Letterbox box)
     {
         FeedKeyboard(input);
         FeedMouse(input, box);
@@ -35,7 +35,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         FeedGamepads(input);
     }
 
-    private void FeedKeyboard(InputState input)
+    private void FeedKeyboard(InputFeed input)
     {
         foreach (var k in releaseNextFrame)
         {
@@ -98,7 +98,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         return false;
     }
 
-    private void Release(InputState input, Key k)
+    private void Release(InputFeed input, Key k)
     {
         if (heldKeys.Remove(k))
         {
@@ -117,7 +117,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         placePointer = true;
     }
 
-    private void FeedMouse(InputState input, Letterbox box)
+    private void FeedMouse(InputFeed input, Letterbox box)
     {
         Vector2 position;
         if (pointerCaptured)
@@ -152,7 +152,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
             {
                 input.PressPointer(button, position);
             }
-            else if (Raylib.IsMouseButtonReleased(raw) || (input.GetPointerButton(button) && !Raylib.IsMouseButtonDown(raw)))
+            else if (Raylib.IsMouseButtonReleased(raw) || (input.IsPointerHeld(button) && !Raylib.IsMouseButtonDown(raw)))
             {
                 input.ReleasePointer(button, position);
             }

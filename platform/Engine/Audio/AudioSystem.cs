@@ -46,11 +46,11 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>The sound output, set by the desktop host; null when headless.</summary>
+    /// <summary>The sound output, set by the desktop host (through <see cref="Core.RuntimeHost"/>); null when headless.</summary>
     public IAudioDevice? Device
     {
         get => device;
-        set
+        internal set
         {
             device = value;
             deviceFailed = false;

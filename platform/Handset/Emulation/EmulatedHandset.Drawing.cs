@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Handset.Emulation;
@@ -43,9 +44,8 @@ public sealed partial class EmulatedHandset
         }
     }
 
-    private void Draw()
+    void IServiceOverlay.Draw(DrawList2D overlay)
     {
-        var overlay = runtime.Overlay;
         DrawPanel(overlay, Panel);
         DrawTab(overlay);
         if (HelpShown)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 
 namespace PocketArcade.Handset.Emulation;
 
@@ -34,9 +35,9 @@ public sealed partial class EmulatedHandset
     // and its replay derives the same fingers and keys again.
     private void FeedInput()
     {
-        var input = runtime.Input;
-        var observer = input.Observer;
-        input.Observer = null;
+        var input = feed.State;
+        var observer = feed.Observer;
+        feed.Observer = null;
         try
         {
             if (input.GetKeyDown(HandsetKeys.SlideKey))
@@ -46,16 +47,19 @@ public sealed partial class EmulatedHandset
 
             FeedAliases(input);
             FeedMouse(input);
-            var pad = input.SecondaryTouchpad;
+            var pad = feed.SecondaryTouchpad;
             var side = pad.Size.Y;
             leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, HandsetKeys.LeftStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
             rightFinger = Hold(pad, RightStickFingerId, rightFinger, StickFinger(input, HandsetKeys.RightStick, GamepadAxes.RightX, GamepadAxes.RightY, pad.Size.X - (side / 2f), side));
         }
         finally
         {
-            input.Observer = observer;
+            feed.Observer = observer;
         }
     }
+
+    /// <summary>A press that put the mouse's finger on the pad belongs to the panel: the game never sees it.</summary>
+    bool IServiceOverlay.TakePress(OverlayPress press) => !press.IsTouch && press.Button == PointerButton.Left && MouseOnPad;
 
     private void FeedAliases(InputState input)
     {
@@ -69,12 +73,12 @@ public sealed partial class EmulatedHandset
 
             if (wanted && !input.GetKey(to))
             {
-                input.PressKey(to);
+                feed.PressKey(to);
                 pressedAliases.Add(to);
             }
             else if (!wanted && pressedAliases.Remove(to))
             {
-                input.ReleaseKey(to);
+                feed.ReleaseKey(to);
             }
         }
     }
@@ -86,19 +90,19 @@ public sealed partial class EmulatedHandset
         if (mouseFinger == null && input.GetPointerButtonDown(PointerButton.Left) && panel.Bounds.Contains(pointer))
         {
             mouseFinger = panel.ToPad(pointer);
-            input.SecondaryTouchpad.Begin(MouseFingerId, mouseFinger.Value);
+            feed.SecondaryTouchpad.Begin(MouseFingerId, mouseFinger.Value);
         }
         else if (mouseFinger is { } held)
         {
             var at = panel.ToPad(pointer);
-            if (!input.GetPointerButton(PointerButton.Left))
+            if (!feed.IsPointerHeld(PointerButton.Left))
             {
-                input.SecondaryTouchpad.End(MouseFingerId, at);
+                feed.SecondaryTouchpad.End(MouseFingerId, at);
                 mouseFinger = null;
             }
             else if (at != held)
             {
-                input.SecondaryTouchpad.Move(MouseFingerId, at);
+                feed.SecondaryTouchpad.Move(MouseFingerId, at);
                 mouseFinger = at;
             }
         }
@@ -130,7 +134,7 @@ public sealed partial class EmulatedHandset
         return new Vector2(centreX + (deflection.X * side / 2f), (side / 2f) - (deflection.Y * side / 2f));
     }
 
-    private static Vector2? Hold(TouchSurface pad, int id, Vector2? was, Vector2? now)
+    private static Vector2? Hold(TouchFeed pad, int id, Vector2? was, Vector2? now)
     {
         if (now is { } at)
         {

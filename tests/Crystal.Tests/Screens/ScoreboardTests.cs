@@ -88,7 +88,7 @@ public sealed class ScoreboardTests
 
         // The press and the repaint of that frame: the load happens at its end.
         world.World.Click(r.X + 2, r.Y + 2);
-        world.Runtime.Frame(1f / 60f);
+        world.World.Host.Frame(1f / 60f);
 
         Assert.Equal(["scores", "Loading..."], world.Draws.Select(d => d.Text));
         var loading = world.Draws[1].Rect;
@@ -139,7 +139,7 @@ public sealed class ScoreboardTests
             world.World.Step();
         }
 
-        world.Runtime.Input.TypeText(name);
+        world.World.Input.TypeText(name);
         world.World.Step();
         world.World.Step();
     }

@@ -24,7 +24,8 @@ internal sealed class CharacterFixture
 
     public CharacterFixture(Action<Scene>? extra = null, bool handset = false, bool withCamera = true, bool withSpawnpoint = true, bool withController = true)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7, Handset = handset });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7, Handset = handset });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Test", scene =>
         {
             if (withCamera)
@@ -56,7 +57,7 @@ internal sealed class CharacterFixture
             player.spawnpoint = withSpawnpoint ? spawn : null;
             extra?.Invoke(scene);
         }));
-        World = new TestWorld(runtime, 0);
+        World = new TestWorld(runtimeHost, 0);
     }
 
     public TestWorld World { get; }

@@ -33,10 +33,11 @@ internal sealed class ShowerFixture
         int screenWidth = 854,
         Action<Scene>? extra = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Handset = handset, ScreenWidth = screenWidth });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed, Handset = handset, ScreenWidth = screenWidth });
+        var runtime = runtimeHost.Runtime;
         if (handset)
         {
-            Handset = HandsetPlatform.Attach(runtime);
+            Handset = HandsetPlatform.Attach(runtimeHost);
         }
 
         runtime.AddScene(new SceneDefinition(CrystalInfo.MatchScene, scene =>
@@ -45,7 +46,7 @@ internal sealed class ShowerFixture
             extra?.Invoke(scene);
         }));
         runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        World = new TestWorld(runtime, 0);
+        World = new TestWorld(runtimeHost, 0);
         Control = World.Find<DemoControl>()!;
         Player = World.Find<Player>()!;
     }

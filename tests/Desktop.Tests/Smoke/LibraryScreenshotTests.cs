@@ -21,11 +21,12 @@ public sealed class LibraryScreenshotTests(ITestOutputHelper output)
         }
 
         var name = $"screenshot-probe-{Environment.ProcessId}.png";
-        var runtime = new Runtime();
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Empty", _ => { }));
         runtime.Start(0);
         string folder;
-        using (var host = new DesktopHost(runtime, new DesktopOptions()))
+        using (var host = new DesktopHost(runtimeHost, new DesktopOptions()))
         {
             host.Step();
 

@@ -55,9 +55,9 @@ public class InputScriptTests
         var seen = new List<(bool Down, bool Held, bool Pointer)>();
         for (var frame = 1; frame <= 3; frame++)
         {
-            player.Feed(world.Runtime, frame);
+            player.Feed(world.Input, frame);
             seen.Add((input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetPointerButton(PointerButton.Left)));
-            world.Runtime.Frame(1 / 60f);
+            world.Host.Frame(1 / 60f);
         }
 
         Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], seen);
@@ -102,7 +102,7 @@ public class InputRecorderTests
         for (var i = 0; i < feeds.Length; i++)
         {
             var n = i + 1;
-            Frame(n, 0, () => player.Feed(replay.Runtime, n), seenReplay, replay.Runtime);
+            Frame(n, 0, () => player.Feed(replay.Input, n), seenReplay, replay.Runtime);
             Assert.Equal(dts[i], player.FrameTime);
         }
 

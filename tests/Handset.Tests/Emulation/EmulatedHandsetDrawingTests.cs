@@ -28,13 +28,14 @@ public sealed class EmulatedHandsetDrawingTests
     [Fact]
     public void The_keypad_tab_names_the_slide_key_and_the_help_line_shows_at_first_and_on_hover()
     {
-        var runtime = new Runtime();
-        var handset = HandsetPlatform.Attach(runtime);
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
+        var handset = HandsetPlatform.Attach(runtimeHost);
         runtime.AddScene(new SceneDefinition("Empty", _ => { }));
         runtime.Start(0);
         List<string?> Texts()
         {
-            runtime.Frame(0.25f);
+            runtimeHost.Frame(0.25f);
             return [.. runtime.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text)];
         }
 
@@ -51,7 +52,7 @@ public sealed class EmulatedHandsetDrawingTests
         Assert.Contains("Keypad shut  [F4]", later);
         Assert.DoesNotContain(HandsetKeys.HelpLine, later);
 
-        runtime.Input.MovePointer(handset.KeypadTab.Center);
+        runtimeHost.Input.MovePointer(handset.KeypadTab.Center);
         Assert.Contains(HandsetKeys.HelpLine, Texts());
     }
 }

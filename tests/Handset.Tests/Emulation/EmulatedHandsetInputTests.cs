@@ -8,29 +8,39 @@ namespace PocketArcade.Handset.Tests.Emulation;
 
 public sealed class EmulatedHandsetInputTests
 {
-    private readonly Runtime runtime = new();
+    private readonly RuntimeHost host = new();
     private readonly EmulatedHandset handset;
 
     public EmulatedHandsetInputTests()
     {
-        handset = HandsetPlatform.Attach(runtime);
-        runtime.AddScene(new SceneDefinition("Empty", _ => { }));
-        runtime.Start(0);
+        handset = HandsetPlatform.Attach(host);
+        Runtime.AddScene(new SceneDefinition("Empty", _ => { }));
+        Runtime.Start(0);
     }
 
-    private InputState Input => runtime.Input;
+    private Runtime Runtime => host.Runtime;
 
-    private Touch? Finger(int id) => Input.SecondaryTouchpad.Touches.Where(t => t.Id == id).Select(t => (Touch?)t).FirstOrDefault();
+    private InputFeed Input => host.Input;
+
+    private Touch? Finger(int id) => Runtime.Input.SecondaryTouchpad.Touches.Where(t => t.Id == id).Select(t => (Touch?)t).FirstOrDefault();
 
     /// <summary>Runs a frame and reads what the game saw in it.</summary>
     private T Frame<T>(Func<T> read)
     {
         var seen = default(T)!;
         void Probe() => seen = read();
-        runtime.ServicesPass += Probe;
-        runtime.Frame(1f / 60f);
-        runtime.ServicesPass -= Probe;
+        var probe = new DrawProbe(Probe);
+        Runtime.Overlays.Add(probe, 0);
+        host.Frame(1f / 60f);
+        Runtime.Overlays.Remove(probe);
         return seen;
+    }
+
+    private sealed class DrawProbe(Action probe) : Engine.Overlays.IServiceOverlay
+    {
+        public bool TakePress(Engine.Overlays.OverlayPress press) => false;
+
+        public void Draw(Engine.Rendering.DrawList2D draw) => probe();
     }
 
     [Fact]
@@ -58,12 +68,12 @@ public sealed class EmulatedHandsetInputTests
     public void A_keyboard_stand_in_holds_its_handset_key_for_as_long_as_it_is_held(Key from, Key to)
     {
         Input.PressKey(from);
-        Assert.Equal((true, true), Frame(() => (Input.GetKey(from), Input.GetKeyDown(to))));
-        Assert.True(Frame(() => Input.GetKey(to)));
+        Assert.Equal((true, true), Frame(() => (Runtime.Input.GetKey(from), Runtime.Input.GetKeyDown(to))));
+        Assert.True(Frame(() => Runtime.Input.GetKey(to)));
 
         Input.ReleaseKey(from);
-        Assert.True(Frame(() => Input.GetKeyUp(to)));
-        Assert.False(Input.GetKey(to));
+        Assert.True(Frame(() => Runtime.Input.GetKeyUp(to)));
+        Assert.False(Runtime.Input.GetKey(to));
     }
 
     [Fact]
@@ -74,7 +84,7 @@ public sealed class EmulatedHandsetInputTests
         Frame(() => 0);
         Input.ReleaseKey(Key.Backspace);
 
-        Assert.True(Frame(() => Input.GetKey(Key.JoystickButton0)));
+        Assert.True(Frame(() => Runtime.Input.GetKey(Key.JoystickButton0)));
     }
 
     [Theory]
@@ -141,7 +151,7 @@ public sealed class EmulatedHandsetInputTests
     {
         Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
 
-        Assert.Equal(0, Frame(() => Input.SecondaryTouchpad.Count));
+        Assert.Equal(0, Frame(() => Runtime.Input.SecondaryTouchpad.Count));
     }
 
     [Fact]

@@ -19,19 +19,20 @@ public sealed class InputDebuggerTests
     /// <summary>Scene 0 is a stand-in first scene; the debugger is scene 1, started and past its start-up.</summary>
     private static TestWorld Debugger(IHandsetBridge? bridge = null, bool emulated = false)
     {
-        var runtime = new Runtime();
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
         if (emulated)
         {
-            HandsetPlatform.Attach(runtime);
+            HandsetPlatform.Attach(runtimeHost);
         }
         else if (bridge != null)
         {
-            HandsetPlatform.Attach(runtime, bridge, new Vector2(1000, 400));
+            HandsetPlatform.Attach(runtimeHost, bridge, new Vector2(1000, 400));
         }
 
         runtime.AddScene(new SceneDefinition("First", _ => { }));
         runtime.AddScene(new SceneDefinition("InputDemo", s => s.CreateObject("InputDebugger").AddComponent<InputDebugger>()));
-        var world = new TestWorld(runtime, 1);
+        var world = new TestWorld(runtimeHost, 1);
         world.Step();
         return world;
     }
@@ -113,8 +114,8 @@ public sealed class InputDebuggerTests
     public void Two_fingers_on_the_screen_get_buttons_up_and_left_of_each_finger()
     {
         var world = Debugger();
-        world.Runtime.Input.Screen.Begin(5, new Vector2(400, 300));
-        world.Runtime.Input.Screen.Begin(9, new Vector2(700, 100));
+        world.Input.Screen.Begin(5, new Vector2(400, 300));
+        world.Input.Screen.Begin(9, new Vector2(700, 100));
 
         var draws = Pass(world);
 
@@ -127,7 +128,7 @@ public sealed class InputDebuggerTests
     public void Pad_touches_are_labelled_in_fractions_and_mapped_onto_the_middle_half_of_the_screen()
     {
         var world = Debugger(emulated: true);
-        var pad = world.Runtime.Input.SecondaryTouchpad;
+        var pad = world.Input.SecondaryTouchpad;
         pad.Begin(1, new Vector2(250, 200));
         pad.Begin(2, new Vector2(0, 0));
         pad.Begin(3, new Vector2(1000, 400));
@@ -158,10 +159,11 @@ public sealed class InputDebuggerTests
     [Fact]
     public void Sliding_the_emulated_keypad_shut_shows_at_the_next_pass()
     {
-        var runtime = new Runtime();
-        var handset = HandsetPlatform.Attach(runtime);
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
+        var handset = HandsetPlatform.Attach(runtimeHost);
         runtime.AddScene(new SceneDefinition("InputDemo", s => s.CreateObject("InputDebugger").AddComponent<InputDebugger>()));
-        var world = new TestWorld(runtime, 0);
+        var world = new TestWorld(runtimeHost, 0);
         world.Step();
 
         handset.SlideKeypad(false);
@@ -173,7 +175,7 @@ public sealed class InputDebuggerTests
     public void Pad_touches_are_not_shown_while_the_pad_is_disabled()
     {
         var world = Debugger();
-        world.Runtime.Input.SecondaryTouchpad.Begin(1, new Vector2(250, 200));
+        world.Input.SecondaryTouchpad.Begin(1, new Vector2(250, 200));
 
         Assert.Equal(["Exit"], Texts(world));
     }
