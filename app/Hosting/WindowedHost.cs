@@ -23,6 +23,7 @@ internal static class WindowedHost
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
+            CapturePointer = player == null,
             FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
             BeforeFrame = player == null ? null : r => player.Feed(host.Input, r.Time.FrameCount + 1),
             FrameTimeOverride = player == null ? null : () => player.FrameTime,

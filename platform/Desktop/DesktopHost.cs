@@ -15,7 +15,7 @@ namespace PocketArcade.Desktop;
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     private readonly RuntimeHost host;
     private readonly Runtime runtime;
@@ -127,6 +127,7 @@ public sealed class DesktopHost : IDisposable
 
         input.Feed(host.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         HandleHotkeys();
+        UpdateFocusAndCapture(minimized);
         options.BeforeFrame?.Invoke(runtime);
         dt = options.FrameTimeOverride?.Invoke() ?? dt;
 
