@@ -21,6 +21,7 @@ internal static class WindowedHost
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
+            CapturePointer = player == null,
             Script = player,
             Recorder = recorder,
         });

@@ -17,7 +17,7 @@ namespace PocketArcade.Desktop;
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
 /// </summary>
-public sealed class DesktopHost : IDisposable, IHostDevices
+public sealed partial class DesktopHost : IDisposable, IHostDevices
 {
     private readonly HostLoop loop;
     private readonly RuntimeHost host;
@@ -145,6 +145,7 @@ public sealed class DesktopHost : IDisposable, IHostDevices
     {
         input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
         HandleHotkeys();
+        UpdateFocusAndCapture(wasMinimized);
     }
 
     /// <summary>Detaches from the engine and closes the audio device and the window.</summary>

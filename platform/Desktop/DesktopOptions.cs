@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>The handset configuration was asked for (the handset layer reads it).</summary>
     public bool Handset { get; init; }
 
+    /// <summary>Whether the pointer is captured while the game asks for it; off while an input script owns the pointer.</summary>
+    public bool CapturePointer { get; init; } = true;
+
     /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
     public bool MouseAsTouch { get; init; }
 
