@@ -4,6 +4,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Handset;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -54,10 +55,19 @@ internal static class Application
 
         runtime.Log.Sink = Print;
 
+        var services = new PlatformServices(runtime);
+
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
             ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
+
+        // As on a handset, a returning player is signed in to game services at start-up, so the
+        // first press of the leaderboard button shows the board.
+        if (GameServices.SilentSignInEnabled)
+        {
+            services.GameServices.SignInSilently();
+        }
 
         BuildList.Register(runtime);
         var start = ResolveScene(runtime, options.Scene);

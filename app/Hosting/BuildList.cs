@@ -16,5 +16,6 @@ internal static class BuildList
         runtime.AddScene(TestRange.Definition);
         runtime.AddScene(GuiShowcase.Definition);
         runtime.AddScene(VoidhaulScene.Definition);
+        runtime.AddScene(EndgameScene.Definition);
     }
 }

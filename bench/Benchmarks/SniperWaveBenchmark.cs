@@ -25,7 +25,7 @@ public sealed class SniperWaveBenchmark : IBenchmark
         var runtime = new Runtime(new RuntimeOptions { Seed = 11 });
         runtime.AddScene(new SceneDefinition("Menu", _ => { }));
         runtime.AddScene(SniperScenes.Game);
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         runtime.Start(1);
         runtime.Frame(1f / 60f);
 

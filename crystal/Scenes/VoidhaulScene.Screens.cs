@@ -1,3 +1,6 @@
+using PocketArcade.Crystal.Screens;
+using PocketArcade.Crystal.World.Shower;
+
 namespace PocketArcade.Crystal.Scenes;
 
 /// <summary>The screens over the match: setup notice, title menu and credits, HUD and labels.</summary>
@@ -5,6 +8,8 @@ public static partial class VoidhaulScene
 {
     private static void BuildScreens(VoidhaulParts parts)
     {
-        _ = parts;
+        // The screens live on the match controller's object, which switches them.
+        var host = parts.Scene.FindSingle<DemoControl>()?.Object ?? parts.Scene.CreateObject("Screens");
+        VoidhaulScreens.AddTo(host);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Ui;
+using PocketArcade.Sniper.Layout;
 using PocketArcade.Sniper.Scenes;
+using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Help;
 
@@ -10,7 +12,8 @@ public static class HelpOverlay
 {
     /// <summary>
     /// Adds <see cref="HowTo"/> and a <see cref="LightFlicker"/> on every town light. The help box
-    /// takes the top-left corner, so the score label moves to the top right.
+    /// takes the top-left corner in every GUI pass, paused and after the game too, so the score
+    /// label moves to the top right and the pause and end cards are placed clear of it.
     /// </summary>
     public static HowTo AddTo(GameSceneParts parts)
     {
@@ -28,10 +31,12 @@ public static class HelpOverlay
 
         var scene = parts.Rig.Scene;
         var howTo = scene.CreateObject("HowTo").AddComponent<HowTo>();
-        var hud = howTo.Object.AddComponent<HudVisibility>();
-        hud.game = parts.Game;
-        hud.howTo = howTo;
-        hud.stick = scene.Find("TouchControls/LookStick");
+        var placement = howTo.Object.AddComponent<CardPlacement>();
+        placement.stick = scene.Find("TouchControls/LookStick")?.GetComponent<OnScreenStick>();
+        placement.cards = new[] { parts.Game.pausePanel, parts.Game.endPanel }
+            .Select(p => p.Object.FindChild("Card")?.GetComponent<UiRect>())
+            .OfType<UiRect>()
+            .ToArray();
         return howTo;
     }
 }

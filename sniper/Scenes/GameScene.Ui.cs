@@ -29,7 +29,8 @@ public static partial class GameScene
         TextLabel Notification,
         TextLabel Upgrade,
         UiRect CloseAd,
-        SceneObject EndButtons);
+        SceneObject EndButtons,
+        SceneObject PauseButtons);
 
     private static Ui BuildUi(Scene scene)
     {
@@ -49,9 +50,11 @@ public static partial class GameScene
 
         var pause = Panel(canvasObject, "PausePanel", false);
         Backdrop(pause.Object, new Color(0f, 0f, 0f, 0.45f));
-        var pauseCard = Card(pause.Object, new Vector2(360f, 150f));
+        var pauseCard = Card(pause.Object, new Vector2(400f, 190f));
         Label(pauseCard, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 50f), 40f, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "PAUSED";
-        Label(pauseCard, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(340f, 26f), 16f, Ember, TextAnchor.MiddleCenter, FontStyle.Regular).Text = "Press Esc to resume";
+        Label(pauseCard, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(340f, 24f), 15f, Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, FontStyle.Regular).Text = "Esc resumes too";
+        var pauseButtons = pauseCard.CreateChild("Buttons");
+        pauseButtons.AddComponent<UiRect>().Fill();
 
         var end = Panel(canvasObject, "EndPanel", false);
         end.GetComponent<AnimationPlayer>()!.AddClip(new AnimationClip("showpanel")
@@ -71,7 +74,7 @@ public static partial class GameScene
 
         // The close button sits on the in-game panel, so it goes with the HUD at pause and game over.
         var closeAd = CloseAdButton(ingame.Object);
-        return new Ui(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons);
+        return new Ui(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons, pauseButtons);
     }
 
     private static TextLabel NotificationLabel(SceneObject parent)
@@ -106,6 +109,8 @@ public static partial class GameScene
     {
         Button(ui.EndButtons, "RestartButton", new Vector2(-100f, 50f), "PLAY AGAIN", Ember).OnClick.Bind(game, nameof(GameMain.RestartGame), game.RestartGame);
         Button(ui.EndButtons, "ExitButton", new Vector2(100f, 50f), "MENU", Ink).OnClick.Bind(game, nameof(GameMain.ExitGame), game.ExitGame);
+        Button(ui.PauseButtons, "ResumeButton", new Vector2(-100f, 46f), "RESUME", Ember).OnClick.Bind(game, nameof(GameMain.ResumeGame), game.ResumeGame);
+        Button(ui.PauseButtons, "MenuButton", new Vector2(100f, 46f), "MENU", Ink).OnClick.Bind(game, nameof(GameMain.ExitGame), game.ExitGame);
         ui.CloseAd.GetComponent<UiButton>()!.OnClick.Bind(game, nameof(GameMain.CloseBannerAd), game.CloseBannerAd);
     }
 
@@ -128,7 +133,6 @@ public static partial class GameScene
         var o = canvas.CreateChild(name);
         o.AddComponent<UiRect>().Fill();
         var panel = o.AddComponent<PanelGroup>();
-        panel.BlocksInput = name != "IngamePanel";
         o.AddComponent<AnimationPlayer>();
         o.SetActive(active);
         return panel;

@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Rendering;
@@ -44,6 +45,7 @@ public sealed partial class Runtime
         Audio = new AudioSystem(this);
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
+        Overlays = new ServiceOverlayLayer(Input);
         Scene = new Scene(this, "(none)", -1);
     }
 
@@ -112,10 +114,10 @@ public sealed partial class Runtime
     public string LoadedSceneName => Scene.Name;
 
     /// <summary>
-    /// Raised each frame after the GUI passes, before drawing: application-wide services that
-    /// outlive scene loads (advertising, leaderboards) update and draw into <see cref="Overlay"/> here.
+    /// The platform clients drawn over the game (ads, leaderboard, handset panels): offered each
+    /// press before the scene, drawn after it. They outlive scene loads.
     /// </summary>
-    public event Action? ServicesPass;
+    public ServiceOverlayLayer Overlays { get; }
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -197,6 +199,7 @@ public sealed partial class Runtime
         Time.BeginFrame(realDelta);
         var scene = Scene;
 
+        Overlays.HandleInput();
         Ui.HandleInput(scene);
         scene.RunStartups();
 
@@ -236,7 +239,7 @@ public sealed partial class Runtime
         Overlay.Clear();
         Ui.Draw(scene, Overlay);
         Gui.RunPasses(scene);
-        ServicesPass?.Invoke();
+        Overlays.UpdateAndDraw(Time.UnscaledFrameTime, Overlay);
         Renderer?.Draw(this);
 
         scene.EndOfFrame();

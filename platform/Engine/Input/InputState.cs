@@ -9,7 +9,7 @@ namespace PocketArcade.Engine.Input;
 /// engine clears the per-frame parts at the end of each frame, so "went down this frame" holds
 /// for the whole frame, physics steps included.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
@@ -54,7 +54,10 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
 
     /// <summary>The input events of this frame, in order.</summary>
-    public ReadOnlyListView<InputEvent> Events => eventView ??= new(events);
+    public ReadOnlyListView<InputEvent> Events => masked ? VisibleEvents : AllEvents;
+
+    /// <summary>Every input event fed for this frame, those the service overlays took included.</summary>
+    internal ReadOnlyListView<InputEvent> AllEvents => eventView ??= new(events);
 
     /// <summary>Text typed this frame.</summary>
     public string TypedText
@@ -75,37 +78,37 @@ public sealed class InputState
     public ReadOnlyListView<Touch> Touches => Screen.Touches;
 
     /// <summary>True while any key or joystick button is held.</summary>
-    public bool AnyKey => Array.IndexOf(held, true) >= 0;
+    public bool AnyKey => keysCaptured == 0 ? Array.IndexOf(held, true) >= 0 : AnyVisible(held, keyCaptured);
 
     /// <summary>True when any key or joystick button went down this frame.</summary>
-    public bool AnyKeyDown => Array.IndexOf(down, true) >= 0;
+    public bool AnyKeyDown => !masked ? Array.IndexOf(down, true) >= 0 : AnyVisible(down, keyDownHidden);
 
     /// <summary>Whether the key is held.</summary>
-    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKey(Key key) => held[(int)key] && !keyCaptured[(int)key];
 
     /// <summary>Whether the key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key] && !keyDownHidden[(int)key];
 
     /// <summary>Whether the key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key] && !keyUpHidden[(int)key];
 
     /// <summary>Whether the named key or joystick button is held; unknown names read false.</summary>
-    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && held[(int)k];
+    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && GetKey(k);
 
     /// <summary>Whether the named key or joystick button went down this frame.</summary>
-    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && down[(int)k];
+    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && GetKeyDown(k);
 
     /// <summary>Whether the named key or joystick button went up this frame.</summary>
-    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && up[(int)k];
+    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && GetKeyUp(k);
 
     /// <summary>Whether a pointer button is held.</summary>
-    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b];
+    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b] && !pointerCaptured[(int)b];
 
     /// <summary>Whether a pointer button went down this frame.</summary>
-    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b];
+    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b] && !pointerDownHidden[(int)b];
 
     /// <summary>Whether a pointer button went up this frame.</summary>
-    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b];
+    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b] && !pointerUpHidden[(int)b];
 
     /// <summary>
     /// A named axis: "Horizontal" (A/D), "Vertical" (W/S), "Mouse X" and "Mouse Y" (mouse motion,
@@ -125,7 +128,7 @@ public sealed class InputState
         return name is "Mouse X" or "Mouse Y" ? value : Math.Clamp(value, -1f, 1f);
     }
 
-    private float Pair(Key positive, Key negative) => (held[(int)positive] ? 1f : 0f) - (held[(int)negative] ? 1f : 0f);
+    private float Pair(Key positive, Key negative) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
 
     /// <summary>A key or joystick button went down.</summary>
     public void PressKey(Key key)
@@ -282,6 +285,7 @@ public sealed class InputState
 
         WheelDelta = 0;
         PointerMotion = Vector2.Zero;
+        ClearMasks();
         Screen.EndFrame();
         SecondaryTouchpad.EndFrame();
     }

@@ -7,7 +7,10 @@ namespace PocketArcade.Engine.Input;
 public sealed class TouchSurface
 {
     private readonly List<Touch> touches = [];
+    private readonly HashSet<int> hidden = [];
+    private readonly List<Touch> visible = [];
     private ReadOnlyListView<Touch>? touchView;
+    private ReadOnlyListView<Touch>? visibleView;
     private readonly InputState? owner;
     private readonly bool rearPad;
 
@@ -28,11 +31,14 @@ public sealed class TouchSurface
     /// <summary>The surface's size in pixels.</summary>
     public Vector2 Size { get; set; }
 
-    /// <summary>The touches of this frame.</summary>
-    public ReadOnlyListView<Touch> Touches => touchView ??= new(touches);
+    /// <summary>The touches of this frame (those a service overlay holds are left out).</summary>
+    public ReadOnlyListView<Touch> Touches => hidden.Count == 0 ? AllTouches : visibleView ??= new(visible);
 
     /// <summary>How many touches there are this frame.</summary>
-    public int Count => touches.Count;
+    public int Count => hidden.Count == 0 ? touches.Count : visible.Count;
+
+    /// <summary>Every touch of this frame, those a service overlay holds included.</summary>
+    internal ReadOnlyListView<Touch> AllTouches => touchView ??= new(touches);
 
     /// <summary>A finger came down.</summary>
     public void Begin(int id, Vector2 position)
@@ -81,10 +87,48 @@ public sealed class TouchSurface
     }
 
     /// <summary>Lifts every finger (the window lost focus).</summary>
-    public void Clear() => touches.Clear();
+    public void Clear()
+    {
+        touches.Clear();
+        hidden.Clear();
+    }
+
+    /// <summary>Hides a finger from the games until it lifts (a service overlay took it).</summary>
+    internal void Hide(int id) => hidden.Add(id);
+
+    /// <summary>Whether a finger is hidden from the games.</summary>
+    internal bool IsHidden(int id) => hidden.Contains(id);
+
+    internal void ApplyHidden()
+    {
+        if (hidden.Count == 0)
+        {
+            return;
+        }
+
+        visible.Clear();
+        foreach (var t in touches)
+        {
+            if (!hidden.Contains(t.Id))
+            {
+                visible.Add(t);
+            }
+        }
+    }
 
     internal void EndFrame()
     {
+        if (hidden.Count > 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.Phase == TouchPhase.Ended)
+                {
+                    hidden.Remove(t.Id);
+                }
+            }
+        }
+
         touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);
         for (var i = 0; i < touches.Count; i++)
         {

@@ -17,7 +17,7 @@ public class GameSceneTests
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = seed });
         SniperScenes.Register(runtime);
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         return new TestWorld(runtime, 1);
     }
 

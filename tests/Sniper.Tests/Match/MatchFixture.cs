@@ -38,7 +38,7 @@ internal sealed class MatchFixture
         var runtime = new Runtime(new RuntimeOptions { Seed = seed });
         runtime.AddScene(new SceneDefinition("Menu", _ => { }));
         runtime.AddScene(new SceneDefinition("Sniper", Build));
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         beforeStart?.Invoke(runtime);
         World = new TestWorld(runtime, 1);
     }
