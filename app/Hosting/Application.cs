@@ -3,6 +3,7 @@ using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
+using PocketArcade.Engine.Storage;
 using PocketArcade.Handset;
 using PocketArcade.Services;
 
@@ -11,16 +12,15 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Sets up the engine from the command line and runs it in the chosen host.</summary>
 internal static class Application
 {
+    /// <summary>Frames a headless run with an input script and no frame limit goes on after the script's last event.</summary>
+    public const int SettleFrames = 120;
+
     public static int Run(AppOptions options, TextWriter error)
     {
+        CheckOptions(options);
         InputScript? script = null;
         if (options.InputPath != null)
         {
-            if (!File.Exists(options.InputPath))
-            {
-                throw new UsageException($"input script not found: {options.InputPath}");
-            }
-
             try
             {
                 script = InputScript.Load(options.InputPath);
@@ -29,9 +29,15 @@ internal static class Application
             {
                 throw new UsageException(ex.Message);
             }
+
+            if (options.Headless && options.Frames == null)
+            {
+                options = options with { Frames = script.LastFrame + SettleFrames };
+            }
         }
 
-        var runtime = new Runtime(new RuntimeOptions
+        var screenshotBefore = options.ScreenshotPath is { } shot && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : (DateTime?)null;
+        var host = new RuntimeHost(new RuntimeOptions
         {
             Seed = options.Seed,
             PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
@@ -39,6 +45,7 @@ internal static class Application
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
+        var runtime = host.Runtime;
         void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
@@ -59,7 +66,7 @@ internal static class Application
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
-            ? HandsetPlatform.Attach(runtime, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
+            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
@@ -79,8 +86,8 @@ internal static class Application
             player.KeypadChanged = handset.SlideKeypad;
         }
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player)
-            : WindowedHost.Run(runtime, options, player, error);
+            ? HeadlessHost.Run(host, options, player, error)
+            : WindowedHost.Run(host, options, player, error);
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)
@@ -91,12 +98,74 @@ internal static class Application
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"pocket-arcade: cannot write dump {options.DumpPath}: {ex.Message}");
-                return 1;
+                error.WriteLine($"pocket-arcade: cannot write the dump {options.DumpPath}: {ex.Message}");
+                code = CommandLine.UsageExitCode;
             }
         }
 
+        if (options.ScreenshotPath is { } path && code != 1
+            && (!File.Exists(path) || File.GetLastWriteTimeUtc(path) == screenshotBefore))
+        {
+            error.WriteLine($"pocket-arcade: the screenshot could not be written to {path}");
+            code = CommandLine.UsageExitCode;
+        }
+
         return code;
+    }
+
+    /// <summary>
+    /// Writes the recording at the end of a run; a failure is one line on <paramref name="error"/>
+    /// and the run's exit code 2, and the rest of the run's output is still written.
+    /// </summary>
+    public static bool SaveRecording(InputRecorder recorder, string path, TextWriter error)
+    {
+        try
+        {
+            SafeFile.WriteAtomically(path, stream =>
+            {
+                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
+                writer.Write(recorder.ToScript().Write());
+            });
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"pocket-arcade: cannot write the recording {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void CheckOptions(AppOptions options)
+    {
+        if (options.ScreenshotPath != null && options.Headless)
+        {
+            throw new UsageException("--screenshot needs a window and --headless draws nothing; drop --headless (under xvfb-run when there is no display)");
+        }
+
+        if (options.ScreenshotPath is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot expects a .png file name, got '{shot}'");
+        }
+
+        if (options.InputPath != null)
+        {
+            PathChecks.InputScript(options.InputPath);
+        }
+
+        if (options.PrefsPath != null)
+        {
+            PathChecks.Preferences(options.PrefsPath);
+        }
+
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path != null)
+            {
+                PathChecks.Output(option, path);
+            }
+        }
+
+        PathChecks.Distinct(("--input", options.InputPath), ("--prefs", options.PrefsPath), ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath));
     }
 
     private static int ResolveScene(Runtime runtime, string? scene)

@@ -17,6 +17,7 @@ namespace PocketArcade.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    private readonly RuntimeHost host;
     private readonly Runtime runtime;
     private readonly DesktopOptions options;
     private readonly FontLibrary fonts;
@@ -24,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput input;
     private readonly RaylibAudioDevice audio;
     private readonly ITextMeasurer previousMeasurer;
+    private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
     private bool wasMinimized;
     private bool captured;
@@ -31,32 +33,35 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
-    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    public DesktopHost(RuntimeHost host, DesktopOptions? options = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
+        var runtime = host.Runtime;
         if (!VirtualDisplay.HasDisplay)
         {
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
         }
 
+        this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
         targetFrameRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log);
-        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch);
+        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
-        previousMeasurer = runtime.TextMeasurer;
-        runtime.Renderer = renderer;
-        runtime.TextMeasurer = new FontTextMeasurer(fonts);
-        runtime.Audio.Device = audio;
+        previousMeasurer = host.TextMeasurer;
+        host.Renderer = renderer;
+        host.TextMeasurer = new FontTextMeasurer(fonts);
+        host.AudioDevice = audio;
     }
 
     /// <summary>Frames run by this host.</summary>
@@ -67,18 +72,20 @@ public sealed class DesktopHost : IDisposable
 
     internal SceneRenderer Renderer => renderer;
 
+    internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
+
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(Runtime runtime, DesktopOptions options)
+    public static int Run(RuntimeHost host, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
         if (!VirtualDisplay.HasDisplay)
         {
             Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
             return 1;
         }
 
-        using var host = new DesktopHost(runtime, options);
-        host.RunToEnd();
+        using var desktop = new DesktopHost(host, options);
+        desktop.RunToEnd();
         return 0;
     }
 
@@ -118,7 +125,7 @@ public sealed class DesktopHost : IDisposable
         wasMinimized = minimized;
         options.FrameStarting?.Invoke(runtime, dt);
 
-        input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        input.Feed(host.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         HandleHotkeys();
         options.BeforeFrame?.Invoke(runtime);
         dt = options.FrameTimeOverride?.Invoke() ?? dt;
@@ -131,7 +138,7 @@ public sealed class DesktopHost : IDisposable
             captured = true;
         }
 
-        runtime.Frame(dt);
+        host.Frame(dt);
         audio.Update();
         return !last && !runtime.QuitRequested;
     }
@@ -145,21 +152,22 @@ public sealed class DesktopHost : IDisposable
         }
 
         disposed = true;
-        if (runtime.Renderer == renderer)
+        if (host.Renderer == renderer)
         {
-            runtime.Renderer = null;
+            host.Renderer = null;
         }
 
-        if (runtime.Audio.Device == audio)
+        if (host.AudioDevice == audio)
         {
-            runtime.Audio.Device = null;
+            host.AudioDevice = null;
         }
 
-        runtime.TextMeasurer = previousMeasurer;
+        host.TextMeasurer = previousMeasurer;
         audio.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+        libraryScreenshots.Dispose();
     }
 
     private void HandleHotkeys()
@@ -167,6 +175,7 @@ public sealed class DesktopHost : IDisposable
         if (input.WentDown(KeyboardKey.F12))
         {
             renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            libraryScreenshots.Sweep();
         }
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))

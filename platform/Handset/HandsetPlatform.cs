@@ -29,22 +29,22 @@ public static class HandsetPlatform
     /// Puts an engine instance on the emulated handset: the platform reports Android, the rear
     /// touchpad is enabled with the settings' size, and the keypad's state is the emulation's.
     /// </summary>
-    public static EmulatedHandset Attach(Runtime runtime, HandsetSettings? settings = null)
+    public static EmulatedHandset Attach(RuntimeHost host, HandsetSettings? settings = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var handset = new EmulatedHandset(runtime, settings ?? new HandsetSettings());
-        Attach(runtime, handset, new Vector2(handset.Settings.PadWidth, handset.Settings.PadHeight));
+        ArgumentNullException.ThrowIfNull(host);
+        var handset = new EmulatedHandset(host, settings ?? new HandsetSettings());
+        Attach(host, handset, new Vector2(handset.Settings.PadWidth, handset.Settings.PadHeight));
         return handset;
     }
 
     /// <summary>Puts an engine instance on a handset reached through <paramref name="bridge"/>, with a rear touchpad of that size.</summary>
-    public static void Attach(Runtime runtime, IHandsetBridge bridge, Vector2 padSize)
+    public static void Attach(RuntimeHost host, IHandsetBridge bridge, Vector2 padSize)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(bridge);
-        Bridges.AddOrUpdate(runtime, bridge);
-        runtime.Platform.IsAndroid = true;
-        runtime.Input.SecondaryTouchpad.Size = padSize;
-        runtime.Input.SecondaryTouchpad.Enabled = true;
+        Bridges.AddOrUpdate(host.Runtime, bridge);
+        host.Runtime.Platform.IsAndroid = true;
+        host.Input.SecondaryTouchpad.Size = padSize;
+        host.Input.SecondaryTouchpad.Enabled = true;
     }
 }

@@ -25,8 +25,9 @@ public static partial class GameScene
         camera.ClearColor = SkyTop;
         camera.Sky = Textures.Gradient(4, 128, true, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
         camera.FogColor = Horizon;
-        camera.FogStart = 30f;
-        camera.FogEnd = 140f;
+        // The fog closes in beyond the streets, so the farthest enemies keep their contrast.
+        camera.FogStart = 55f;
+        camera.FogEnd = 190f;
         var motor = rig.AddComponent<FirstPersonMotor>();
         motor.TargetPitch = -18f;
         motor.Pivot = head;
@@ -34,6 +35,7 @@ public static partial class GameScene
 
         var rifle = Rifle(head, "BoltRifle", camera);
         rifle.DisplayName = "Bolt rifle";
+        rifle.ZoomFieldOfView = 15f;
         rifle.ShotSound = SniperSounds.Shot;
         guns.AddGun(rifle);
 
@@ -42,7 +44,7 @@ public static partial class GameScene
         marksman.ShotSound = SniperSounds.Shot;
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
-        marksman.ZoomFieldOfView = 24f;
+        marksman.ZoomFieldOfView = 16f;
         marksman.HitLimit = 2;
         marksman.Recoil = 1.8f;
         marksman.Object.SetActive(false);

@@ -7,9 +7,6 @@ namespace PocketArcade.Crystal.Screens.Art;
 /// <summary>The HUD's icons, the interaction notice and the name plates' skin.</summary>
 internal static partial class ScreenArt
 {
-    /// <summary>Height of one row of the score table, to line the picture's bands up with the rows.</summary>
-    public const int ScoreRowStep = 40;
-
     private static readonly Lazy<Texture> PauseTexture = new(PaintPause);
     private static readonly Lazy<Texture> AudioTexture = new(PaintAudio);
     private static readonly Lazy<Texture> FullCargoTexture = new(() => PaintCargo(full: true));

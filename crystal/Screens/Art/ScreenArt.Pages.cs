@@ -35,12 +35,8 @@ internal static partial class ScreenArt
         var r = ScoreContent;
         Panel(c, r.X - 28, r.Y - 22, r.Width + 56, r.Height + 36);
 
-        // Bands behind the five slots, so a row reads across the gap between name and score.
-        for (var i = 0; i < 5; i++)
-        {
-            c.RoundedRect(r.X - 10, r.Y + 40 + (i * ScoreRowStep), r.Width + 20, ScoreRowStep - 6, 8, new Color(1f, 1f, 1f, i % 2 == 0 ? 0.05f : 0.025f));
-        }
-
+        // A rule under the header row ("Name", "Score").
+        c.Line(new Vector2(r.X, r.Y + 34), new Vector2(r.X + r.Width, r.Y + 34), 1.5f, PanelEdge);
         Heading(c, "HIGH SCORES", 56);
         return c.ToTexture("voidhaul-scores");
     }

@@ -39,7 +39,7 @@ internal static partial class ScreenArt
         Button(c, QuitButton, "QUIT", 16, primary: false);
 
         var footer = handset
-            ? "Keypad sticks move and look  ·  keypad button 0 collects  ·  Menu pauses"
+            ? "Rear pad: move and look  ·  Button 0 collect  ·  Button 3 resume  ·  Menu pause  ·  Back quit"
             : "WASD move  ·  Space jump  ·  Mouse look  ·  Backspace collect  ·  Return pause  ·  Esc quit";
         c.RoundedRect(117, 440, 620, 26, 13, new Color(0f, 0f, 0.05f, 0.55f));
         c.Caption(footer, 13, Muted, FontStyle.Regular, Width / 2f, 453);

@@ -38,7 +38,7 @@ internal static partial class ScreenArt
     public static Rect CreditsContent { get; } = new(187, 110, 480, 340);
 
     /// <summary>Where the score table and its button are laid out (inside the board's panel).</summary>
-    public static Rect ScoreContent { get; } = new(247, 112, 360, 336);
+    public static Rect ScoreContent { get; } = new(237, 112, 380, 300);
 
     /// <summary>Where the setup notice's texts sit (inside the notice's panel).</summary>
     public static Rect SetupContent { get; } = new(217, 262, 420, 150);
@@ -47,7 +47,7 @@ internal static partial class ScreenArt
 
     public static GuiFont CreditsLargeFont { get; } = new(FontStyle.Bold, 28f);
 
-    public static GuiFont ScoreSmallFont { get; } = new(FontStyle.Regular, 20f);
+    public static GuiFont ScoreSmallFont { get; } = new(FontStyle.Regular, 22f);
 
     public static GuiFont ScoreLargeFont { get; } = new(FontStyle.Bold, 30f);
 

@@ -9,9 +9,10 @@ namespace PocketArcade.Desktop.Input;
 /// <summary>
 /// Feeds the window's devices into the engine's input once per frame, before the frame runs:
 /// keyboard (from raylib's key and character queues, so taps shorter than a frame still count),
-/// mouse, touches and gamepads. Positions are mapped from the window into layout pixels.
+/// mouse, touches and gamepads. Positions are mapped from the window into layout pixels. On the
+/// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
 /// </summary>
-internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
+internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool handset = false)
 {
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];
@@ -22,7 +23,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
     /// <summary>Reads every device into <paramref name="input"/>.</summary>
-    public void Feed(InputState input, Letterbox box)
+    public void Feed(InputFeed input, Letterbox box)
     {
         FeedKeyboard(input);
         FeedMouse(input, box);
@@ -30,7 +31,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
         FeedGamepads(input);
     }
 
-    private void FeedKeyboard(InputState input)
+    private void FeedKeyboard(InputFeed input)
     {
         foreach (var k in releaseNextFrame)
         {
@@ -93,7 +94,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
         return false;
     }
 
-    private void Release(InputState input, Key k)
+    private void Release(InputFeed input, Key k)
     {
         if (heldKeys.Remove(k))
         {
@@ -101,7 +102,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
         }
     }
 
-    private static void FeedMouse(InputState input, Letterbox box)
+    private static void FeedMouse(InputFeed input, Letterbox box)
     {
         var position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
         input.MovePointer(position);
@@ -113,7 +114,7 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch)
             {
                 input.PressPointer(button, position);
             }
-            else if (Raylib.IsMouseButtonReleased(raw) || (input.GetPointerButton(button) && !Raylib.IsMouseButtonDown(raw)))
+            else if (Raylib.IsMouseButtonReleased(raw) || (input.IsPointerHeld(button) && !Raylib.IsMouseButtonDown(raw)))
             {
                 input.ReleasePointer(button, position);
             }

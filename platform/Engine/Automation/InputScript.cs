@@ -11,6 +11,16 @@ namespace PocketArcade.Engine.Automation;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read (an hour of recorded play is about 15 MiB).</summary>
+    public const long MaxFileBytes = 32 << 20;
+
+    /// <summary>The longest line a script may hold, in characters.</summary>
+    public const int MaxLineLength = 10_000;
+
+    /// <summary>The last frame a script may name (about 19 days at 60 frames a second).</summary>
+    public const long MaxFrame = 100_000_000;
+
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>A script of the given events (sorted by frame, stable).</summary>
@@ -20,19 +30,21 @@ public sealed class InputScript
     /// <summary>The events in frame order.</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
 
+    /// <summary>The frame of the last event, or 0 for a script with none.</summary>
+    public long LastFrame => Events.Count == 0 ? 0 : Events[^1].Frame;
+
     /// <summary>Reads a script file; a bad line throws <see cref="InputScriptException"/> naming it.</summary>
     public static InputScript Load(string path)
     {
-        string text;
-        try
+        var read = Storage.SafeFile.Read(path, MaxFileBytes);
+        var text = read.Outcome switch
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new InputScriptException($"cannot read input script {path}: {ex.Message}", ex);
-        }
-
+            Storage.StoredFileOutcome.Read => new UTF8Encoding(false).GetString(Storage.StoredJson.WithoutByteOrderMark(read.Bytes!).Span),
+            Storage.StoredFileOutcome.Missing => throw new InputScriptException($"input script not found: {path}"),
+            Storage.StoredFileOutcome.NotAFile => throw new InputScriptException($"input script {path} is a folder, not a script file"),
+            Storage.StoredFileOutcome.TooLarge => throw new InputScriptException($"input script {path} is larger than the {Storage.SafeFile.SizeText(MaxFileBytes)} a script may hold"),
+            _ => throw new InputScriptException($"cannot read input script {path}: {read.Problem}"),
+        };
         return Parse(text, path);
     }
 
@@ -45,6 +57,11 @@ public sealed class InputScript
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
+            if (raw.Length > MaxLineLength)
+            {
+                throw new InputScriptException($"{source}:{lineNo}: the line is longer than the {MaxLineLength.ToString(Inv)} characters a script line may hold");
+            }
+
             var line = StripComment(raw).Trim();
             if (line.Length == 0)
             {
@@ -100,15 +117,19 @@ public sealed class InputScript
     private static ScriptEvent ParseLine(string line)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2)
+        if (!long.TryParse(parts[0], NumberStyles.Integer, Inv, out var frame))
         {
-            throw new FormatException("expected FRAME ACTION ARGS");
+            throw new FormatException($"frame number expected, got '{parts[0]}'");
         }
 
-        var frame = long.Parse(parts[0], NumberStyles.Integer, Inv);
-        if (frame < 1)
+        if (frame is < 1 or > MaxFrame)
         {
-            throw new FormatException("frames are counted from 1");
+            throw new FormatException($"frame numbers run from 1 to {MaxFrame.ToString(Inv)}, got '{parts[0]}'");
+        }
+
+        if (parts.Length < 2)
+        {
+            throw new FormatException($"an action expected after the frame number ({Actions})");
         }
 
         var action = parts[1];
@@ -122,27 +143,32 @@ public sealed class InputScript
             "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
-            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0)),
+            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0, "wheel amount")),
             "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(line)),
             "touch" => ParseTouch(frame, ScriptAction.Touch, args),
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
             "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
-            _ => throw new FormatException($"unknown action '{action}'"),
+            _ => throw new FormatException($"unknown action '{action}' ({Actions})"),
         };
     }
 
     private static Key ParseKey(string[] args)
     {
         var name = string.Join(' ', args);
-        return KeyNames.TryParse(name, out var k) ? k : throw new FormatException($"unknown key '{name}'");
+        if (name.Length == 0)
+        {
+            throw new FormatException("key name expected (a, space, return, escape, left shift, f1, joystick button 0, ...)");
+        }
+
+        return KeyNames.TryParse(name, out var k) ? k : throw new FormatException($"unknown key '{name}' (a, space, return, escape, left shift, f1, joystick button 0, ...)");
     }
 
     private static PointerButton ParseButton(string[] args)
     {
         if (args.Length < 1)
         {
-            throw new FormatException("missing button");
+            throw new FormatException("button expected (left, right, middle)");
         }
 
         return args[0] switch
@@ -154,23 +180,24 @@ public sealed class InputScript
         };
     }
 
-    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at), ParseFloat(args, at + 1));
+    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at, "X coordinate"), ParseFloat(args, at + 1, "Y coordinate"));
 
-    private static float ParseFloat(string[] args, int at)
+    private static float ParseFloat(string[] args, int at, string what)
     {
         if (args.Length <= at)
         {
-            throw new FormatException("missing number");
+            throw new FormatException($"{what} expected (a number)");
         }
 
-        var v = float.Parse(args[at], NumberStyles.Float, Inv);
-        return float.IsFinite(v) ? v : throw new FormatException($"'{args[at]}' is not a finite number");
+        return float.TryParse(args[at], NumberStyles.Float, Inv, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"{what} expected (a number), got '{args[at]}'");
     }
 
     private static float ParsePositive(string[] args)
     {
-        var v = ParseFloat(args, 0);
-        return v > 0 ? v : throw new FormatException("the frame time must be above 0");
+        var v = ParseFloat(args, 0, "frame time in seconds");
+        return v > 0 ? v : throw new FormatException($"frame time in seconds expected (above 0), got '{args[0]}'");
     }
 
     private static ScriptEvent ParseTouch(long frame, ScriptAction action, string[] args)
@@ -180,7 +207,11 @@ public sealed class InputScript
             throw new FormatException("expected ID begin|move|end X Y");
         }
 
-        var id = int.Parse(args[0], NumberStyles.Integer, Inv);
+        if (!int.TryParse(args[0], NumberStyles.Integer, Inv, out var id))
+        {
+            throw new FormatException($"touch id expected (a whole number), got '{args[0]}'");
+        }
+
         var phase = args[1] switch
         {
             "begin" => TouchPhase.Began,
@@ -193,7 +224,7 @@ public sealed class InputScript
 
     private static bool ParseKeypad(string[] args) => args.Length == 1 && args[0] is "open" or "shut"
         ? args[0] == "open"
-        : throw new FormatException("expected open or shut");
+        : throw new FormatException($"open or shut expected, got '{string.Join(' ', args)}'");
 
     private static string TextArgument(string line)
     {

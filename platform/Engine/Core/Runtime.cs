@@ -30,7 +30,7 @@ public sealed partial class Runtime
     private int? pendingLoad;
 
     /// <summary>A new engine instance.</summary>
-    public Runtime(RuntimeOptions? options = null)
+    internal Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Time = new GameClock();
@@ -96,10 +96,10 @@ public sealed partial class Runtime
     public DrawList2D Overlay { get; } = new();
 
     /// <summary>Measures text for layout; the desktop host replaces the headless measurer with its fonts.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; internal set; } = new HeadlessTextMeasurer();
 
     /// <summary>Draws each frame; null when headless.</summary>
-    public IFrameRenderer? Renderer { get; set; }
+    internal IFrameRenderer? Renderer { get; set; }
 
     /// <summary>The scenes that can be loaded, by index and name.</summary>
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
@@ -118,6 +118,9 @@ public sealed partial class Runtime
     /// press before the scene, drawn after it. They outlive scene loads.
     /// </summary>
     public ServiceOverlayLayer Overlays { get; }
+
+    /// <summary>Raised at the start of each frame, before anything sees its input (see <see cref="RuntimeHost.InputFed"/>).</summary>
+    internal event Action? InputFed;
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -193,10 +196,11 @@ public sealed partial class Runtime
     /// animation, the GUI passes and drawing, then the end of the frame. Input for the frame must
     /// have been fed before the call.
     /// </summary>
-    public void Frame(float realDelta)
+    internal void Frame(float realDelta)
     {
         using var scope = MakeCurrent();
         Time.BeginFrame(realDelta);
+        InputFed?.Invoke();
         var scene = Scene;
 
         Overlays.HandleInput();

@@ -5,9 +5,9 @@ using PocketArcade.Engine.Core;
 namespace PocketArcade.Engine.Input;
 
 /// <summary>
-/// The input of one frame. The host (a device or an input script) feeds it between frames; the
-/// engine clears the per-frame parts at the end of each frame, so "went down this frame" holds
-/// for the whole frame, physics steps included.
+/// The input of one frame, as the games read it. Hosts, devices and input scripts feed it between
+/// frames through its <see cref="InputFeed"/>; the engine clears the per-frame parts at the end of
+/// each frame, so "went down this frame" holds for the whole frame, physics steps included.
 /// </summary>
 public sealed partial class InputState
 {
@@ -35,8 +35,7 @@ public sealed partial class InputState
         SecondaryTouchpad = new TouchSurface(this, rearPad: true);
     }
 
-    /// <summary>Sees every input fed in (the session recorder); null when nobody listens.</summary>
-    public IInputObserver? Observer { get; set; }
+    internal IInputObserver? Observer { get; set; }
 
     /// <summary>The touches on the screen.</summary>
     public TouchSurface Screen { get; }
@@ -131,7 +130,7 @@ public sealed partial class InputState
     private float Pair(Key positive, Key negative) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
 
     /// <summary>A key or joystick button went down.</summary>
-    public void PressKey(Key key)
+    internal void PressKey(Key key)
     {
         if (key is <= Key.None or >= Key.Count)
         {
@@ -149,7 +148,7 @@ public sealed partial class InputState
     }
 
     /// <summary>A key or joystick button went up.</summary>
-    public void ReleaseKey(Key key)
+    internal void ReleaseKey(Key key)
     {
         if (key is <= Key.None or >= Key.Count || !held[(int)key])
         {
@@ -163,7 +162,7 @@ public sealed partial class InputState
     }
 
     /// <summary>The pointer moved to a screen position.</summary>
-    public void MovePointer(Vector2 position)
+    internal void MovePointer(Vector2 position)
     {
         if (position == PointerPosition)
         {
@@ -176,10 +175,10 @@ public sealed partial class InputState
     }
 
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
-    public void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
+    internal void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
 
     /// <summary>A pointer button went down at a position.</summary>
-    public void PressPointer(PointerButton b, Vector2 position)
+    internal void PressPointer(PointerButton b, Vector2 position)
     {
         MovePointer(position);
         if (!pointerHeld[(int)b])
@@ -193,7 +192,7 @@ public sealed partial class InputState
     }
 
     /// <summary>A pointer button went up at a position.</summary>
-    public void ReleasePointer(PointerButton b, Vector2 position)
+    internal void ReleasePointer(PointerButton b, Vector2 position)
     {
         MovePointer(position);
         if (!pointerHeld[(int)b])
@@ -208,7 +207,7 @@ public sealed partial class InputState
     }
 
     /// <summary>The wheel turned.</summary>
-    public void AddWheel(float amount)
+    internal void AddWheel(float amount)
     {
         if (amount == 0)
         {
@@ -221,7 +220,7 @@ public sealed partial class InputState
     }
 
     /// <summary>Text was typed.</summary>
-    public void TypeText(string text)
+    internal void TypeText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
@@ -240,7 +239,7 @@ public sealed partial class InputState
     }
 
     /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
-    public void SetDeviceAxis(string name, float value)
+    internal void SetDeviceAxis(string name, float value)
     {
         if (value == 0)
         {
@@ -253,7 +252,7 @@ public sealed partial class InputState
     }
 
     /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
-    public void ReleaseAll()
+    internal void ReleaseAll()
     {
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
@@ -269,6 +268,8 @@ public sealed partial class InputState
         Screen.Clear();
         SecondaryTouchpad.Clear();
     }
+
+    internal bool IsPointerHeldAsFed(PointerButton b) => pointerHeld[(int)b];
 
     internal void EndFrame()
     {

@@ -11,13 +11,8 @@ public sealed class TouchSurface
     private readonly List<Touch> visible = [];
     private ReadOnlyListView<Touch>? touchView;
     private ReadOnlyListView<Touch>? visibleView;
-    private readonly InputState? owner;
+    private readonly InputState owner;
     private readonly bool rearPad;
-
-    /// <summary>A surface that reports to nobody (tests, tools).</summary>
-    public TouchSurface()
-    {
-    }
 
     internal TouchSurface(InputState owner, bool rearPad)
     {
@@ -26,10 +21,10 @@ public sealed class TouchSurface
     }
 
     /// <summary>Whether the surface exists and reports touches (always true for the screen).</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled { get; internal set; }
 
     /// <summary>The surface's size in pixels.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size { get; internal set; }
 
     /// <summary>The touches of this frame (those a service overlay holds are left out).</summary>
     public ReadOnlyListView<Touch> Touches => hidden.Count == 0 ? AllTouches : visibleView ??= new(visible);
@@ -41,9 +36,9 @@ public sealed class TouchSurface
     internal ReadOnlyListView<Touch> AllTouches => touchView ??= new(touches);
 
     /// <summary>A finger came down.</summary>
-    public void Begin(int id, Vector2 position)
+    internal void Begin(int id, Vector2 position)
     {
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Began, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Began, position);
         var i = IndexOf(id);
         var t = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
         if (i < 0)
@@ -57,7 +52,7 @@ public sealed class TouchSurface
     }
 
     /// <summary>A finger moved (a move of an unknown finger begins it).</summary>
-    public void Move(int id, Vector2 position)
+    internal void Move(int id, Vector2 position)
     {
         var i = IndexOf(id);
         if (i < 0)
@@ -66,14 +61,14 @@ public sealed class TouchSurface
             return;
         }
 
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Moved, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Moved, position);
         var old = touches[i];
         var phase = old.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), phase);
     }
 
     /// <summary>A finger lifted; it is reported as ended for this frame.</summary>
-    public void End(int id, Vector2 position)
+    internal void End(int id, Vector2 position)
     {
         var i = IndexOf(id);
         if (i < 0)
@@ -81,13 +76,13 @@ public sealed class TouchSurface
             return;
         }
 
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
         var old = touches[i];
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), TouchPhase.Ended);
     }
 
     /// <summary>Lifts every finger (the window lost focus).</summary>
-    public void Clear()
+    internal void Clear()
     {
         touches.Clear();
         hidden.Clear();

@@ -1,4 +1,6 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Handset.Bridge;
 
 namespace PocketArcade.Handset.Emulation;
@@ -8,19 +10,26 @@ namespace PocketArcade.Handset.Emulation;
 /// shut, whose state the device configuration reports ("navigationHidden" 1 open, 2 shut), and a
 /// rear touchpad fed by script lines, the mouse on its panel, keys and gamepad sticks.
 /// </summary>
-public sealed partial class EmulatedHandset
+public sealed partial class EmulatedHandset : IServiceOverlay
 {
-    private readonly Runtime runtime;
+    /// <summary>Drawing order of the pad panel and the keypad tab in the overlay layer: over the ads and the leaderboard.</summary>
+    public const int OverlayOrder = 300;
 
-    internal EmulatedHandset(Runtime runtime, HandsetSettings settings)
+    private readonly Runtime runtime;
+    private readonly InputFeed feed;
+
+    internal EmulatedHandset(RuntimeHost host, HandsetSettings settings)
     {
-        this.runtime = runtime;
+        runtime = host.Runtime;
+        feed = host.Input;
         Settings = settings;
         KeypadOpen = settings.KeypadOpen;
         playerClass = new BridgeObject(ActivityConfiguration.PlayerClass);
         activity = new BridgeObject("activity");
         resources = new BridgeObject("resources");
         configuration = new BridgeObject("configuration");
+        host.InputFed += FeedInput;
+        runtime.Overlays.Add(this, OverlayOrder);
     }
 
     /// <summary>How the handset was set up.</summary>

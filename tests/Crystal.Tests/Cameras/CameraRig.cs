@@ -69,7 +69,7 @@ internal sealed class CameraRig
 
     public void Release(Key key) => World.Release(key);
 
-    public void LookStick(float y) => World.Runtime.Input.SetDeviceAxis("Mouse Y", y);
+    public void LookStick(float y) => World.Input.SetDeviceAxis("Mouse Y", y);
 
     /// <summary>A private field, read the way the dump reads it.</summary>
     public T Field<T>(string name) =>

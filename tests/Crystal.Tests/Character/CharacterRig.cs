@@ -81,7 +81,7 @@ internal sealed class CharacterRig
 
     public VelocityProbe After { get; private set; } = null!;
 
-    public InputState Input => World.Runtime.Input;
+    public InputFeed Input => World.Input;
 
     public float GameTime => World.Runtime.Time.GameTime;
 

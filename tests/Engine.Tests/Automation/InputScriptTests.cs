@@ -36,7 +36,7 @@ public class InputScriptTests
     [InlineData("1 key nosuchkey", "unknown key")]
     [InlineData("1 fly 2", "unknown action")]
     [InlineData("0 key a", "from 1")]
-    [InlineData("1 click 10", "missing number")]
+    [InlineData("1 click 10", "Y coordinate expected (a number)")]
     [InlineData("1 dt 0", "above 0")]
     [InlineData("1 touch 1 tap 2 3", "touch phase")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
@@ -55,9 +55,9 @@ public class InputScriptTests
         var seen = new List<(bool Down, bool Held, bool Pointer)>();
         for (var frame = 1; frame <= 3; frame++)
         {
-            player.Feed(world.Runtime, frame);
+            player.Feed(world.Input, frame);
             seen.Add((input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetPointerButton(PointerButton.Left)));
-            world.Runtime.Frame(1 / 60f);
+            world.Host.Frame(1 / 60f);
         }
 
         Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], seen);
@@ -102,7 +102,7 @@ public class InputRecorderTests
         for (var i = 0; i < feeds.Length; i++)
         {
             var n = i + 1;
-            Frame(n, 0, () => player.Feed(replay.Runtime, n), seenReplay, replay.Runtime);
+            Frame(n, 0, () => player.Feed(replay.Input, n), seenReplay, replay.Runtime);
             Assert.Equal(dts[i], player.FrameTime);
         }
 

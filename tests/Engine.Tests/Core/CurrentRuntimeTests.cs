@@ -17,7 +17,8 @@ public sealed class CurrentRuntimeTests
     [Fact]
     public void Component_calls_see_their_engine_as_current_and_nothing_is_current_outside_them()
     {
-        var runtime = new Runtime();
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
         Recorder? recorder = null;
         runtime.AddScene(new SceneDefinition("S", s => recorder = s.CreateObject("r").AddComponent<Recorder>()));
         runtime.Start(0);
@@ -30,8 +31,10 @@ public sealed class CurrentRuntimeTests
     [Fact]
     public void Scopes_nest_and_put_back_the_previous_instance()
     {
-        var a = new Runtime();
-        var b = new Runtime();
+        var aHost = new RuntimeHost();
+        var a = aHost.Runtime;
+        var bHost = new RuntimeHost();
+        var b = bHost.Runtime;
         using (a.MakeCurrent())
         {
             using (b.MakeCurrent())

@@ -29,7 +29,8 @@ public sealed class BadPreferenceFileTests : IDisposable
         var bytes = BadStoredFiles.Unreadable(PreferenceStore.MaxFileBytes, Valid)[name];
         File.WriteAllBytes(PrefsFile, bytes);
 
-        var runtime = new Runtime(new RuntimeOptions { PreferencesPath = PrefsFile });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { PreferencesPath = PrefsFile });
+        var runtime = runtimeHost.Runtime;
         var prefs = runtime.Prefs;
 
         Assert.Equal(0, prefs.GetInt("max_kills"));

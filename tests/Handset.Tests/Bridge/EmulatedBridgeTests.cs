@@ -9,8 +9,9 @@ public sealed class EmulatedBridgeTests
     [Fact]
     public void The_configuration_reads_1_while_the_keypad_is_open_and_2_while_shut()
     {
-        var runtime = new Runtime();
-        var handset = HandsetPlatform.Attach(runtime);
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
+        var handset = HandsetPlatform.Attach(runtimeHost);
         var config = ActivityConfiguration.Fetch(handset)!;
 
         Assert.Equal(0, handset.OpenHandles);
@@ -25,10 +26,11 @@ public sealed class EmulatedBridgeTests
     [Fact]
     public void Attaching_enables_the_rear_touchpad_with_its_size_and_reports_android()
     {
-        var runtime = new Runtime();
+        var runtimeHost = new RuntimeHost();
+        var runtime = runtimeHost.Runtime;
         Assert.Null(HandsetPlatform.BridgeOf(runtime));
 
-        var handset = HandsetPlatform.Attach(runtime, new HandsetSettings { PadWidth = 800, PadHeight = 300, KeypadOpen = false });
+        var handset = HandsetPlatform.Attach(runtimeHost, new HandsetSettings { PadWidth = 800, PadHeight = 300, KeypadOpen = false });
 
         Assert.Same(handset, HandsetPlatform.BridgeOf(runtime));
         Assert.True(runtime.Platform.IsAndroid);
@@ -46,7 +48,7 @@ public sealed class EmulatedBridgeTests
     [Fact]
     public void Unknown_names_and_stray_releases_fail_across_the_bridge()
     {
-        var handset = HandsetPlatform.Attach(new Runtime());
+        var handset = HandsetPlatform.Attach(new RuntimeHost());
         var player = handset.OpenClass(ActivityConfiguration.PlayerClass);
         var activity = handset.GetStaticObjectField(player, "currentActivity")!;
 

@@ -9,11 +9,11 @@ namespace PocketArcade.HandsetInput.Tests.Detection;
 
 public sealed class HandsetInputTests
 {
-    private static Runtime OnHandset(out EmulatedHandset handset, int padWidth = 1000, int padHeight = 400)
+    private static RuntimeHost OnHandset(out EmulatedHandset handset, int padWidth = 1000, int padHeight = 400)
     {
-        var runtime = new Runtime();
-        handset = HandsetPlatform.Attach(runtime, new HandsetSettings { PadWidth = padWidth, PadHeight = padHeight });
-        return runtime;
+        var host = new RuntimeHost();
+        handset = HandsetPlatform.Attach(host, new HandsetSettings { PadWidth = padWidth, PadHeight = padHeight });
+        return host;
     }
 
     private static (Vector2 Left, Vector2 Right) Sticks(Runtime runtime)
@@ -22,8 +22,8 @@ public sealed class HandsetInputTests
         return (HandsetInput.LeftStick, HandsetInput.RightStick);
     }
 
-    private static void Touch(Runtime runtime, int id, float x, float y) =>
-        runtime.Input.SecondaryTouchpad.Begin(id, new Vector2(x, y));
+    private static void Touch(RuntimeHost host, int id, float x, float y) =>
+        host.Input.SecondaryTouchpad.Begin(id, new Vector2(x, y));
 
     [Theory]
     [InlineData(200, 100, 0f, 0.5f, 0f, 0f)] // middle of the left square, a quarter down
@@ -39,8 +39,9 @@ public sealed class HandsetInputTests
     public void A_touch_on_a_1000_by_400_pad_reads_on_the_stick_whose_square_holds_its_x(
         float x, float y, float leftX, float leftY, float rightX, float rightY)
     {
-        var runtime = OnHandset(out _);
-        Touch(runtime, 1, x, y);
+        var host = OnHandset(out _);
+        var runtime = host.Runtime;
+        Touch(host, 1, x, y);
 
         var (left, right) = Sticks(runtime);
 
@@ -51,8 +52,9 @@ public sealed class HandsetInputTests
     [Fact]
     public void On_a_pad_narrower_than_two_squares_one_touch_counts_for_both_sticks()
     {
-        var runtime = OnHandset(out _, 600, 400);
-        Touch(runtime, 1, 300, 200);
+        var host = OnHandset(out _, 600, 400);
+        var runtime = host.Runtime;
+        Touch(host, 1, 300, 200);
 
         var (left, right) = Sticks(runtime);
 
@@ -63,10 +65,11 @@ public sealed class HandsetInputTests
     [Fact]
     public void The_first_touch_in_range_wins_and_touches_outside_are_skipped()
     {
-        var runtime = OnHandset(out _);
-        Touch(runtime, 7, 800, 200); // right square only
-        Touch(runtime, 3, 100, 200); // left, lower index among the left ones
-        Touch(runtime, 1, 300, 0); // left too, but later in the list
+        var host = OnHandset(out _);
+        var runtime = host.Runtime;
+        Touch(host, 7, 800, 200); // right square only
+        Touch(host, 3, 100, 200); // left, lower index among the left ones
+        Touch(host, 1, 300, 0); // left too, but later in the list
 
         var (left, right) = Sticks(runtime);
 
@@ -77,9 +80,10 @@ public sealed class HandsetInputTests
     [Fact]
     public void A_shut_keypad_silences_both_sticks_and_opening_it_is_seen_at_the_next_query()
     {
-        var runtime = OnHandset(out var handset);
-        Touch(runtime, 1, 200, 100);
-        Touch(runtime, 2, 1000, 400);
+        var host = OnHandset(out var handset);
+        var runtime = host.Runtime;
+        Touch(host, 1, 200, 100);
+        Touch(host, 2, 1000, 400);
         using var scope = runtime.MakeCurrent();
 
         handset.SlideKeypad(false);
@@ -94,8 +98,9 @@ public sealed class HandsetInputTests
     [Fact]
     public void Off_the_handset_the_keypad_is_available_and_the_sticks_rest_even_when_the_pad_is_fed()
     {
-        var runtime = new Runtime();
-        Touch(runtime, 1, 200, 100); // a stray pad-touch line: the pad is not enabled
+        var host = new RuntimeHost();
+        var runtime = host.Runtime;
+        Touch(host, 1, 200, 100); // a stray pad-touch line: the pad is not enabled
 
         using (runtime.MakeCurrent())
         {
@@ -116,8 +121,9 @@ public sealed class HandsetInputTests
     [InlineData(3, false)]
     public void The_keypad_counts_as_available_for_undefined_and_exposed_only(int navigationHidden, bool available)
     {
-        var runtime = new Runtime();
-        HandsetPlatform.Attach(runtime, new FakeBridge { NavigationHidden = navigationHidden }, new Vector2(1000, 400));
+        var host = new RuntimeHost();
+        var runtime = host.Runtime;
+        HandsetPlatform.Attach(host, new FakeBridge { NavigationHidden = navigationHidden }, new Vector2(1000, 400));
         using var scope = runtime.MakeCurrent();
 
         Assert.Equal((available, navigationHidden), (HandsetInput.KeypadAvailable, HandsetInput.KeypadHiddenStatus));
@@ -127,9 +133,10 @@ public sealed class HandsetInputTests
     public void The_configuration_is_fetched_once_per_bridge_and_its_class_handle_released()
     {
         var bridge = new FakeBridge();
-        var runtime = new Runtime();
-        HandsetPlatform.Attach(runtime, bridge, new Vector2(1000, 400));
-        Touch(runtime, 1, 100, 100);
+        var host = new RuntimeHost();
+        var runtime = host.Runtime;
+        HandsetPlatform.Attach(host, bridge, new Vector2(1000, 400));
+        Touch(host, 1, 100, 100);
         using (runtime.MakeCurrent())
         {
             for (var i = 0; i < 5; i++)
@@ -143,8 +150,9 @@ public sealed class HandsetInputTests
 
         // Another engine instance on another handset (the next test, a second host) fetches its own.
         var other = new FakeBridge { NavigationHidden = 2 };
-        var second = new Runtime();
-        HandsetPlatform.Attach(second, other, new Vector2(1000, 400));
+        var secondHost = new RuntimeHost();
+        var second = secondHost.Runtime;
+        HandsetPlatform.Attach(secondHost, other, new Vector2(1000, 400));
         using (second.MakeCurrent())
         {
             Assert.False(HandsetInput.KeypadAvailable);
@@ -162,8 +170,9 @@ public sealed class HandsetInputTests
     public void A_failed_fetch_releases_the_class_handle_and_is_tried_again_next_time()
     {
         var bridge = new FakeBridge { FailActivity = true };
-        var runtime = new Runtime();
-        HandsetPlatform.Attach(runtime, bridge, new Vector2(1000, 400));
+        var host = new RuntimeHost();
+        var runtime = host.Runtime;
+        HandsetPlatform.Attach(host, bridge, new Vector2(1000, 400));
         using var scope = runtime.MakeCurrent();
 
         Assert.Throws<HandsetBridgeException>(() => HandsetInput.KeypadHiddenStatus);
@@ -178,13 +187,14 @@ public sealed class HandsetInputTests
     public void Game_code_reads_the_sticks_of_the_engine_that_runs_its_frame()
     {
         Vector2 seen = default;
-        var runtime = new Runtime();
+        var host = new RuntimeHost();
+        var runtime = host.Runtime;
         runtime.AddScene(new Engine.Scenes.SceneDefinition("Probe", scene => scene.CreateObject("probe").AddComponent<StickProbe>().Seen = v => seen = v));
-        HandsetPlatform.Attach(runtime);
+        HandsetPlatform.Attach(host);
         runtime.Start(0);
-        Touch(runtime, 1, 200, 100);
+        Touch(host, 1, 200, 100);
 
-        runtime.Frame(1f / 60f);
+        host.Frame(1f / 60f);
 
         Assert.Equal(new Vector2(0f, 0.5f), seen);
     }

@@ -26,7 +26,7 @@ public class AdClientTests
 
         Assert.Same(first, PlatformServices.Of(world.Runtime).Ads);
         Assert.True(PlatformServices.Of(world.Runtime).Ads.IsInitialized);
-        Assert.Throws<InvalidOperationException>(() => PlatformServices.Of(new Runtime()));
+        Assert.Throws<InvalidOperationException>(() => PlatformServices.Of(new RuntimeHost().Runtime));
     }
 
     [Fact]

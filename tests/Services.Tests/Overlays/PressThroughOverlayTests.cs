@@ -142,7 +142,7 @@ public sealed class PressThroughOverlayTests
 
     private void Press(Vector2 at, bool touch, int holdFrames)
     {
-        var input = world.Runtime.Input;
+        var input = world.Input;
         if (touch)
         {
             input.Screen.Begin(5, at);

@@ -15,10 +15,11 @@ public class GameSceneTests
 {
     private static TestWorld Game(int seed = 2)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed });
+        var runtime = runtimeHost.Runtime;
         SniperScenes.Register(runtime);
         new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
-        return new TestWorld(runtime, 1);
+        return new TestWorld(runtimeHost, 1);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ internal sealed class MenuWorld
 {
     public MenuWorld(Action<Engine.Preferences.PreferenceStore>? storedBefore = null, params SceneDefinition[] moreScenes)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         storedBefore?.Invoke(runtime.Prefs);
         _ = new PlatformServices(runtime);
         runtime.AddScene(SniperScenes.Menu);
@@ -25,7 +26,7 @@ internal sealed class MenuWorld
             runtime.AddScene(s);
         }
 
-        World = new TestWorld(runtime, 0);
+        World = new TestWorld(runtimeHost, 0);
         World.Step();
     }
 

@@ -16,10 +16,11 @@ public sealed class PlayFromMenuTests
     [Fact]
     public void ClickingPlayOnTheMenuStartsAMatchWithTheTouchControlsHelpAndFlickeringLights()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 3 });
+        var runtime = runtimeHost.Runtime;
         _ = new PlatformServices(runtime);
         SniperScenes.Register(runtime);
-        var world = new TestWorld(runtime, 0);
+        var world = new TestWorld(runtimeHost, 0);
         world.Step();
 
         var play = world.Scene.Find("MenuCanvas/MainPanel/PlayButton")!.GetComponent<UiRect>()!.ScreenRect;

@@ -17,17 +17,18 @@ internal sealed class RealGame
 
     public RealGame(int seed = 2, int width = 854, int height = 480, int scene = 1)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
+        var runtime = runtimeHost.Runtime;
         SniperScenes.Register(runtime);
         new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
-        World = new TestWorld(runtime, scene);
+        World = new TestWorld(runtimeHost, scene);
     }
 
     public TestWorld World { get; }
 
     public Runtime Runtime => World.Runtime;
 
-    public InputState Input => Runtime.Input;
+    public InputFeed Input => World.Input;
 
     public GameMain Game => World.Find<GameMain>()!;
 
