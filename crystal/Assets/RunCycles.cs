@@ -15,11 +15,14 @@ public static class RunCycles
     /// <summary>The cycle length shared by the four clips (two steps), in seconds.</summary>
     public const float CycleLength = 0.7f;
 
-    /// <summary>The ground speed the forward run is made for, in metres per second.</summary>
-    public const float RunSpeed = 3.2f;
+    /// <summary>
+    /// The ground speed the forward run is made for, in metres per second: the top speed the
+    /// character reaches on the plain with the scene's push, ground drag and friction.
+    /// </summary>
+    public const float RunSpeed = 2.9f;
 
-    /// <summary>The ground speed the backwards run and the strafes are made for.</summary>
-    public const float SideSpeed = RunSpeed / 2f;
+    /// <summary>The ground speed the backwards run and the strafes are made for (their push is halved).</summary>
+    public const float SideSpeed = 1.1f;
 
     private const int Samples = 24;
     private const float Thigh = 0.42f;

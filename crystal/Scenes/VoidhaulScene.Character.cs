@@ -15,8 +15,9 @@ public static partial class VoidhaulScene
     /// <summary>Height of the character's capsule; its origin sits at the capsule's middle.</summary>
     public const float CharacterHeight = 1.8f;
 
-    // The push per physics step that, against the ground drag, tops out at the run clip's speed.
-    private const float RunPush = RunCycles.RunSpeed * 0.1f;
+    // The push per physics step: against the ground drag and friction it tops out at about
+    // 2.9 m/s forward and 1.1 m/s sideways, the speeds the run clips plant their feet at.
+    private const float RunPush = 0.32f;
 
     private sealed record CharacterParts(SceneObject Root, RigidBody Body, MovementController Movement, AnimationController Animation);
 

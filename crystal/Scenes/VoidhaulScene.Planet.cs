@@ -28,7 +28,7 @@ public static partial class VoidhaulScene
     // Boulders: centre on the ground (x, z), radius. The first ones sit by the spawn.
     private static readonly (float X, float Z, float Radius)[] Boulders =
     [
-        (3.2f, 10.5f, 1.3f), (-4.5f, 2f, 1.1f), (9f, -6f, 1.8f), (-14f, -12f, 2.2f), (18f, 14f, 1.6f),
+        (-4f, 12f, 1.3f), (-4.5f, 2f, 1.1f), (9f, -6f, 1.8f), (-14f, -12f, 2.2f), (18f, 14f, 1.6f),
         (-22f, 20f, 2.6f), (26f, -20f, 2f), (-30f, -30f, 3f), (34f, 30f, 2.4f), (5f, -28f, 1.5f),
         (-8f, 34f, 1.9f), (40f, -4f, 2.8f), (-42f, 6f, 2.5f), (14f, 40f, 2.1f), (-18f, -44f, 2.3f),
     ];
@@ -36,7 +36,7 @@ public static partial class VoidhaulScene
     // Rock walls: centre (x, z), size (width, height, thickness), yaw in degrees.
     private static readonly (float X, float Z, Vector3 Size, float Yaw)[] Walls =
     [
-        (-3.5f, 12.5f, new Vector3(4f, 2.6f, 0.9f), 12f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), -8f),
+        (0.8f, 14.5f, new Vector3(4.5f, 2.8f, 1f), 8f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), -8f),
         (-12f, -4f, new Vector3(5f, 3f, 1.1f), 35f), (20f, -10f, new Vector3(6f, 3.5f, 1.2f), -20f),
         (-25f, 12f, new Vector3(1.2f, 3.2f, 6f), 10f), (28f, 22f, new Vector3(5f, 2.8f, 1f), 60f),
     ];
@@ -55,8 +55,8 @@ public static partial class VoidhaulScene
 
         // Mountains rise beyond the plain.
         var r = MathF.Sqrt((x * x) + (z * z));
-        var rim = r > PlainRadius ? MathF.Pow((r - PlainRadius) / 12f, 2f) * (3f + (1.5f * MathF.Sin(MathF.Atan2(z, x) * 7f))) : 0f;
-        return dunes + ridge + MathF.Min(rim, 28f);
+        var rim = r > PlainRadius ? MathF.Pow((r - PlainRadius) / 16f, 2f) * (2.2f + (1.2f * MathF.Sin(MathF.Atan2(z, x) * 7f))) : 0f;
+        return dunes + ridge + MathF.Min(rim, 16f);
     }
 
     private static (SceneObject Planet, SceneObject Spawn) BuildPlanet(Scene scene)
@@ -98,7 +98,7 @@ public static partial class VoidhaulScene
             o.Transform.Position = centre;
             o.AddComponent<SphereCollider>().Radius = radius;
             var turn = Quaternion.CreateFromYawPitchRoll(i * 1.7f, 0.3f * MathF.Sin(i), 0.2f * MathF.Cos(i * 2f));
-            var tint = Color.Lerp(new Color(0.45f, 0.3f, 0.25f), new Color(0.62f, 0.45f, 0.36f), (i * 0.37f) % 1f);
+            var tint = Color.Lerp(new Color(0.62f, 0.44f, 0.36f), new Color(0.8f, 0.62f, 0.5f), (i * 0.37f) % 1f);
             parts.Add(MeshPart.At(lump, centre, turn, new Vector3(radius * 1.08f, radius, radius * 0.95f), tint));
         }
 
@@ -111,12 +111,12 @@ public static partial class VoidhaulScene
             o.Layer = CrystalLayers.Ground;
             o.Transform.SetPositionAndRotation(centre, turn);
             o.AddComponent<BoxCollider>().Size = size;
-            parts.Add(MeshPart.At(Meshes.Box(size), centre, turn, tint: new Color(0.5f, 0.36f, 0.3f)));
+            parts.Add(MeshPart.At(Meshes.Box(size), centre, turn, tint: new Color(0.68f, 0.5f, 0.42f)));
 
             // A capstone a little askew, so a wall reads as stacked rock rather than a box.
             var cap = new Vector3(size.X * 0.8f, size.Y * 0.25f, size.Z * 1.1f);
             var capTurn = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f);
-            parts.Add(MeshPart.At(Meshes.Box(cap), centre + new Vector3(0f, size.Y * 0.55f, 0f), capTurn, tint: new Color(0.58f, 0.42f, 0.34f)));
+            parts.Add(MeshPart.At(Meshes.Box(cap), centre + new Vector3(0f, size.Y * 0.55f, 0f), capTurn, tint: new Color(0.78f, 0.6f, 0.48f)));
         }
 
         // Pebbles scattered over the plain: looks only, nothing to collide with.
@@ -128,7 +128,7 @@ public static partial class VoidhaulScene
             var distance = 4f + (random.NextSingle() * (PlainRadius - 6f));
             var (x, z) = (MathF.Cos(angle) * distance, MathF.Sin(angle) * distance);
             var size = 0.12f + (random.NextSingle() * 0.35f);
-            var tint = Color.Lerp(new Color(0.38f, 0.26f, 0.22f), new Color(0.6f, 0.46f, 0.38f), random.NextSingle());
+            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), random.NextSingle());
             parts.Add(MeshPart.At(pebble, new Vector3(x, GroundHeight(x, z) + (size * 0.3f), z), Quaternion.CreateFromYawPitchRoll(angle, 0.4f, 0f), new Vector3(size * 1.3f, size * 0.7f, size), tint));
         }
 
@@ -141,36 +141,50 @@ public static partial class VoidhaulScene
     {
         scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.36f, 0.3f, 0.42f), 1f);
         var sun = scene.CreateLight("Sun", LightKind.Directional, new Color(1f, 0.9f, 0.78f), 1.1f);
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.45f, -0.7f, 0.35f));
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -0.75f, -0.55f));
 
         var sky = scene.CreateObject("Sky");
         var giant = scene.CreateRenderer(
             "GasGiant",
-            Meshes.Sphere(60f, 32),
+            Meshes.Sphere(36f, 32),
             new Material("GasGiant", Color.White, Textures.Gradient(
                 4, 128, true,
-                new GradientStop(0f, new Color(0.95f, 0.8f, 0.6f)), new GradientStop(0.2f, new Color(0.8f, 0.55f, 0.4f)),
-                new GradientStop(0.35f, new Color(0.95f, 0.85f, 0.7f)), new GradientStop(0.5f, new Color(0.7f, 0.45f, 0.35f)),
-                new GradientStop(0.65f, new Color(0.9f, 0.75f, 0.6f)), new GradientStop(0.8f, new Color(0.65f, 0.42f, 0.36f)),
-                new GradientStop(1f, new Color(0.85f, 0.7f, 0.55f))))
+                new GradientStop(0f, new Color(0.75f, 0.82f, 0.95f)), new GradientStop(0.18f, new Color(0.55f, 0.62f, 0.85f)),
+                new GradientStop(0.32f, new Color(0.85f, 0.88f, 0.96f)), new GradientStop(0.47f, new Color(0.5f, 0.52f, 0.78f)),
+                new GradientStop(0.6f, new Color(0.78f, 0.8f, 0.93f)), new GradientStop(0.78f, new Color(0.45f, 0.5f, 0.75f)),
+                new GradientStop(1f, new Color(0.7f, 0.75f, 0.9f))))
             { Unlit = true },
             sky);
-        giant.Transform.Position = new Vector3(-160f, 150f, -420f);
+        giant.Transform.Position = new Vector3(-80f, 62f, -230f);
         giant.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
         var ring = scene.CreateRenderer(
-            "Ring", Meshes.Cylinder(105f, 0.5f, 48), new Material("Ring", new Color(0.85f, 0.75f, 0.65f, 0.45f)) { Unlit = true, DoubleSided = true }, giant);
+            "Ring", Meshes.Cylinder(63f, 0.3f, 48), new Material("Ring", new Color(0.8f, 0.82f, 0.95f, 0.4f)) { Unlit = true, DoubleSided = true }, giant);
         ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
 
         (Vector3 At, float Radius, Color Tint)[] moons =
         [
-            (new Vector3(170f, 110f, -330f), 9f, new Color(0.85f, 0.88f, 0.95f)),
-            (new Vector3(60f, 70f, -380f), 4.5f, new Color(0.75f, 0.72f, 0.7f)),
+            (new Vector3(105f, 70f, -200f), 6f, new Color(0.85f, 0.88f, 0.95f)),
+            (new Vector3(35f, 45f, -235f), 3f, new Color(0.75f, 0.72f, 0.7f)),
         ];
         foreach (var (at, radius, tint) in moons)
         {
             var moon = scene.CreateRenderer("Moon", Meshes.Sphere(radius, 20), new Material("Moon", tint) { Unlit = true }, sky);
             moon.Transform.Position = at;
         }
+
+        // Stars on a far shell above the horizon, in one mesh.
+        var star = Meshes.Sphere(1f, 4);
+        var random = new Random(9);
+        var stars = new List<MeshPart>();
+        for (var i = 0; i < 220; i++)
+        {
+            var yaw = random.NextSingle() * MathF.Tau;
+            var pitch = 0.12f + (random.NextSingle() * 1.3f);
+            var direction = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
+            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + (random.NextSingle() * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), random.NextSingle())));
+        }
+
+        scene.CreateRenderer("Stars", Meshes.Combine("voidhaul-stars", stars), new Material("Stars", Color.White) { Unlit = true }, sky);
     }
 
     private static void ConfigureSky(Camera camera)
@@ -179,8 +193,9 @@ public static partial class VoidhaulScene
         camera.Sky = Textures.Gradient(
             4, 128, true, new GradientStop(0f, SpaceTop), new GradientStop(0.45f, new Color(0.25f, 0.12f, 0.25f)), new GradientStop(0.62f, Haze), new GradientStop(1f, Haze));
         camera.FogColor = Haze;
-        camera.FogStart = 35f;
-        camera.FogEnd = 170f;
+        // Haze thick enough to soften the mountains, thin enough to leave the sky's bodies clear.
+        camera.FogStart = 60f;
+        camera.FogEnd = 700f;
         camera.Far = 700f;
     }
 }
