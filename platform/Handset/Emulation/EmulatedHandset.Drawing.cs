@@ -15,7 +15,7 @@ public sealed partial class EmulatedHandset
     /// <summary>How long the help line shows when the handset starts, in seconds of real time.</summary>
     public const float HelpSeconds = 10f;
 
-    private const float TabWidth = 150f;
+    private const float TabWidth = 212f;
     private const float TabHeight = 22f;
     private const float FingerSize = 12f;
     private static readonly Color PanelFill = new(0.06f, 0.08f, 0.12f, 0.42f);
@@ -31,8 +31,8 @@ public sealed partial class EmulatedHandset
     /// <summary>Where the keypad tab sits: the bottom-right corner of the screen.</summary>
     public Rect KeypadTab => new(runtime.Screen.Width - TabWidth - 6f, runtime.Screen.Height - TabHeight - 6f, TabWidth, TabHeight);
 
-    /// <summary>The keypad tab's text: its state and the slide key.</summary>
-    public string KeypadTabText => KeypadOpen ? "Keypad open  [F4]" : "Keypad shut  [F4]";
+    /// <summary>The keypad tab's text: the keypad's state and the slide key, the panel's and its key.</summary>
+    public string KeypadTabText => (KeypadOpen ? "Keypad open [F4]" : "Keypad shut [F4]") + (PanelShown ? "   Pad [F6]" : "   Pad off [F6]");
 
     /// <summary>Whether the help line shows this frame.</summary>
     public bool HelpShown
@@ -40,13 +40,17 @@ public sealed partial class EmulatedHandset
         get
         {
             var pointer = runtime.Input.PointerPosition;
-            return runtime.Time.RealTime < HelpSeconds || KeypadTab.Contains(pointer) || (Panel.Bounds.Contains(pointer) && !MouseOnPad);
+            return runtime.Time.RealTime < HelpSeconds || KeypadTab.Contains(pointer) || (PanelShown && Panel.Bounds.Contains(pointer) && !MouseOnPad);
         }
     }
 
     void IServiceOverlay.Draw(DrawList2D overlay)
     {
-        DrawPanel(overlay, Panel);
+        if (PanelShown)
+        {
+            DrawPanel(overlay, Panel);
+        }
+
         DrawTab(overlay);
         if (HelpShown)
         {
@@ -101,7 +105,7 @@ public sealed partial class EmulatedHandset
             size = runtime.TextMeasurer.Measure(HandsetKeys.HelpLine, fontSize, FontStyle.Regular);
         }
 
-        var top = Panel.Bounds.Y - size.Y - 10f;
+        var top = (PanelShown ? Panel.Bounds.Y : KeypadTab.Y) - size.Y - 10f;
         var strip = new Rect((runtime.Screen.Width - size.X) / 2f - 6f, top - 3f, size.X + 12f, size.Y + 6f);
         overlay.FillRect(strip, TabFill, 4f);
         Label(overlay, new Vector2(strip.X + 6f, top), HandsetKeys.HelpLine, fontSize, Ink);

@@ -1,19 +1,15 @@
 using System.Numerics;
 using PocketArcade.Engine.Input;
-using PocketArcade.Engine.Overlays;
 
 namespace PocketArcade.Handset.Emulation;
 
 /// <summary>
-/// What the desktop's devices do on the handset, added to each frame's input before the game sees
-/// it: the slide key, the keyboard's stand-ins for handset keys, and fingers on the rear pad from
-/// the mouse on the panel, the two key sets and the gamepad's sticks.
+/// What the desktop's keys and gamepad do on the handset, added to each frame's input before the
+/// game sees it: the keyboard's stand-ins for handset keys, and the fingers that the two key sets
+/// and the gamepad's sticks hold on the rear pad.
 /// </summary>
 public sealed partial class EmulatedHandset
 {
-    /// <summary>The finger the mouse puts on the pad panel.</summary>
-    public const int MouseFingerId = 9000;
-
     /// <summary>The finger held in the left stick's square by keys or a gamepad.</summary>
     public const int LeftStickFingerId = 9001;
 
@@ -23,13 +19,6 @@ public sealed partial class EmulatedHandset
     private readonly HashSet<Key> pressedAliases = [];
     private Vector2? leftFinger;
     private Vector2? rightFinger;
-    private Vector2? mouseFinger;
-
-    /// <summary>The panel for the current screen and pad size.</summary>
-    public PadPanel Panel => PadPanel.For(runtime.Screen.Width, runtime.Screen.Height, runtime.Input.SecondaryTouchpad.Size);
-
-    /// <summary>Whether the mouse holds a finger on the pad (its press belongs to the panel, not the game).</summary>
-    public bool MouseOnPad => mouseFinger != null;
 
     // Derived input is not shown to the session recorder: a recording keeps the raw keys and mouse,
     // and its replay derives the same fingers and keys again.
@@ -40,13 +29,7 @@ public sealed partial class EmulatedHandset
         feed.Observer = null;
         try
         {
-            if (input.GetKeyDown(HandsetKeys.SlideKey))
-            {
-                ToggleKeypad();
-            }
-
             FeedAliases(input);
-            FeedMouse(input);
             var pad = feed.SecondaryTouchpad;
             var side = pad.Size.Y;
             leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, HandsetKeys.LeftStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
@@ -57,9 +40,6 @@ public sealed partial class EmulatedHandset
             feed.Observer = observer;
         }
     }
-
-    /// <summary>A press that put the mouse's finger on the pad belongs to the panel: the game never sees it.</summary>
-    bool IServiceOverlay.TakePress(OverlayPress press) => !press.IsTouch && press.Button == PointerButton.Left && MouseOnPad;
 
     private void FeedAliases(InputState input)
     {
@@ -79,31 +59,6 @@ public sealed partial class EmulatedHandset
             else if (!wanted && pressedAliases.Remove(to))
             {
                 feed.ReleaseKey(to);
-            }
-        }
-    }
-
-    private void FeedMouse(InputState input)
-    {
-        var panel = Panel;
-        var pointer = input.PointerPosition;
-        if (mouseFinger == null && input.GetPointerButtonDown(PointerButton.Left) && panel.Bounds.Contains(pointer))
-        {
-            mouseFinger = panel.ToPad(pointer);
-            feed.SecondaryTouchpad.Begin(MouseFingerId, mouseFinger.Value);
-        }
-        else if (mouseFinger is { } held)
-        {
-            var at = panel.ToPad(pointer);
-            if (!feed.IsPointerHeld(PointerButton.Left))
-            {
-                feed.SecondaryTouchpad.End(MouseFingerId, at);
-                mouseFinger = null;
-            }
-            else if (at != held)
-            {
-                feed.SecondaryTouchpad.Move(MouseFingerId, at);
-                mouseFinger = at;
             }
         }
     }

@@ -12,6 +12,9 @@ public static class HandsetKeys
     /// <summary>Slides the keypad open and shut.</summary>
     public const Key SlideKey = Key.F4;
 
+    /// <summary>Puts the pad panel away and back (the pad itself stays, held from the keys and sticks).</summary>
+    public const Key PanelKey = Key.F6;
+
     /// <summary>Keyboard keys that also press a handset key while held (the keyboard key stays held too).</summary>
     public static IReadOnlyList<(Key From, Key To)> Aliases { get; } =
     [
@@ -30,5 +33,5 @@ public static class HandsetKeys
 
     /// <summary>The mapping in one line, as the handset's help line shows it.</summary>
     public const string HelpLine =
-        "Pad: mouse, WASD + IJKL, gamepad sticks   Buttons 0/1/2/3: Bksp/Q/Space/E   Shoulders: L/R Shift   Start: Enter   Menu: Tab   Back: Esc   Keypad: F4";
+        "Pad: mouse, WASD + IJKL, gamepad sticks   Buttons 0/1/2/3: Bksp/Q/Space/E   Shoulders: L/R Shift   Start: Enter   Menu: Tab   Back: Esc   Keypad: F4   Panel: F6";
 }

@@ -5,15 +5,15 @@ namespace PocketArcade.Handset.Emulation;
 
 /// <summary>
 /// Where the rear touchpad's panel sits on the layout screen, and how its pixels map to the pad's:
-/// bottom centre, scaled to the pad's shape, about a third of the screen wide.
+/// bottom centre, scaled to the pad's shape, under a third of the screen wide.
 /// </summary>
 /// <param name="Bounds">The panel on the screen, in layout pixels.</param>
 /// <param name="PadSize">The pad's size in its own pixels.</param>
 public readonly record struct PadPanel(Rect Bounds, Vector2 PadSize)
 {
-    private const float WidthShare = 0.36f;
+    private const float WidthShare = 0.3f;
     private const float MaxHeightShare = 0.3f;
-    private const float Margin = 6f;
+    private const float Margin = 4f;
 
     /// <summary>The panel for a screen and a pad.</summary>
     public static PadPanel For(float screenWidth, float screenHeight, Vector2 padSize)

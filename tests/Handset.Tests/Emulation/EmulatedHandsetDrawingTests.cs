@@ -13,7 +13,7 @@ public sealed class EmulatedHandsetDrawingTests
     {
         var panel = PadPanel.For(854, 480, new Vector2(1000, 400));
 
-        Assert.Equal(new Rect(273, 351, 307, 123), panel.Bounds);
+        Assert.Equal(new Rect(299, 374, 256, 102), panel.Bounds);
         Assert.Equal(Vector2.Zero, panel.ToPad(panel.Bounds.Position));
         Assert.Equal(new Vector2(1000, 400), panel.ToPad(new Vector2(panel.Bounds.XMax, panel.Bounds.YMax)));
         Assert.Equal(panel.Bounds.X, panel.LeftSquare.X);
@@ -39,7 +39,7 @@ public sealed class EmulatedHandsetDrawingTests
             return [.. runtime.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text)];
         }
 
-        Assert.Contains("Keypad open  [F4]", Texts());
+        Assert.Contains("Keypad open [F4]   Pad [F6]", Texts());
         Assert.Contains(HandsetKeys.HelpLine, Texts());
 
         handset.SlideKeypad(false);
@@ -49,7 +49,7 @@ public sealed class EmulatedHandsetDrawingTests
         }
 
         var later = Texts();
-        Assert.Contains("Keypad shut  [F4]", later);
+        Assert.Contains("Keypad shut [F4]   Pad [F6]", later);
         Assert.DoesNotContain(HandsetKeys.HelpLine, later);
 
         runtimeHost.Input.MovePointer(handset.KeypadTab.Center);

@@ -44,10 +44,10 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_slide_key_toggles_the_keypad_once_per_press()
+    public void The_slide_key_toggles_the_keypad_once_per_press_and_never_reaches_the_game()
     {
         Input.PressKey(HandsetKeys.SlideKey);
-        Frame(() => 0);
+        Assert.False(Frame(() => Runtime.Input.GetKeyDown(HandsetKeys.SlideKey) || Runtime.Input.GetKey(HandsetKeys.SlideKey)));
         Frame(() => 0); // still held: no second slide
         Assert.False(handset.KeypadOpen);
 
@@ -147,11 +147,40 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_press_outside_the_panel_puts_no_finger_on_the_pad()
+    public void A_press_on_the_panel_is_hidden_from_the_game_and_one_outside_it_is_not()
     {
-        Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
+        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Assert.False(Frame(() => Runtime.Input.GetPointerButtonDown(PointerButton.Left) || Runtime.Input.GetPointerButton(PointerButton.Left)));
+        Input.ReleasePointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Frame(() => 0);
+        Frame(() => 0);
 
-        Assert.Equal(0, Frame(() => Runtime.Input.SecondaryTouchpad.Count));
+        Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
+        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+    }
+
+    [Fact]
+    public void The_panel_key_puts_the_panel_away_and_its_presses_go_to_the_game()
+    {
+        Input.PressKey(HandsetKeys.PanelKey);
+        Frame(() => 0);
+        Input.ReleaseKey(HandsetKeys.PanelKey);
+        Assert.False(handset.PanelShown);
+
+        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+        Assert.DoesNotContain(Runtime.Overlay.Commands, c => c.Text == "REAR PAD");
+    }
+
+    [Fact]
+    public void A_finger_on_the_screens_panel_becomes_a_pad_finger_hidden_from_the_screen()
+    {
+        Input.Screen.Begin(3, handset.Panel.Bounds.Position + new Vector2(1, 1));
+
+        var (screen, pad) = Frame(() => (Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Touches.Select(t => t.Id).ToList()));
+
+        Assert.Equal(0, screen);
+        Assert.Equal([EmulatedHandset.ScreenFingerBase + 3], pad);
     }
 
     [Fact]
