@@ -22,7 +22,7 @@ public static class VoidhaulScreens
 
         var setup = Ensure<SetupGUI>(host);
         setup.background = ScreenArt.SetupBackground;
-        setup.contentArea = ScreenArt.SetupContent;
+        setup.contentArea = ScreenArt.SetupContent(host.Runtime.Screen.Width, host.Runtime.Screen.Height);
 
         var hud = Ensure<GameGUI>(host);
         hud.fullCargo = ScreenArt.FullCargo;
@@ -32,6 +32,10 @@ public static class VoidhaulScreens
         hud.interactionNotice = ScreenArt.InteractionNotice(handset);
         hud.timeFont = ScreenArt.CountdownFont;
         hud.RunSetup();
+
+        // Off until play runs; the match controller switches it on with the time scale. Left on,
+        // it would draw over the setup notice, which holds the controller's other switching back.
+        hud.Enabled = false;
 
         var menu = Ensure<MenuGUI>(host);
         menu.background = ScreenArt.Title(handset);

@@ -44,22 +44,23 @@ internal static partial class ScreenArt
     private static Texture PaintSetup()
     {
         var c = Space(31, new Vector2(Width * 0.5f, Height + 420), 520);
-        var r = SetupContent;
-        Panel(c, r.X - 30, 70, r.Width + 60, r.Y + r.Height - 50);
+        Panel(c, 177, 56, 500, 368);
 
         // The handset, in landscape with its game keypad slid out below the screen.
         const float cx = Width / 2f;
-        c.RoundedRect(cx - 118, 92, 236, 120, 16, new Color(0.16f, 0.18f, 0.26f), new Color(0.55f, 0.6f, 0.75f), 2f);
-        c.RoundedRect(cx - 100, 104, 200, 96, 6, new Color(0.08f, 0.2f, 0.35f), null, 0f, new Color(0.05f, 0.08f, 0.2f));
-        c.Caption("854 × 480", 20, Crystal, FontStyle.Bold, cx, 152);
-        c.RoundedRect(cx - 112, 212, 224, 34, 10, new Color(0.12f, 0.13f, 0.2f), new Color(0.45f, 0.5f, 0.62f), 1.5f);
-        c.Disc(cx - 80, 229, 10, new Color(0.3f, 0.33f, 0.45f));
-        c.Disc(cx + 80, 229, 10, new Color(0.3f, 0.33f, 0.45f));
+        c.RoundedRect(cx - 112, 80, 224, 112, 16, new Color(0.16f, 0.18f, 0.26f), new Color(0.55f, 0.6f, 0.75f), 2f);
+        c.RoundedRect(cx - 96, 92, 192, 88, 6, new Color(0.08f, 0.2f, 0.35f), null, 0f, new Color(0.05f, 0.08f, 0.2f));
+        c.Caption("854 × 480", 22, Crystal, FontStyle.Bold, cx, 136);
+        c.RoundedRect(cx - 106, 192, 212, 32, 10, new Color(0.12f, 0.13f, 0.2f), new Color(0.45f, 0.5f, 0.62f), 1.5f);
+        c.Disc(cx - 76, 208, 9, new Color(0.3f, 0.33f, 0.45f));
+        c.Disc(cx + 76, 208, 9, new Color(0.3f, 0.33f, 0.45f));
         for (var i = 0; i < 4; i++)
         {
-            c.Disc(cx - 30 + (i * 20), 229, 5, i == 0 ? Ember : new Color(0.4f, 0.45f, 0.58f));
+            c.Disc(cx - 30 + (i * 20), 208, 5, i == 0 ? Ember : new Color(0.4f, 0.45f, 0.58f));
         }
 
+        c.Line(new Vector2(cx - 180, 384), new Vector2(cx + 180, 384), 1f, PanelEdge);
+        c.Caption("On the desktop: start without --size, or with --size 854x480", 13, Muted, FontStyle.Regular, cx, 403);
         return c.ToTexture("voidhaul-setup");
     }
 }

@@ -40,8 +40,17 @@ internal static partial class ScreenArt
     /// <summary>Where the score table and its button are laid out (inside the board's panel).</summary>
     public static Rect ScoreContent { get; } = new(237, 112, 380, 300);
 
-    /// <summary>Where the setup notice's texts sit (inside the notice's panel).</summary>
-    public static Rect SetupContent { get; } = new(217, 262, 420, 150);
+    /// <summary>
+    /// Where the setup notice's texts sit, below the handset in the notice's panel. The notice only
+    /// shows on screens of another size, over its picture stretched to them, so the area follows
+    /// the stretch.
+    /// </summary>
+    public static Rect SetupContent(int screenWidth, int screenHeight)
+    {
+        var sx = screenWidth / (float)Width;
+        var sy = screenHeight / (float)Height;
+        return new Rect(MathF.Round(207 * sx), MathF.Round(246 * sy), MathF.Round(440 * sx), MathF.Round(160 * sy));
+    }
 
     public static GuiFont CreditsSmallFont { get; } = new(FontStyle.Regular, 17f);
 

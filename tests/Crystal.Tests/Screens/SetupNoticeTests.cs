@@ -1,6 +1,9 @@
+using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;
+using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Crystal.Tests.Screens;
 
@@ -48,5 +51,41 @@ public sealed class SetupNoticeTests
         world.Runtime.Screen.Width = 854;
         world.Runtime.Screen.Height = 480;
         Assert.True(setup.Verified);
+    }
+
+    [Fact]
+    public void The_match_controller_keeps_the_menu_off_behind_the_notice_and_switches_the_notice_off_for_good()
+    {
+        DemoControl demo = null!;
+        var world = new ScreenWorld(
+            scene =>
+            {
+                demo = scene.CreateObject("Controller").AddComponent<DemoControl>();
+                demo.meteoritePrefab = new Template("Rock", s => s.CreateObject("Rock"));
+                demo.poolSize = 1;
+                demo.GetComponent<MenuGUI>()!.background = new Texture("title", 4, 4);
+            },
+            800,
+            600);
+        var setup = demo.GetComponent<SetupGUI>()!;
+        var menu = demo.GetComponent<MenuGUI>()!;
+
+        world.World.Step(3);
+        Assert.True(setup.Enabled);
+        Assert.False(menu.Enabled);
+        Assert.True(world.Drew(ResolutionNote));
+
+        world.Runtime.Screen.Width = 854;
+        world.Runtime.Screen.Height = 480;
+        world.World.Step();
+        Assert.False(setup.Enabled);
+        Assert.True(menu.Enabled);
+
+        world.Runtime.Screen.Width = 800;
+        world.Runtime.Screen.Height = 600;
+        world.World.Step(3);
+        Assert.False(setup.Enabled);
+        Assert.False(world.Drew(ResolutionNote));
+        Assert.True(world.Drew("title"));
     }
 }
