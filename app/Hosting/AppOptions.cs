@@ -28,4 +28,6 @@ internal sealed record AppOptions
     public string? DumpPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    public string? Fuzz { get; init; }
 }

@@ -1,11 +1,10 @@
 using System.Globalization;
+using PocketArcade.App.Fuzzing;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Storage;
-using PocketArcade.Handset;
-using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -15,8 +14,13 @@ internal static class Application
     /// <summary>Frames a headless run with an input script and no frame limit goes on after the script's last event.</summary>
     public const int SettleFrames = 120;
 
-    public static int Run(AppOptions options, TextWriter error)
+    public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
+        if (options.Fuzz != null)
+        {
+            return FuzzCommand.Run(options, output ?? Console.Out, error);
+        }
+
         CheckOptions(options);
         InputScript? script = null;
         if (options.InputPath != null)
@@ -37,15 +41,6 @@ internal static class Application
         }
 
         var screenshotBefore = options.ScreenshotPath is { } shot && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : (DateTime?)null;
-        var host = new RuntimeHost(new RuntimeOptions
-        {
-            Seed = options.Seed,
-            PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
-            Handset = options.Handset,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
-        var runtime = host.Runtime;
         void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
@@ -54,29 +49,17 @@ internal static class Application
             }
         }
 
-        // What the engine logged while it was set up (an unreadable preferences file) is shown too.
-        foreach (var entry in runtime.Log.Entries)
-        {
-            Print(entry);
-        }
-
-        runtime.Log.Sink = Print;
-
-        var services = new PlatformServices(runtime);
-
-        // The handset is attached before the first scene loads, so its components see the pad at start-up.
-        var handset = options.Handset
-            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
-            : null;
-
-        // As on a handset, a returning player is signed in to game services at start-up, so the
-        // first press of the leaderboard button shows the board.
-        if (GameServices.SilentSignInEnabled)
-        {
-            services.GameServices.SignInSilently();
-        }
-
-        BuildList.Register(runtime);
+        var (host, _, handset) = EngineSetup.Create(
+            new RuntimeOptions
+            {
+                Seed = options.Seed,
+                PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
+                Handset = options.Handset,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            },
+            Print);
+        var runtime = host.Runtime;
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
