@@ -1,70 +1,70 @@
-using System.Numerics;
 using System.Text.Json;
 using PocketArcade.App.Hosting;
 
 namespace PocketArcade.App.Tests;
 
-/// <summary>The crystal game's character driven through the command line, read back from the dump.</summary>
+/// <summary>Whole runs of the crystal game through the command line, read back from the dump.</summary>
 public sealed class VoidhaulRunTests : IDisposable
 {
-    // Runs forward, strafes right, jumps while running, swings the camera with the right arrow,
-    // then stands still long enough to land and let the camera come back behind. The first line
-    // starts a match that opens stopped (the pad's start button); the mouse is left alone, as its
-    // motion is the look stick.
-    private const string Script = """
-        2 key joystick button 3
-        10 key-down w
-        70 key-down d
-        100 key-up d
-        110 key space
-        140 key-up w
-        150 key-down right
-        180 key-up right
+    // Start play; strafe back and left to the crystal nearest the start, pick it up, step right
+    // past the switch post and run forward onto the drop-off pad at the foot of the ship's ramp.
+    private const string DeliveryScript = """
+        # Voidhaul: one crystal from the planet to the ship
+        40 key joystick button 3
+        41 key-down a
+        41 key-down s
+        95 key-up s
+        125 key-up a
+        135 key backspace
+        141 key-down d
+        163 key-up d
+        163 key-down w
+        235 key-up w
         """;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Fact]
-    public void The_character_runs_strafes_jumps_and_lands_with_the_camera_back_behind_it()
+    private JsonElement RunAndDump(string script, params string[] args)
     {
-        var script = Path.Combine(dir, "run.txt");
-        File.WriteAllText(script, Script);
+        var scriptFile = Path.Combine(dir, "script.txt");
+        File.WriteAllText(scriptFile, script);
         var dump = Path.Combine(dir, "dump.json");
         var error = new StringWriter();
-        string[] args = ["--headless", "--scene", "Voidhaul", "--seed", "3", "--frames", "420", "--input", script, "--dump", dump, "--prefs", Path.Combine(dir, "prefs.json")];
-        Assert.True(CommandLine.Run(args, o => Application.Run(o, error), new StringWriter(), error) == 0, error.ToString());
-        var root = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
-
-        Assert.Equal("Voidhaul", root.GetProperty("scene").GetProperty("name").GetString());
-        var player = Object(root, "Player");
-        var spawn = Vector(Object(root, "SpawnPoint").GetProperty("position"));
-        var at = Vector(player.GetProperty("position"));
-        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(spawn.X, spawn.Z)) > 5f, $"the character stayed near the spawn, at {at}");
-        Assert.True(at.X - spawn.X > 0.5f, "the strafe to the right moved it sideways");
-
-        var movement = Fields(player, "MovementController");
-        Assert.True(movement.GetProperty("grounded").GetBoolean());
-        Assert.Equal("Normal", Fields(player, "AnimationController").GetProperty("state").GetString());
-
-        // Behind and above: 3 m back along the character's facing, 0.6 + 0.9 m up.
-        var camera = Object(root, "MainCamera");
-        var controller = Fields(camera, "CameraController");
-        Assert.Equal(0.0, controller.GetProperty("lookRightFactor").GetDouble());
-        Assert.Equal(0.0, controller.GetProperty("lookLeftFactor").GetDouble());
-        var facing = Vector3.Transform(-Vector3.UnitZ, Rotation(player.GetProperty("rotation")));
-        var expected = at - (facing * 3f) + new Vector3(0f, 1.5f, 0f);
-        Assert.True(Vector3.Distance(expected, Vector(camera.GetProperty("position"))) < 0.05f, $"camera at {Vector(camera.GetProperty("position"))}, expected {expected}");
+        var all = args.Concat(["--headless", "--scene", "Voidhaul", "--input", scriptFile, "--prefs", Path.Combine(dir, "prefs.json"), "--dump", dump]).ToArray();
+        var code = CommandLine.Run(all, o => Application.Run(o, error), new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
     }
 
-    private static JsonElement Object(JsonElement root, string path) =>
-        root.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == path);
+    private static JsonElement Fields(JsonElement root, string type) =>
+        root.GetProperty("objects").EnumerateArray()
+            .SelectMany(o => o.GetProperty("components").EnumerateArray())
+            .First(c => c.GetProperty("type").GetString() == type)
+            .GetProperty("fields");
 
-    private static JsonElement Fields(JsonElement o, string type) =>
-        o.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == type).GetProperty("fields");
+    [Fact]
+    public void A_crystal_carried_from_the_planet_to_the_ship_is_one_point()
+    {
+        var root = RunAndDump(DeliveryScript, "--seed", "3", "--frames", "300");
 
-    private static Vector3 Vector(JsonElement a) => new(a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle());
+        Assert.Equal("Voidhaul", root.GetProperty("scene").GetProperty("name").GetString());
+        var player = Fields(root, "Player");
+        Assert.Equal(1, player.GetProperty("points").GetInt32());
+        Assert.Equal(0, player.GetProperty("cargo").GetInt32());
+        Assert.Contains(root.GetProperty("objects").EnumerateArray(), o =>
+            o.GetProperty("path").GetString()!.StartsWith("Crystals/", StringComparison.Ordinal)
+            && o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Crystal" && c.GetProperty("fields").GetProperty("spent").GetBoolean()));
+        Assert.DoesNotContain(root.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "error");
+    }
 
-    private static Quaternion Rotation(JsonElement a) => new(a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle(), a[3].GetSingle());
+    [Fact]
+    public void A_match_left_alone_after_starting_play_ends_on_the_scoreboard_with_its_score_stored()
+    {
+        var root = RunAndDump("40 key joystick button 3\n", "--seed", "4", "--frames", "1300", "--frame-time", "0.1");
+
+        Assert.Equal("Endgame", root.GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(0, root.GetProperty("prefs").GetProperty("Last score").GetInt32());
+    }
 }
