@@ -28,7 +28,7 @@ public static partial class VoidhaulScene
     // Boulders: centre on the ground (x, z), radius. The first ones sit by the spawn.
     private static readonly (float X, float Z, float Radius)[] Boulders =
     [
-        (-4f, 12f, 1.3f), (-4.5f, 2f, 1.1f), (9f, -6f, 1.8f), (-14f, -12f, 2.2f), (18f, 14f, 1.6f),
+        (-4f, 12f, 1.3f), (3.5f, -1.5f, 1.1f), (9f, -6f, 1.8f), (-14f, -12f, 2.2f), (18f, 14f, 1.6f),
         (-22f, 20f, 2.6f), (26f, -20f, 2f), (-30f, -30f, 3f), (34f, 30f, 2.4f), (5f, -28f, 1.5f),
         (-8f, 34f, 1.9f), (40f, -4f, 2.8f), (-42f, 6f, 2.5f), (14f, 40f, 2.1f), (-18f, -44f, 2.3f),
     ];
@@ -37,8 +37,8 @@ public static partial class VoidhaulScene
     private static readonly (float X, float Z, Vector3 Size, float Yaw)[] Walls =
     [
         (0.8f, 14.5f, new Vector3(4.5f, 2.8f, 1f), 8f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), -8f),
-        (-12f, -4f, new Vector3(5f, 3f, 1.1f), 35f), (20f, -10f, new Vector3(6f, 3.5f, 1.2f), -20f),
-        (-25f, 12f, new Vector3(1.2f, 3.2f, 6f), 10f), (28f, 22f, new Vector3(5f, 2.8f, 1f), 60f),
+        (-8f, -22f, new Vector3(5f, 3f, 1.1f), 35f), (20f, -10f, new Vector3(6f, 3.5f, 1.2f), -20f),
+        (-33f, 16f, new Vector3(1.2f, 3.2f, 6f), 10f), (28f, 22f, new Vector3(5f, 2.8f, 1f), 60f),
     ];
 
     /// <summary>Where the character starts, on the ground.</summary>

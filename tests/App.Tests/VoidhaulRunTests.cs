@@ -13,13 +13,13 @@ public sealed class VoidhaulRunTests : IDisposable
         40 key joystick button 3
         41 key-down a
         41 key-down s
-        95 key-up s
-        125 key-up a
-        135 key backspace
-        141 key-down d
-        163 key-up d
-        163 key-down w
-        235 key-up w
+        206 key-up s
+        340 key-up a
+        350 key backspace
+        356 key-down d
+        480 key-up d
+        480 key-down w
+        640 key-up w
         """;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
@@ -47,7 +47,7 @@ public sealed class VoidhaulRunTests : IDisposable
     [Fact]
     public void A_crystal_carried_from_the_planet_to_the_ship_is_one_point()
     {
-        var root = RunAndDump(DeliveryScript, "--seed", "3", "--frames", "300");
+        var root = RunAndDump(DeliveryScript, "--seed", "3", "--frames", "700");
 
         Assert.Equal("Voidhaul", root.GetProperty("scene").GetProperty("name").GetString());
         var player = Fields(root, "Player");
