@@ -26,12 +26,16 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
     /// <summary>Whether a keyboard key went down since the last feed (host hotkeys).</summary>
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
-    /// <summary>Reads every device into <paramref name="input"/>.</summary>
-    public void Feed(InputFeed input, Letterbox box)
+    /// <summary>Reads every device into <paramref name="input"/>; the mouse and touches only when <paramref name="pointerFromDevice"/> (no script owns the pointer).</summary>
+    public void Feed(InputFeed input, Letterbox box, bool pointerFromDevice = true)
     {
         FeedKeyboard(input);
-        FeedMouse(input, box);
-        FeedTouches(input, box);
+        if (pointerFromDevice)
+        {
+            FeedMouse(input, box);
+            FeedTouches(input, box);
+        }
+
         FeedGamepads(input);
     }
 
