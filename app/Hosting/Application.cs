@@ -1,24 +1,30 @@
 using System.Globalization;
+using PocketArcade.App.Fuzzing;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
+using PocketArcade.Engine.Storage;
 
 namespace PocketArcade.App.Hosting;
 
 /// <summary>Sets up the engine from the command line and runs it in the chosen host.</summary>
 internal static class Application
 {
+    /// <summary>Frames a headless run with an input script and no frame limit goes on after the script's last event.</summary>
+    public const int SettleFrames = 120;
+
     public static int Run(AppOptions options, TextWriter error, TextWriter? output = null)
     {
+        if (options.Fuzz != null)
+        {
+            return FuzzCommand.Run(options, output ?? Console.Out, error);
+        }
+
+        CheckOptions(options);
         InputScript? script = null;
         if (options.InputPath != null)
         {
-            if (!File.Exists(options.InputPath))
-            {
-                throw new UsageException($"input script not found: {options.InputPath}");
-            }
-
             try
             {
                 script = InputScript.Load(options.InputPath);
@@ -27,16 +33,22 @@ internal static class Application
             {
                 throw new UsageException(ex.Message);
             }
+
+            if (options.Headless && options.Frames == null)
+            {
+                options = options with { Frames = script.LastFrame + SettleFrames };
+            }
+
+            options = StartedAsRecorded(options, script.Header);
         }
 
-        var runtime = new Runtime(new RuntimeOptions
+        // A recording names its seed, so that playing it draws the same numbers.
+        if (options.RecordPath != null && options.Seed == null)
         {
-            Seed = options.Seed,
-            PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
-            Handset = options.Handset,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        });
+            options = options with { Seed = Random.Shared.Next() };
+        }
+
+        var screenshotBefore = options.ScreenshotPath is { } shot && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : (DateTime?)null;
         void Print(LogEntry entry)
         {
             if (entry.Level != LogLevel.Info)
@@ -45,23 +57,38 @@ internal static class Application
             }
         }
 
-        // What the engine logged while it was set up (an unreadable preferences file) is shown too.
-        foreach (var entry in runtime.Log.Entries)
-        {
-            Print(entry);
-        }
-
-        runtime.Log.Sink = Print;
-
-        BuildList.Register(runtime);
+        var (host, _, handset) = EngineSetup.Create(
+            new RuntimeOptions
+            {
+                Seed = options.Seed,
+                PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
+                Handset = options.Handset,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            },
+            Print);
+        var runtime = host.Runtime;
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
+        var recorder = options.RecordPath == null ? null : new InputRecorder
+        {
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+        };
         var player = script == null ? null : new InputScriptPlayer(script);
+        if (player != null && handset != null)
+        {
+            player.KeypadChanged = open =>
+            {
+                handset.SlideKeypad(open);
+                recorder?.KeypadSlid(open);
+            };
+        }
+
         var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(runtime, options, player, statistics)
-            : WindowedHost.Run(runtime, options, player, error, statistics);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
@@ -76,12 +103,85 @@ internal static class Application
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"pocket-arcade: cannot write dump {options.DumpPath}: {ex.Message}");
-                return 1;
+                error.WriteLine($"pocket-arcade: cannot write the dump {options.DumpPath}: {ex.Message}");
+                code = CommandLine.UsageExitCode;
             }
         }
 
+        if (options.ScreenshotPath is { } path && code != 1
+            && (!File.Exists(path) || File.GetLastWriteTimeUtc(path) == screenshotBefore))
+        {
+            error.WriteLine($"pocket-arcade: the screenshot could not be written to {path}");
+            code = CommandLine.UsageExitCode;
+        }
+
         return code;
+    }
+
+    /// <summary>
+    /// Writes the recording at the end of a run; a failure is one line on <paramref name="error"/>
+    /// and the run's exit code 2, and the rest of the run's output is still written.
+    /// </summary>
+    public static bool SaveRecording(InputRecorder recorder, string path, TextWriter error)
+    {
+        try
+        {
+            SafeFile.WriteAtomically(path, stream =>
+            {
+                // The stream stays open: the atomic write flushes it to disk before the rename.
+                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
+                writer.Write(recorder.ToScript().Write());
+            });
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"pocket-arcade: cannot write the recording {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>A recording's header starts the run as the recorded session started, where the command line does not say otherwise.</summary>
+    internal static AppOptions StartedAsRecorded(AppOptions options, ScriptHeader header) => options with
+    {
+        Seed = options.Seed ?? header.Seed,
+        Scene = options.Scene ?? header.Scene,
+        Width = !options.SizeGiven && header.Width is { } w and >= 160 and <= 7680 && header.Height is >= 120 and <= 4320 ? w : options.Width,
+        Height = !options.SizeGiven && header.Height is { } h and >= 120 and <= 4320 && header.Width is >= 160 and <= 7680 ? h : options.Height,
+        Handset = !options.HandsetGiven && header.Handset is { } handset ? handset : options.Handset,
+    };
+
+    private static void CheckOptions(AppOptions options)
+    {
+        if (options.ScreenshotPath != null && options.Headless)
+        {
+            throw new UsageException("--screenshot needs a window and --headless draws nothing; drop --headless (under xvfb-run when there is no display)");
+        }
+
+        if (options.ScreenshotPath is { } shot && !string.Equals(Path.GetExtension(shot), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot expects a .png file name, got '{shot}'");
+        }
+
+        if (options.InputPath != null)
+        {
+            PathChecks.InputScript(options.InputPath);
+        }
+
+        if (options.PrefsPath != null)
+        {
+            PathChecks.Preferences(options.PrefsPath);
+        }
+
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path != null)
+            {
+                PathChecks.Output(option, path);
+            }
+        }
+
+        PathChecks.Distinct(("--input", options.InputPath), ("--prefs", options.PrefsPath), ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath));
     }
 
     private static int ResolveScene(Runtime runtime, string? scene)

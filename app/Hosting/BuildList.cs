@@ -1,6 +1,7 @@
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui.Demo;
+using PocketArcade.HandsetInput.Scenes;
 using PocketArcade.Sniper.Scenes;
 using PocketArcade.WeaponKit;
 
@@ -16,5 +17,7 @@ internal static class BuildList
         runtime.AddScene(TestRange.Definition);
         runtime.AddScene(GuiShowcase.Definition);
         runtime.AddScene(VoidhaulScene.Definition);
+        runtime.AddScene(EndgameScene.Definition);
+        runtime.AddScene(InputDemoScene.Definition);
     }
 }

@@ -5,27 +5,20 @@ using PocketArcade.Engine.Diagnostics;
 
 namespace PocketArcade.App.Hosting;
 
-/// <summary>Runs the frame loop with no window, drawing or audio device, at a fixed frame time.</summary>
+/// <summary>Runs the host loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, FrameStatistics? statistics = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
     {
-        var recorder = options.RecordPath == null ? null : new InputRecorder();
-        runtime.Input.Observer = recorder;
-        var frames = 0L;
-        while (!runtime.QuitRequested && (options.Frames is not { } limit || frames < limit))
+        var loop = new HostLoop(host, player, recorder, options.Frames);
+        while (!loop.IsOver)
         {
-            var dt = player?.FrameTime ?? options.FrameTime;
-            recorder?.BeginFrame(runtime.Time.FrameCount + 1, dt);
-            player?.Feed(runtime, runtime.Time.FrameCount + 1);
             var start = Stopwatch.GetTimestamp();
-            runtime.Frame(player?.FrameTime ?? options.FrameTime);
+            loop.Step(options.FrameTime);
             statistics?.Add(FrameSample.UpdateOnly(Stopwatch.GetElapsedTime(start).TotalMilliseconds));
-            frames++;
         }
 
-        runtime.Input.Observer = null;
-        recorder?.Save(options.RecordPath!);
-        return 0;
+        loop.End();
+        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? 0 : CommandLine.UsageExitCode;
     }
 }

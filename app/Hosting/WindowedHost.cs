@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(Runtime runtime, AppOptions options, InputScriptPlayer? player, TextWriter error, FrameStatistics? statistics = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -17,32 +17,16 @@ internal static class WindowedHost
             return 1;
         }
 
-        var recorder = options.RecordPath == null ? null : new InputRecorder();
-        runtime.Input.Observer = recorder;
-        var code = DesktopHost.Run(runtime, new DesktopOptions
+        var code = DesktopHost.Run(host, new DesktopOptions
         {
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
-            FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
-            BeforeFrame = player == null ? null : r => player.Feed(r, r.Time.FrameCount + 1),
-            FrameTimeOverride = player == null ? null : () => player.FrameTime,
+            CapturePointer = player == null,
+            Script = player,
+            Recorder = recorder,
             Statistics = statistics,
         });
-        runtime.Input.Observer = null;
-        if (recorder != null)
-        {
-            try
-            {
-                recorder.Save(options.RecordPath!);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"pocket-arcade: cannot write the recording {options.RecordPath}: {ex.Message}");
-                return 1;
-            }
-        }
-
-        return code;
+        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 }

@@ -20,7 +20,8 @@ public sealed class Animation30Benchmark : IBenchmark
     /// <inheritdoc/>
     public void Run(BenchReport report)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         var players = new List<AnimationPlayer>();
         runtime.AddScene(new SceneDefinition("bench", s => Build(s, players)));
         runtime.Start(0);
@@ -36,7 +37,7 @@ public sealed class Animation30Benchmark : IBenchmark
                 p.Blend("straferight", 0.5f - (0.5f * MathF.Sin(t)), 0.3f);
             }
 
-            runtime.Frame(1f / 60f);
+            runtimeHost.Frame(1f / 60f);
         }
 
         var (ms, bytes) = Measure.PerIteration(Step, warmup: 300, iterations: 2000);

@@ -12,7 +12,8 @@ public sealed class EngineFrameBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 1 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Bench", scene =>
         {
             for (var i = 0; i < 1000; i++)
@@ -26,7 +27,7 @@ public sealed class EngineFrameBenchmark : IBenchmark
         }));
         runtime.Start(0);
 
-        var (ms, bytes) = Measure.PerIteration(() => runtime.Frame(1f / 60f), warmup: 600, iterations: 3000);
+        var (ms, bytes) = Measure.PerIteration(() => runtimeHost.Frame(1f / 60f), warmup: 600, iterations: 3000);
         report.Figure("engine-frame", ms, "ms/frame", 0.1);
         report.Figure("engine-frame-alloc", bytes, "bytes/frame", 0);
 

@@ -56,7 +56,8 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
     private static List<string> SceneNames()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 1 });
+        var runtime = runtimeHost.Runtime;
         BuildList.Register(runtime);
         return runtime.BuildList.Select(s => s.Name).ToList();
     }
@@ -64,10 +65,11 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private void RunScene(BenchReport report, int index, string name, string prefs)
     {
         File.Delete(prefs);
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1, PreferencesPath = prefs, ScreenWidth = Width, ScreenHeight = Height });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 1, PreferencesPath = prefs, ScreenWidth = Width, ScreenHeight = Height });
+        var runtime = runtimeHost.Runtime;
         BuildList.Register(runtime);
         runtime.Start(index);
-        using var host = new DesktopHost(runtime, new DesktopOptions { Audio = false, Uncapped = true, WindowWidth = Width, WindowHeight = Height });
+        using var host = new DesktopHost(runtimeHost, new DesktopOptions { Audio = false, Uncapped = true, WindowWidth = Width, WindowHeight = Height });
         var label = $"{Name} {name}";
         var played = Play(host, runtime);
         Print(report, label, played);
@@ -95,10 +97,10 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
         // The scope: right mouse brings the rifle up; the view narrows and the scope art covers the screen.
         var centre = new Vector2(Width / 2f, Height / 2f);
-        runtime.Input.MovePointer(centre);
-        runtime.Input.PressPointer(PointerButton.Right, centre);
+        runtimeHost.Input.MovePointer(centre);
+        runtimeHost.Input.PressPointer(PointerButton.Right, centre);
         host.Step();
-        runtime.Input.ReleasePointer(PointerButton.Right, centre);
+        runtimeHost.Input.ReleasePointer(PointerButton.Right, centre);
         Print(report, $"{label} scope", Play(host, runtime));
     }
 

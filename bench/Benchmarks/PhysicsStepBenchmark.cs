@@ -32,12 +32,13 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         report.Figure("physics-step-1000-rays", ms - stepOnly, "ms");
     }
 
-    private static Runtime Build(int rays)
+    private static RuntimeHost Build(int rays)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("bench", s => Populate(s, rays)));
         runtime.Start(0);
-        return runtime;
+        return runtimeHost;
     }
 
     private static void Populate(Scene s, int rays)

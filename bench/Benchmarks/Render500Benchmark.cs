@@ -39,12 +39,13 @@ public sealed class Render500Benchmark : IBenchmark
 
         var meshes = new[] { Meshes.Box(), Meshes.Sphere(0.5f, 16), Meshes.Cylinder(0.4f, 1f), Meshes.Cone(0.5f, 1f), Meshes.Capsule(0.35f, 1f) };
         var materials = Enumerable.Range(0, 5).Select(i => new Material($"M{i}", Color.Lerp(new Color(0.9f, 0.4f, 0.3f), new Color(0.3f, 0.6f, 0.9f), i / 4f))).ToArray();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 1 });
+        var runtime = runtimeHost.Runtime;
         runtime.Time.TargetFrameRate = 0;
         runtime.AddScene(new SceneDefinition("Render500", scene => Build(scene, meshes, materials)));
         runtime.Start(0);
 
-        using var host = new DesktopHost(runtime, new DesktopOptions { Audio = false, WindowWidth = 1280, WindowHeight = 720 });
+        using var host = new DesktopHost(runtimeHost, new DesktopOptions { Audio = false, WindowWidth = 1280, WindowHeight = 720 });
         var camera = runtime.Scene.FindSingle<Camera>()!;
         using var bare = new BareLoop(host.Renderer, camera, runtime);
         Time(() => host.Step(), Warmup);

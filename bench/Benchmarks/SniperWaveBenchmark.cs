@@ -22,12 +22,13 @@ public sealed class SniperWaveBenchmark : IBenchmark
     /// <inheritdoc/>
     public void Run(BenchReport report)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 11 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 11 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Menu", _ => { }));
         runtime.AddScene(SniperScenes.Game);
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         runtime.Start(1);
-        runtime.Frame(1f / 60f);
+        runtimeHost.Frame(1f / 60f);
 
         // Slow walkers keep the wave on the streets for the whole measurement.
         var waves = runtime.FindSingle<WaveGenerator>()!;
@@ -37,7 +38,7 @@ public sealed class SniperWaveBenchmark : IBenchmark
             enemy.Init(0.8f, waves.ways[i % waves.ways.Length]);
         }
 
-        void Step() => runtime.Frame(1f / 60f);
+        void Step() => runtimeHost.Frame(1f / 60f);
         var (ms, bytes) = Measure.PerIteration(Step, warmup: 300, iterations: 1200);
         var walking = runtime.Scene.FindAll<Enemy>().Count;
         report.Figure("sniper-wave", ms, "ms/frame", 2.0);

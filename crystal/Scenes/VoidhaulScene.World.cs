@@ -1,10 +1,76 @@
+using System.Numerics;
+using PocketArcade.Crystal.World.Assets;
+using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Relay;
+using PocketArcade.Crystal.World.Shower;
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Physics;
+
 namespace PocketArcade.Crystal.Scenes;
 
-/// <summary>The crystal world: crystals, switches, the spaceship and the meteor shower.</summary>
+/// <summary>
+/// The crystal world: the character's cargo and interaction with its wider sensing range,
+/// crystals, switches, the spaceship, and the meteor shower controller over the play area.
+/// </summary>
 public static partial class VoidhaulScene
 {
+    /// <summary>Name of the object carrying the match controller and the screens it switches.</summary>
+    public const string ShowerObjectName = "MeteorShower";
+
+    /// <summary>Radius of the character's sensing range for crystals and switches.</summary>
+    public const float SensingRadius = 2.2f;
+
+    private const float ShowerHeight = 26f;
+    private const float MeteoriteSpeed = 3f;
+
     private static void BuildWorld(VoidhaulParts parts)
     {
-        _ = parts;
+        BuildCargoAndInteraction(parts);
+        BuildCrystals(parts.Scene);
+        BuildSwitches(parts.Scene);
+        BuildSpaceship(parts.Scene);
+        BuildShower(parts.Scene);
+    }
+
+    private static void BuildCargoAndInteraction(VoidhaulParts parts)
+    {
+        var scene = parts.Scene;
+        var character = parts.Character;
+
+        // The character comes back where it started: its body's pose, not the ground point under it.
+        var respawn = scene.CreateObject("RespawnPoint");
+        respawn.Transform.SetPositionAndRotation(character.Transform.Position, character.Transform.Rotation);
+
+        var player = character.AddComponent<Player>();
+        var interaction = character.AddComponent<ActionController>();
+        interaction.camera = parts.Camera;
+        interaction.RunSetup();
+        player.spawnpoint = respawn;
+        player.RunSetup();
+
+        var radar = character.CreateChild("Radar");
+        radar.AddComponent<Radar>().RunSetup();
+        var range = radar.GetComponent<SphereCollider>()!;
+        range.IsTrigger = true;
+        range.Radius = SensingRadius;
+    }
+
+    private static void BuildShower(Engine.Scenes.Scene scene)
+    {
+        var shower = scene.CreateObject(ShowerObjectName);
+        shower.Transform.Position = new Vector3(PlayAreaCentre.X, ShowerHeight, PlayAreaCentre.Y);
+        var control = shower.AddComponent<DemoControl>();
+        control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
+        control.meteoriteWarningPrefab = ShowerTemplates.Warning;
+        control.showerArea = new Vector2(48f, 48f);
+        control.minimumDelay = 0.1f;
+        control.maximumDelay = 0.7f;
+
+        var audio = shower.GetComponent<AudioSource>()!;
+        audio.Clip = ShowerSound.Drone;
+        audio.Loop = true;
+        audio.PlayOnStart = true;
+        audio.Volume = 0.45f;
     }
 }

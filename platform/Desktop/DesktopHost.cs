@@ -4,21 +4,25 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop;
 
 /// <summary>
-/// Runs an engine instance in a window: the same frame loop as the headless host, with the
-/// window's devices fed into the input before each frame and the frame drawn by raylib. The
+/// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
+/// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
 /// closing the window ends the run.
 /// </summary>
-public sealed partial class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable, IHostDevices
 {
+    private readonly HostLoop loop;
+    private readonly RuntimeHost host;
     private readonly Runtime runtime;
     private readonly DesktopOptions options;
     private readonly FontLibrary fonts;
@@ -26,6 +30,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly DesktopInput input;
     private readonly RaylibAudioDevice audio;
     private readonly ITextMeasurer previousMeasurer;
+    private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
     private bool wasMinimized;
     private bool captured;
@@ -33,55 +38,61 @@ public sealed partial class DesktopHost : IDisposable
 
     /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
-    public DesktopHost(Runtime runtime, DesktopOptions? options = null)
+    public DesktopHost(RuntimeHost host, DesktopOptions? options = null)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
+        var runtime = host.Runtime;
         if (!VirtualDisplay.HasDisplay)
         {
             throw new InvalidOperationException("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
         }
 
+        this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
         targetFrameRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log);
-        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch);
+        input = new DesktopInput(runtime.Log, this.options.MouseAsTouch, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
-        previousMeasurer = runtime.TextMeasurer;
-        runtime.Renderer = renderer;
-        runtime.TextMeasurer = new FontTextMeasurer(fonts);
-        runtime.Audio.Device = audio;
+        previousMeasurer = host.TextMeasurer;
+        host.Renderer = renderer;
+        host.TextMeasurer = new FontTextMeasurer(fonts);
+        host.AudioDevice = audio;
     }
 
     /// <summary>Frames run by this host.</summary>
-    public int FramesRun { get; private set; }
+    public long FramesRun => loop.FramesRun;
 
     /// <summary>The last screenshot saved, or null.</summary>
     public string? LastScreenshot => renderer.LastScreenshot;
 
     internal SceneRenderer Renderer => renderer;
 
+    internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
+
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(Runtime runtime, DesktopOptions options)
+    public static int Run(RuntimeHost host, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(host);
         if (!VirtualDisplay.HasDisplay)
         {
             Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run.");
             return 1;
         }
 
-        using var host = new DesktopHost(runtime, options);
-        host.RunToEnd();
+        using var desktop = new DesktopHost(host, options);
+        desktop.RunToEnd();
         return 0;
     }
 
@@ -91,6 +102,8 @@ public sealed partial class DesktopHost : IDisposable
         while (Step())
         {
         }
+
+        loop.End();
 
         if (options.ScreenshotPath is { } path && !captured)
         {
@@ -103,7 +116,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Runs one frame; false once the run should end.</summary>
     public bool Step()
     {
-        if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+        if (Raylib.WindowShouldClose() || loop.IsOver)
         {
             return false;
         }
@@ -121,25 +134,24 @@ public sealed partial class DesktopHost : IDisposable
         // The first frame has no previous one, and the first after a restore would cover the whole time away.
         var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();
         wasMinimized = minimized;
-        options.FrameStarting?.Invoke(runtime, dt);
-
-        input.Feed(runtime.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        HandleHotkeys();
-        options.BeforeFrame?.Invoke(runtime);
-        dt = options.FrameTimeOverride?.Invoke() ?? dt;
-
-        FramesRun++;
-        var last = options.Frames is { } limit && FramesRun >= limit;
-        if (last && options.ScreenshotPath is { } path)
+        if (loop.NextIsLast && options.ScreenshotPath is { } path)
         {
             renderer.RequestScreenshot(path);
             captured = true;
         }
 
-        runtime.Frame(dt);
+        var more = loop.Step(dt, this);
         audio.Update();
         CountFrame(frameStart);
-        return !last && !runtime.QuitRequested;
+        return more;
+    }
+
+    /// <inheritdoc/>
+    void IHostDevices.Feed(InputFeed feed, bool scriptOwnsPointer)
+    {
+        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
+        HandleHotkeys();
+        UpdateFocusAndCapture(wasMinimized);
     }
 
     /// <summary>Detaches from the engine and closes the audio device and the window.</summary>
@@ -151,21 +163,22 @@ public sealed partial class DesktopHost : IDisposable
         }
 
         disposed = true;
-        if (runtime.Renderer == renderer)
+        if (host.Renderer == renderer)
         {
-            runtime.Renderer = null;
+            host.Renderer = null;
         }
 
-        if (runtime.Audio.Device == audio)
+        if (host.AudioDevice == audio)
         {
-            runtime.Audio.Device = null;
+            host.AudioDevice = null;
         }
 
-        runtime.TextMeasurer = previousMeasurer;
+        host.TextMeasurer = previousMeasurer;
         audio.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
+        libraryScreenshots.Dispose();
     }
 
     private void HandleHotkeys()
@@ -173,6 +186,7 @@ public sealed partial class DesktopHost : IDisposable
         if (input.WentDown(KeyboardKey.F12))
         {
             renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            libraryScreenshots.Sweep();
         }
 
         if (input.WentDown(KeyboardKey.F3))

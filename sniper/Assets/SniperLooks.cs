@@ -29,18 +29,21 @@ internal static class SniperLooks
         HumanoidClips.Hit(2, "hit2"),
     ]);
 
-    /// <summary>The builds of the enemy templates: a standard one and a heavier, taller one.</summary>
+    /// <summary>
+    /// The builds of the enemy templates: a standard one and a heavier, taller one, both a little
+    /// larger than life so that they read from the roof at the far ends of the streets.
+    /// </summary>
     public static HumanoidLook[] Builds { get; } =
     [
-        Looks[0],
-        Looks[1] with { Bulk = 1.25f, Height = 1.92f },
+        Looks[0] with { Height = 2.05f },
+        Looks[1] with { Bulk = 1.25f, Height = 2.2f },
     ];
 
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
     public static Texture[] Skins => SkinTextures.Value;
 
     /// <summary>A faint glow on enemies and their bodies, so they stand out of the shadows between the lamps.</summary>
-    public static Color Glow { get; } = new(0.08f, 0.07f, 0.06f);
+    public static Color Glow { get; } = new(0.16f, 0.14f, 0.12f);
 
     /// <summary>The walk, attack and hit clips, under the names the enemy and its status play.</summary>
     public static IReadOnlyList<AnimationClip> EnemyClips => Clips.Value;

@@ -24,6 +24,9 @@ public sealed class HowTo : Behaviour
 
     private string presetname = "Random Presets";
 
+    /// <summary>Where the help box is drawn, in screen pixels from the top-left.</summary>
+    public static Rect Box { get; } = new(20, 20, 300, 170);
+
     // Placed by rectangle: no layout pass needed.
     protected override bool UsesGuiLayout => false;
 
@@ -32,7 +35,7 @@ public sealed class HowTo : Behaviour
         // Typed edits are dropped: the text is rebuilt every pass.
         helpStyle ??= new GuiStyle(Runtime.Gui.Skin.TextArea) { FontSize = 13f, Padding = GuiOffset.Symmetric(8, 2) };
         var text = helpText is { } shown && shown.PresetName == presetname ? shown : helpText = new HelpText(presetname, Controls + presetname);
-        Runtime.Gui.TextArea(new Rect(20, 20, 300, 170), text.Text, helpStyle);
+        Runtime.Gui.TextArea(Box, text.Text, helpStyle);
 
         var actionCamera = FindSingle<ActionCamera>();
 

@@ -18,7 +18,7 @@ public sealed partial class GameMain
     /// <summary>True while an interstitial is loaded and not yet shown.</summary>
     public bool InterstitialReady => IsInterstitialReady;
 
-    private AdClient Ads => AdClient.Of(Runtime);
+    private AdClient Ads => PlatformServices.Of(Runtime).Ads;
 
     /// <summary>Hides the banner and its close button, and brings the banner back after 300 seconds.</summary>
     public void CloseBannerAd() => BeginSequence(CloseAndShowBannerAfterTime());

@@ -1,5 +1,6 @@
 using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Sequences;
+using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Match;
 
@@ -70,7 +71,14 @@ public sealed partial class GameMain
     private IEnumerator<Wait> BonusWeaponTimer()
     {
         yield return Wait.Seconds(BonusWeaponSeconds);
-        Gun.SemiAutomatic = false;
+
+        // After game over the gun's object is inactive, so the lookup of the single gun finds none:
+        // the flag is cleared on every gun of the scene, in hand or put away.
+        foreach (var gun in Scene.FindAll<Gun>(includeInactive: true))
+        {
+            gun.SemiAutomatic = false;
+        }
+
         upgradeText.Enabled = false;
         hasBonusWeapon = false;
     }

@@ -149,6 +149,30 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
         }
     }
 
+    /// <summary>Enters pause as the Escape key does, flipping the key's toggle; for a window that lost the focus. Nothing while paused or over.</summary>
+    public void PauseGame()
+    {
+        if (isPaused || isGameOver)
+        {
+            return;
+        }
+
+        isPaused = true;
+        SetPaused(true);
+    }
+
+    /// <summary>Leaves pause as the Escape key does, flipping the key's toggle back; bound to the pause panel's resume button.</summary>
+    public void ResumeGame()
+    {
+        if (!isPaused)
+        {
+            return;
+        }
+
+        isPaused = false;
+        SetPaused(false);
+    }
+
     /// <summary>Reloads the game scene.</summary>
     public void RestartGame()
     {
@@ -163,6 +187,9 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
     {
         BeginSequence(CloseAndShowBannerAfterTime());
         Time.TimeScale = 1f;
+
+        // Left from the pause panel, the listener would stay paused over the menu's music.
+        Runtime.Audio.ListenerPaused = false;
         endPanel.Object.SetActive(false);
         pausePanel.Object.SetActive(false);
         loadPanel.Object.SetActive(true);

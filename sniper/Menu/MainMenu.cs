@@ -97,7 +97,7 @@ public sealed class MainMenu : Behaviour
     public void RecordsButtonEvent()
     {
         Click();
-        var services = GameServices.For(Runtime);
+        var services = PlatformServices.Of(Runtime).GameServices;
         if (!services.IsConnected)
         {
             services.Connect();

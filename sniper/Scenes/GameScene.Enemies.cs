@@ -17,14 +17,16 @@ public static partial class GameScene
     /// <summary>The enemy paths, each ending at the foot of the player's building.</summary>
     public static IReadOnlyList<Vector3[]> EnemyPaths { get; } =
     [
-        [new(0f, 0f, -66f), new(0f, 0f, -34f), new(0f, 0f, -16f), new(0f, 0f, -7f)],
-        [new(-42f, 0f, -52f), new(-21f, 0f, -52f), new(-21f, 0f, -32f), new(-3f, 0f, -32f), new(-2.5f, 0f, -7f)],
-        [new(44f, 0f, -32f), new(8f, 0f, -32f), new(3f, 0f, -18f), new(2.5f, 0f, -7f)],
-        [new(-21f, 0f, -70f), new(-21f, 0f, -54f), new(-2f, 0f, -52f), new(-1.5f, 0f, -20f), new(-1f, 0f, -7f)],
-        [new(21f, 0f, -68f), new(21f, 0f, -52f), new(3f, 0f, -50f), new(1.5f, 0f, -7f)],
+        // They set out no farther than about 62 m from the roof, where a standing enemy still reads
+        // as a figure of a dozen pixels unscoped.
+        [new(0f, 0f, -62f), new(0f, 0f, -34f), new(0f, 0f, -16f), new(0f, 0f, -9f)],
+        [new(-38f, 0f, -52f), new(-21f, 0f, -52f), new(-21f, 0f, -32f), new(-3f, 0f, -32f), new(-2.5f, 0f, -9f)],
+        [new(40f, 0f, -32f), new(8f, 0f, -32f), new(3f, 0f, -30f), new(2.5f, 0f, -9f)],
+        [new(-21f, 0f, -60f), new(-21f, 0f, -54f), new(-2f, 0f, -52f), new(-1.5f, 0f, -20f), new(-1f, 0f, -9f)],
+        [new(21f, 0f, -60f), new(21f, 0f, -52f), new(3f, 0f, -50f), new(1.5f, 0f, -9f)],
     ];
 
-    // Body zones: bone, damage, headshot, hand, then a capsule along the bone (radius, length, centre y; length 0 for a sphere).
+    // Body zones for a standard height, scaled with each build: bone, damage, headshot, hand, then a capsule along the bone (radius, length, centre y; length 0 for a sphere).
     private static readonly (string Bone, int Damage, bool Headshot, bool Hand, float Radius, float Length, float CentreY)[] Zones =
     [
         ("Head", 100, true, false, 0.14f, 0f, 0.13f),
@@ -95,10 +97,11 @@ public static partial class GameScene
             status.hitsound = SniperSounds.PainSounds;
             Humanoid.Build(scene, root, look);
             root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
+            var scale = look.Height / Humanoid.StandardHeight;
             foreach (var (bone, damage, headshot, hand, radius, length, centreY) in Zones)
             {
                 var o = root.FindDescendant(bone)!;
-                AddShape(o, radius, length, centreY);
+                AddShape(o, radius * scale, length * scale, centreY * scale);
                 var zone = o.AddComponent<Hit_Body>();
                 zone.damage = damage;
                 zone.headshot = headshot;
@@ -117,10 +120,11 @@ public static partial class GameScene
         Humanoid.Build(scene, root, look);
         root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
         var bodies = new Dictionary<string, RigidBody>(StringComparer.Ordinal);
+        var scale = look.Height / Humanoid.StandardHeight;
         foreach (var (bone, parent, radius, length, centreY) in RagdollBones)
         {
             var o = root.FindDescendant(bone)!;
-            AddShape(o, radius, length, centreY);
+            AddShape(o, radius * scale, length * scale, centreY * scale);
             if (parent == null)
             {
                 var body = o.AddComponent<RigidBody>();

@@ -11,8 +11,8 @@ namespace PocketArcade.Sniper.Scenes;
 /// <summary>The player's post: the first-person rig on the roof with its rifles, and the bullet camera.</summary>
 public static partial class GameScene
 {
-    /// <summary>Where the player's eyes are, at the front edge of the roof.</summary>
-    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -3.6f);
+    /// <summary>Where the player's eyes are, leaning over the parapet at the front edge of the roof, so the foot of the building is in sight.</summary>
+    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -4.6f);
 
     private static (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig(Scene scene)
     {
@@ -25,24 +25,26 @@ public static partial class GameScene
         camera.ClearColor = SkyTop;
         camera.Sky = Textures.Gradient(4, 128, true, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
         camera.FogColor = Horizon;
-        camera.FogStart = 30f;
-        camera.FogEnd = 140f;
+        // The fog closes in beyond the streets, so the farthest enemies keep their contrast.
+        camera.FogStart = 55f;
+        camera.FogEnd = 190f;
         var motor = rig.AddComponent<FirstPersonMotor>();
         motor.TargetPitch = -18f;
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
 
-        var rifle = Rifle(head, "BoltRifle", camera);
+        var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle);
         rifle.DisplayName = "Bolt rifle";
+        rifle.ZoomFieldOfView = 15f;
         rifle.ShotSound = SniperSounds.Shot;
         guns.AddGun(rifle);
 
-        var marksman = Rifle(head, "MarksmanRifle", camera);
+        var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle);
         marksman.DisplayName = "Marksman rifle";
         marksman.ShotSound = SniperSounds.Shot;
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
-        marksman.ZoomFieldOfView = 24f;
+        marksman.ZoomFieldOfView = 16f;
         marksman.HitLimit = 2;
         marksman.Recoil = 1.8f;
         marksman.Object.SetActive(false);
@@ -50,7 +52,7 @@ public static partial class GameScene
         return (rig, motor, guns);
     }
 
-    private static Gun Rifle(SceneObject head, string name, Camera camera)
+    private static Gun Rifle(SceneObject head, string name, Camera camera, Mesh mesh)
     {
         var o = head.CreateChild(name);
         var gun = o.AddComponent<Gun>();
@@ -60,7 +62,7 @@ public static partial class GameScene
         // Turned a little inwards, so the muzzle points under the crosshair and the stock leaves the corner buttons clear.
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad);
         var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = SharedMeshes.Rifle;
+        r.Mesh = mesh;
         r.Material = SharedMeshes.Gun;
         gun.Model = model;
         gun.ModelRestPosition = model.Transform.LocalPosition;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PocketArcade.App.Hosting;
+using PocketArcade.Engine.Automation;
 
 namespace PocketArcade.App.Tests;
 
@@ -13,7 +14,12 @@ public sealed class CommandLineTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var all = args.Concat(["--prefs", Path.Combine(dir, "prefs.json")]).ToArray();
+        var all = args.Select(a => a.Replace("DIR", dir, StringComparison.Ordinal)).ToArray();
+        if (!all.Contains("--prefs"))
+        {
+            all = [.. all, "--prefs", Path.Combine(dir, "prefs.json")];
+        }
+
         var code = CommandLine.Run(all, o => Application.Run(o, error), output, error);
         return (code, output.ToString(), error.ToString());
     }
@@ -49,13 +55,92 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("unknown scene", "--headless", "--scene", "NoSuchScene")]
     [InlineData("unknown scene", "--headless", "--scene", "99")]
     [InlineData("--size", "--headless", "--size", "big")]
-    [InlineData("--frame-time", "--headless", "--frame-time", "0")]
+    [InlineData("--frame-time expects a number of seconds above 0, got '0'", "--headless", "--frame-time", "0")]
+    [InlineData("--frames expects a whole number of frames, got 'abc'", "--headless", "--frames", "abc")]
+    [InlineData("--frames expects a whole number of frames, got '-1'", "--headless", "--frames", "-1")]
+    [InlineData("--seed expects a whole number", "--headless", "--seed", "x1")]
+    [InlineData("--prefs expects a file name, got ''", "--headless", "--prefs", "")]
+    [InlineData("--prefs DIR is a folder", "--headless", "--prefs", "DIR")]
+    [InlineData("--input DIR is a folder", "--headless", "--input", "DIR")]
+    [InlineData("--input /dev/zero is not a regular file", "--headless", "--input", "/dev/zero")]
+    [InlineData("--record DIR is a folder", "--headless", "--record", "DIR")]
+    [InlineData("--record DIR/no/such/rec.txt: the folder DIR/no/such does not exist", "--headless", "--record", "DIR/no/such/rec.txt")]
+    [InlineData("--dump DIR/no/such/d.json: the folder DIR/no/such does not exist", "--headless", "--dump", "DIR/no/such/d.json")]
+    [InlineData("--dump /dev/null is not a regular file", "--headless", "--dump", "/dev/null")]
+    [InlineData("--record and --dump name the same file", "--headless", "--record", "DIR/x", "--dump", "DIR/x")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "DIR/shot.png")]
+    [InlineData("--screenshot expects a .png file name", "--screenshot", "DIR/shot.jpg")]
     public void BadInputPrintsOneLineAndExitsWith2(string expected, params string[] args)
     {
         var (code, _, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));
-        Assert.Contains(expected, err, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(expected.Replace("DIR", dir, StringComparison.Ordinal), err, StringComparison.OrdinalIgnoreCase);
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the run must not start");
+    }
+
+    [Theory]
+    [InlineData("1 key a\n2 key b\nbogus click 1 2\n", "script.txt:3: frame number expected, got 'bogus'")]
+    [InlineData("1 click 10 x\n", "script.txt:1: Y coordinate expected (a number), got 'x'")]
+    [InlineData("1 touch q begin 1 2\n", "script.txt:1: touch id expected (a whole number), got 'q'")]
+    [InlineData("0 key a\n", "script.txt:1: frame numbers run from 1 to 100000000, got '0'")]
+    [InlineData("1 jump\n", "script.txt:1: unknown action 'jump' (key-down,")]
+    [InlineData("1 key\n", "script.txt:1: key name expected")]
+    public void AScriptLineThatCannotBeReadSaysWhatWasExpected(string content, string expected)
+    {
+        var script = Path.Combine(dir, "script.txt");
+        File.WriteAllText(script, content);
+        var (code, _, err) = Run("--headless", "--input", script);
+        Assert.Equal(2, code);
+        Assert.StartsWith("pocket-arcade: " + Path.Combine(dir, expected), err.Trim(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HugeScriptsAndLinesAreRefusedWithTheirBound()
+    {
+        var huge = Path.Combine(dir, "huge.txt");
+        using (var f = File.Create(huge))
+        {
+            f.SetLength(InputScript.MaxFileBytes + 1);
+        }
+
+        var longLine = Path.Combine(dir, "long.txt");
+        File.WriteAllText(longLine, "1 text " + new string('a', InputScript.MaxLineLength));
+
+        var (code, _, err) = Run("--headless", "--input", huge);
+        Assert.Equal((2, true), (code, err.Contains("larger than the 32 MiB", StringComparison.Ordinal)));
+        (code, _, err) = Run("--headless", "--input", longLine);
+        Assert.Equal((2, true), (code, err.Contains("long.txt:1: the line is longer than the 10000 characters", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ANamedPipeIsRefusedInsteadOfWaitedOn()
+    {
+        var fifo = Path.Combine(dir, "pipe");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        foreach (var option in new[] { "--input", "--prefs", "--dump" })
+        {
+            var (code, _, err) = Run("--headless", option, fifo);
+            Assert.Equal((2, true), (code, err.Contains($"{option} {fifo} is not a regular file", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void AHeadlessScriptWithoutAFrameLimitEndsAfterItsLastEventAndASettle()
+    {
+        var script = Path.Combine(dir, "script.txt");
+        var dump = Path.Combine(dir, "dump.json");
+        File.WriteAllText(script, "3 key a\n40 mouse-move 10 10\n");
+
+        var (code, _, err) = Run("--headless", "--input", script, "--dump", dump);
+
+        Assert.True(code == 0, err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(40 + Application.SettleFrames, doc.RootElement.GetProperty("frame").GetInt32());
     }
 
     [Fact]
@@ -87,5 +172,23 @@ public sealed class CorruptPreferencesTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("kept as", error.ToString(), StringComparison.Ordinal);
         Assert.Equal("{ not json", File.ReadAllText(prefs + ".corrupt"));
+    }
+
+    [Theory]
+    [InlineData("""{"\udc00x": 1}""")]
+    [InlineData("""{"Last user": "\ud800"}""")]
+    public void APreferencesFileWithALoneSurrogateStartsTheGameAndTheDumpIsWritten(string content)
+    {
+        var prefs = Path.Combine(dir, "prefs.json");
+        var dump = Path.Combine(dir, "dump.json");
+        File.WriteAllText(prefs, content);
+        var error = new StringWriter();
+
+        var code = CommandLine.Run(["--headless", "--frames", "5", "--prefs", prefs, "--dump", dump], o => Application.Run(o, error), new StringWriter(), error);
+
+        Assert.True(code == 0, error.ToString());
+        Assert.Equal(content, File.ReadAllText(prefs + ".corrupt"));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(dump));
+        Assert.Equal(5, doc.RootElement.GetProperty("frame").GetInt32());
     }
 }

@@ -20,7 +20,7 @@ public sealed class TestWorld
     /// <summary>Builds scene 0 from <paramref name="build"/> and loads it.</summary>
     public TestWorld(Action<Scene> build, RuntimeOptions? options = null, params SceneDefinition[] moreScenes)
     {
-        Runtime = new Runtime(options ?? new RuntimeOptions { Seed = 1234 });
+        Host = new RuntimeHost(options ?? new RuntimeOptions { Seed = 1234 });
         Runtime.AddScene(new SceneDefinition("Test", build));
         foreach (var s in moreScenes)
         {
@@ -31,14 +31,21 @@ public sealed class TestWorld
     }
 
     /// <summary>A world over an existing engine instance whose build list is already filled.</summary>
-    public TestWorld(Runtime runtime, int startScene)
+    public TestWorld(RuntimeHost host, int startScene)
     {
-        Runtime = runtime;
+        ArgumentNullException.ThrowIfNull(host);
+        Host = host;
         Runtime.Start(startScene);
     }
 
+    /// <summary>The host side of the engine instance (what devices and scripts feed).</summary>
+    public RuntimeHost Host { get; }
+
     /// <summary>The engine instance.</summary>
-    public Runtime Runtime { get; }
+    public Runtime Runtime => Host.Runtime;
+
+    /// <summary>Where the test feeds input, between frames.</summary>
+    public InputFeed Input => Host.Input;
 
     /// <summary>The loaded scene.</summary>
     public Scene Scene => Runtime.Scene;
@@ -46,16 +53,16 @@ public sealed class TestWorld
     /// <summary>Runs one frame.</summary>
     public void Step(float frameTime = DefaultFrameTime)
     {
-        Runtime.Frame(frameTime);
+        Host.Frame(frameTime);
         foreach (var k in releaseNext)
         {
-            Runtime.Input.ReleaseKey(k);
+            Input.ReleaseKey(k);
         }
 
         releaseNext.Clear();
         foreach (var b in releasePointerNext)
         {
-            Runtime.Input.ReleasePointer(b, Runtime.Input.PointerPosition);
+            Input.ReleasePointer(b, Input.PointerPosition);
         }
 
         releasePointerNext.Clear();
@@ -99,20 +106,20 @@ public sealed class TestWorld
     /// <summary>Presses a key for the next frame and releases it after that frame.</summary>
     public void Tap(Key key)
     {
-        Runtime.Input.PressKey(key);
+        Input.PressKey(key);
         releaseNext.Add(key);
     }
 
     /// <summary>Holds a key down from the next frame on.</summary>
-    public void Hold(Key key) => Runtime.Input.PressKey(key);
+    public void Hold(Key key) => Input.PressKey(key);
 
     /// <summary>Releases a held key before the next frame.</summary>
-    public void Release(Key key) => Runtime.Input.ReleaseKey(key);
+    public void Release(Key key) => Input.ReleaseKey(key);
 
     /// <summary>Clicks the left pointer button at a screen position in the next frame (released after it).</summary>
     public void Click(float x, float y)
     {
-        Runtime.Input.PressPointer(PointerButton.Left, new Vector2(x, y));
+        Input.PressPointer(PointerButton.Left, new Vector2(x, y));
         releasePointerNext.Add(PointerButton.Left);
     }
 

@@ -17,7 +17,7 @@ namespace PocketArcade.Crystal.World.Interaction;
 /// so the choice does not flicker between two close candidates.
 /// </remarks>
 [Companion(typeof(Player))]
-public sealed class ActionController : Behaviour, ITriggerReceiver
+public sealed class ActionController : Behaviour, ITriggerEnterReceiver, ITriggerLeaveReceiver
 {
     public Camera? camera;
     public float objectUpdateFramerate = 10.0f;
@@ -43,9 +43,10 @@ public sealed class ActionController : Behaviour, ITriggerReceiver
     /// <summary>Uses the current object, if there is one.</summary>
     public void Interact()
     {
-        if (currentObject != null)
+        // The player is a companion of this controller, so only a scene that removed it has none.
+        if (currentObject != null && player != null)
         {
-            currentObject.Activate(player!);
+            currentObject.Activate(player);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class Radar : Behaviour
     {
         if (target != null)
         {
-            target.SendMessage<ITriggerReceiver>(r => r.TriggerEntered(other));
+            target.SendMessage<ITriggerEnterReceiver>(r => r.TriggerEntered(other));
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class Radar : Behaviour
     {
         if (target != null)
         {
-            target.SendMessage<ITriggerReceiver>(r => r.TriggerLeft(other));
+            target.SendMessage<ITriggerLeaveReceiver>(r => r.TriggerLeft(other));
         }
     }
 }

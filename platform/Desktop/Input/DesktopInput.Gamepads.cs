@@ -15,10 +15,11 @@ internal sealed partial class DesktopInput
     private readonly List<Key> padLetGo = [];
 
     /// <summary>
-    /// Buttons of every connected pad as "joystick button N" (held while held on any pad), the
-    /// left stick into "Horizontal"/"Vertical". A pad that goes away releases what it held.
+    /// Buttons of every connected pad as "joystick button N" (held while held on any pad), or on
+    /// the handset as the handset's keys; the left stick into "Horizontal"/"Vertical" and both
+    /// sticks into the gamepad axes. A pad that goes away releases what it held.
     /// </summary>
-    private void FeedGamepads(InputState input)
+    private void FeedGamepads(InputFeed input)
     {
         foreach (var k in padReleaseNext)
         {
@@ -32,6 +33,8 @@ internal sealed partial class DesktopInput
         padNow.Clear();
         var horizontal = 0f;
         var vertical = 0f;
+        var rightX = 0f;
+        var rightY = 0f;
         for (var pad = 0; pad < MaxGamepads; pad++)
         {
             var available = Raylib.IsGamepadAvailable(pad);
@@ -48,7 +51,12 @@ internal sealed partial class DesktopInput
 
             foreach (var b in Buttons)
             {
-                var key = KeyNames.JoystickButton(KeyMap.JoystickButton(b));
+                var key = handset ? KeyMap.HandsetKey(b) : KeyNames.JoystickButton(KeyMap.JoystickButton(b));
+                if (key == Key.None)
+                {
+                    continue;
+                }
+
                 if (Raylib.IsGamepadButtonDown(pad, b))
                 {
                     padNow.Add(key);
@@ -63,6 +71,8 @@ internal sealed partial class DesktopInput
 
             horizontal += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
             vertical -= DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            rightX += DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+            rightY -= DeadZone(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
         }
 
         foreach (var k in padNow)
@@ -90,6 +100,10 @@ internal sealed partial class DesktopInput
 
         input.SetDeviceAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
         input.SetDeviceAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
+        input.SetDeviceAxis(GamepadAxes.LeftX, Math.Clamp(horizontal, -1f, 1f));
+        input.SetDeviceAxis(GamepadAxes.LeftY, Math.Clamp(vertical, -1f, 1f));
+        input.SetDeviceAxis(GamepadAxes.RightX, Math.Clamp(rightX, -1f, 1f));
+        input.SetDeviceAxis(GamepadAxes.RightY, Math.Clamp(rightY, -1f, 1f));
     }
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

@@ -16,9 +16,10 @@ internal sealed partial class DesktopInput
     /// Touch points from the window. On desktop builds raylib reports the mouse as touch 0, so
     /// touches are only fed when asked for (touch controls played with the mouse).
     /// </summary>
-    private void FeedTouches(InputState input, Letterbox box)
+    private void FeedTouches(InputFeed input, Letterbox box)
     {
-        if (!mouseAsTouch)
+        // A captured pointer is the crosshair, not a finger on the screen.
+        if (!mouseAsTouch || pointerCaptured)
         {
             return;
         }
@@ -45,7 +46,7 @@ internal sealed partial class DesktopInput
         }
     }
 
-    private void Track(InputState input, int id, Vector2 position)
+    private void Track(InputFeed input, int id, Vector2 position)
     {
         seen.Add(id);
         if (touches.TryGetValue(id, out var old))

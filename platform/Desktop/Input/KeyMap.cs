@@ -41,6 +41,30 @@ internal static class KeyMap
         _ => -1,
     };
 
+    /// <summary>
+    /// The handset key a gamepad button stands for on the handset: the face buttons by where they
+    /// sit on the handset's keypad ("joystick button 0" bottom, 1 left, 2 top, 3 right), the
+    /// shoulders as the shift keys, start as return, back as escape, the guide button as menu,
+    /// the d-pad as the arrows; <see cref="Key.None"/> for the rest.
+    /// </summary>
+    public static Key HandsetKey(GamepadButton button) => button switch
+    {
+        GamepadButton.RightFaceDown => Key.JoystickButton0,
+        GamepadButton.RightFaceLeft => Key.JoystickButton1,
+        GamepadButton.RightFaceUp => Key.JoystickButton2,
+        GamepadButton.RightFaceRight => Key.JoystickButton3,
+        GamepadButton.LeftTrigger1 => Key.LeftShift,
+        GamepadButton.RightTrigger1 => Key.RightShift,
+        GamepadButton.MiddleRight => Key.Return,
+        GamepadButton.MiddleLeft => Key.Escape,
+        GamepadButton.Middle => Key.Menu,
+        GamepadButton.LeftFaceUp => Key.UpArrow,
+        GamepadButton.LeftFaceRight => Key.RightArrow,
+        GamepadButton.LeftFaceDown => Key.DownArrow,
+        GamepadButton.LeftFaceLeft => Key.LeftArrow,
+        _ => Key.None,
+    };
+
     private static Dictionary<KeyboardKey, Key> Build()
     {
         var d = new Dictionary<KeyboardKey, Key>();
@@ -69,7 +93,7 @@ internal static class KeyMap
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
             (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
-            (KeyboardKey.KeyboardMenu, Key.Menu), (KeyboardKey.Menu, Key.Menu),
+            (KeyboardKey.KeyboardMenu, Key.Menu), (KeyboardKey.Menu, Key.Menu), (KeyboardKey.Pause, Key.Pause),
             (KeyboardKey.Up, Key.UpArrow), (KeyboardKey.Down, Key.DownArrow),
             (KeyboardKey.Left, Key.LeftArrow), (KeyboardKey.Right, Key.RightArrow),
             (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equals), (KeyboardKey.Comma, Key.Comma),

@@ -171,6 +171,11 @@ internal sealed unsafe class GpuResources : IDisposable
             BakeText(ref image, bake);
         }
 
+        foreach (var more in source.MoreBakedText)
+        {
+            BakeText(ref image, more);
+        }
+
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var mipmapped = source.Smooth && source.Repeat && IsPowerOfTwo(source.Width) && IsPowerOfTwo(source.Height);
@@ -188,11 +193,12 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         var size = fonts.Measure(bake.Text, bake.FontSize, bake.Font);
         var font = fonts.Get(bake.Font, bake.FontSize, out var fallback);
-        var y = (image.Height - size.Y) / 2f;
+        var centre = bake.Center ?? new Vector2(image.Width / 2f, image.Height / 2f);
+        var y = centre.Y - (size.Y / 2f);
         foreach (var line in bake.Text.Split('\n'))
         {
             var w = Raylib.MeasureTextEx(font, line, bake.FontSize, fallback ? bake.FontSize / 10f : 0f).X;
-            var pos = new Vector2(MathF.Round((image.Width - w) / 2f), MathF.Round(y + (bake.FontSize * (FontLibrary.LineHeight - 1f) / 2f)));
+            var pos = new Vector2(MathF.Round(centre.X - (w / 2f)), MathF.Round(y + (bake.FontSize * (FontLibrary.LineHeight - 1f) / 2f)));
             Raylib.ImageDrawTextEx(ref image, font, line, pos, (int)MathF.Round(bake.FontSize), fallback ? bake.FontSize / 10f : 0f, ToBytes(bake.Color));
             y += bake.FontSize * FontLibrary.LineHeight;
         }

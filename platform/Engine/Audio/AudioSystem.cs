@@ -12,10 +12,14 @@ namespace PocketArcade.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>How many plays <see cref="Plays"/> keeps: a long run's record stays bounded.</summary>
+    public const int MaxPlaysKept = 2000;
+
     private readonly Runtime runtime;
     private readonly List<AudioVoice> voices = [];
     private readonly List<AudioSource> startQueue = [];
     private readonly List<AudioPlay> plays = [];
+
     private IAudioDevice? device;
     private bool deviceFailed;
     private bool listenerPaused;
@@ -42,11 +46,11 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>The sound output, set by the desktop host; null when headless.</summary>
+    /// <summary>The sound output, set by the desktop host (through <see cref="Core.RuntimeHost"/>); null when headless.</summary>
     public IAudioDevice? Device
     {
         get => device;
-        set
+        internal set
         {
             device = value;
             deviceFailed = false;
@@ -62,8 +66,11 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Every play since the engine started, in order.</summary>
+    /// <summary>The most recent plays, in order: the last <see cref="MaxPlaysKept"/> at most (the oldest half goes when full).</summary>
     public IReadOnlyList<AudioPlay> Plays => plays;
+
+    /// <summary>Plays since the engine started, those no longer kept included.</summary>
+    public long TotalPlays { get; private set; }
 
     /// <summary>How many voices are playing or held.</summary>
     public int VoiceCount => voices.Count;
@@ -112,6 +119,12 @@ public sealed class AudioSystem
     {
         var v = new AudioVoice(nextVoice++, source, clip, volume, loop, oneShot, Now, hold: listenerPaused || (source?.IsPaused ?? false));
         voices.Add(v);
+        if (plays.Count >= MaxPlaysKept)
+        {
+            plays.RemoveRange(0, MaxPlaysKept / 2);
+        }
+
+        TotalPlays++;
         plays.Add(new AudioPlay(runtime.Time.FrameCount, source?.Object.Path ?? where ?? "", clip.Name, oneShot));
         DeviceStart(v);
         return v;

@@ -6,33 +6,53 @@ using PocketArcade.Engine.Input;
 namespace PocketArcade.Engine.Automation;
 
 /// <summary>
-/// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> starting a comment. Parsing and
-/// writing are exact inverses, so a recorded session replays as it was.
+/// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> starting a comment, and at its
+/// top a <see cref="ScriptHeader"/> in comment lines. Parsing and writing are exact inverses, so a
+/// recorded session replays as it was (a <c>text</c> line keeps the rest of its line exactly,
+/// spaces included).
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read (an hour of recorded play is about 15 MiB).</summary>
+    public const long MaxFileBytes = 32 << 20;
+
+    /// <summary>The longest line a script may hold, in characters.</summary>
+    public const int MaxLineLength = 10_000;
+
+    /// <summary>The last frame a script may name (about 19 days at 60 frames a second).</summary>
+    public const long MaxFrame = 100_000_000;
+
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>A script of the given events (sorted by frame, stable).</summary>
-    public InputScript(IEnumerable<ScriptEvent> events) =>
+    /// <summary>A script of the given events (sorted by frame, stable) under an optional header.</summary>
+    public InputScript(IEnumerable<ScriptEvent> events, ScriptHeader? header = null)
+    {
         Events = events.OrderBy(e => e.Frame).ToList();
+        Header = header ?? new ScriptHeader();
+    }
+
+    /// <summary>How the recorded session was started, as far as the script says.</summary>
+    public ScriptHeader Header { get; }
 
     /// <summary>The events in frame order.</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
 
+    /// <summary>The frame of the last event, or 0 for a script with none.</summary>
+    public long LastFrame => Events.Count == 0 ? 0 : Events[^1].Frame;
+
     /// <summary>Reads a script file; a bad line throws <see cref="InputScriptException"/> naming it.</summary>
     public static InputScript Load(string path)
     {
-        string text;
-        try
+        var read = Storage.SafeFile.Read(path, MaxFileBytes);
+        var text = read.Outcome switch
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new InputScriptException($"cannot read input script {path}: {ex.Message}", ex);
-        }
-
+            Storage.StoredFileOutcome.Read => new UTF8Encoding(false).GetString(Storage.StoredJson.WithoutByteOrderMark(read.Bytes!).Span),
+            Storage.StoredFileOutcome.Missing => throw new InputScriptException($"input script not found: {path}"),
+            Storage.StoredFileOutcome.NotAFile => throw new InputScriptException($"input script {path} is a folder, not a script file"),
+            Storage.StoredFileOutcome.TooLarge => throw new InputScriptException($"input script {path} is larger than the {Storage.SafeFile.SizeText(MaxFileBytes)} a script may hold"),
+            _ => throw new InputScriptException($"cannot read input script {path}: {read.Problem}"),
+        };
         return Parse(text, path);
     }
 
@@ -41,19 +61,32 @@ public sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(text);
         var events = new List<ScriptEvent>();
+        var header = new ScriptHeader();
         var lineNo = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var fullLine in text.Split('\n'))
         {
+            var raw = fullLine.EndsWith('\r') ? fullLine[..^1] : fullLine;
             lineNo++;
+            if (raw.Length > MaxLineLength)
+            {
+                throw new InputScriptException($"{source}:{lineNo}: the line is longer than the {MaxLineLength.ToString(Inv)} characters a script line may hold");
+            }
+
             var line = StripComment(raw).Trim();
             if (line.Length == 0)
             {
+                // Header lines count only above the first event.
+                if (events.Count == 0 && raw.TrimStart().StartsWith('#'))
+                {
+                    header = header.Read(raw.TrimStart()[1..]);
+                }
+
                 continue;
             }
 
             try
             {
-                events.Add(ParseLine(line));
+                events.Add(ParseLine(line, raw));
             }
             catch (Exception ex) when (ex is FormatException or OverflowException or InputScriptException)
             {
@@ -61,7 +94,7 @@ public sealed class InputScript
             }
         }
 
-        return new InputScript(events);
+        return new InputScript(events, header);
     }
 
     /// <summary>The script as text, one event per line.</summary>
@@ -69,6 +102,7 @@ public sealed class InputScript
     {
         var sb = new StringBuilder();
         sb.Append("# pocket-arcade input script: FRAME ACTION ARGS\n");
+        sb.Append(Header.Write());
         foreach (var e in Events)
         {
             sb.Append(e.Frame.ToString(Inv)).Append(' ').Append(FormatAction(e)).Append('\n');
@@ -97,18 +131,22 @@ public sealed class InputScript
         return parts.Length >= 2 && parts[1] == "text";
     }
 
-    private static ScriptEvent ParseLine(string line)
+    private static ScriptEvent ParseLine(string line, string raw)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2)
+        if (!long.TryParse(parts[0], NumberStyles.Integer, Inv, out var frame))
         {
-            throw new FormatException("expected FRAME ACTION ARGS");
+            throw new FormatException($"frame number expected, got '{parts[0]}'");
         }
 
-        var frame = long.Parse(parts[0], NumberStyles.Integer, Inv);
-        if (frame < 1)
+        if (frame is < 1 or > MaxFrame)
         {
-            throw new FormatException("frames are counted from 1");
+            throw new FormatException($"frame numbers run from 1 to {MaxFrame.ToString(Inv)}, got '{parts[0]}'");
+        }
+
+        if (parts.Length < 2)
+        {
+            throw new FormatException($"an action expected after the frame number ({Actions})");
         }
 
         var action = parts[1];
@@ -122,27 +160,32 @@ public sealed class InputScript
             "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
-            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0)),
-            "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(line)),
+            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0, "wheel amount")),
+            "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(raw)),
             "touch" => ParseTouch(frame, ScriptAction.Touch, args),
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
             "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
-            _ => throw new FormatException($"unknown action '{action}'"),
+            _ => throw new FormatException($"unknown action '{action}' ({Actions})"),
         };
     }
 
     private static Key ParseKey(string[] args)
     {
         var name = string.Join(' ', args);
-        return KeyNames.TryParse(name, out var k) ? k : throw new FormatException($"unknown key '{name}'");
+        if (name.Length == 0)
+        {
+            throw new FormatException("key name expected (a, space, return, escape, left shift, f1, joystick button 0, ...)");
+        }
+
+        return KeyNames.TryParse(name, out var k) ? k : throw new FormatException($"unknown key '{name}' (a, space, return, escape, left shift, f1, joystick button 0, ...)");
     }
 
     private static PointerButton ParseButton(string[] args)
     {
         if (args.Length < 1)
         {
-            throw new FormatException("missing button");
+            throw new FormatException("button expected (left, right, middle)");
         }
 
         return args[0] switch
@@ -154,23 +197,24 @@ public sealed class InputScript
         };
     }
 
-    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at), ParseFloat(args, at + 1));
+    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at, "X coordinate"), ParseFloat(args, at + 1, "Y coordinate"));
 
-    private static float ParseFloat(string[] args, int at)
+    private static float ParseFloat(string[] args, int at, string what)
     {
         if (args.Length <= at)
         {
-            throw new FormatException("missing number");
+            throw new FormatException($"{what} expected (a number)");
         }
 
-        var v = float.Parse(args[at], NumberStyles.Float, Inv);
-        return float.IsFinite(v) ? v : throw new FormatException($"'{args[at]}' is not a finite number");
+        return float.TryParse(args[at], NumberStyles.Float, Inv, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"{what} expected (a number), got '{args[at]}'");
     }
 
     private static float ParsePositive(string[] args)
     {
-        var v = ParseFloat(args, 0);
-        return v > 0 ? v : throw new FormatException("the frame time must be above 0");
+        var v = ParseFloat(args, 0, "frame time in seconds");
+        return v > 0 ? v : throw new FormatException($"frame time in seconds expected (above 0), got '{args[0]}'");
     }
 
     private static ScriptEvent ParseTouch(long frame, ScriptAction action, string[] args)
@@ -180,7 +224,11 @@ public sealed class InputScript
             throw new FormatException("expected ID begin|move|end X Y");
         }
 
-        var id = int.Parse(args[0], NumberStyles.Integer, Inv);
+        if (!int.TryParse(args[0], NumberStyles.Integer, Inv, out var id))
+        {
+            throw new FormatException($"touch id expected (a whole number), got '{args[0]}'");
+        }
+
         var phase = args[1] switch
         {
             "begin" => TouchPhase.Began,
@@ -193,13 +241,30 @@ public sealed class InputScript
 
     private static bool ParseKeypad(string[] args) => args.Length == 1 && args[0] is "open" or "shut"
         ? args[0] == "open"
-        : throw new FormatException("expected open or shut");
+        : throw new FormatException($"open or shut expected, got '{string.Join(' ', args)}'");
 
-    private static string TextArgument(string line)
+    /// <summary>What a <c>text</c> line types: everything after the action and one separating space, exactly.</summary>
+    private static string TextArgument(string raw)
     {
-        var at = line.IndexOf("text", StringComparison.Ordinal) + 4;
-        var rest = at < line.Length ? line[at..] : "";
-        return rest.StartsWith(' ') ? rest[1..] : rest;
+        var i = SkipToken(raw, SkipToken(raw, 0));
+        return i < raw.Length ? raw[(i + 1)..] : "";
+    }
+
+    /// <summary>The index just past the token that starts at or after <paramref name="from"/>.</summary>
+    private static int SkipToken(string s, int from)
+    {
+        var i = from;
+        while (i < s.Length && char.IsWhiteSpace(s[i]))
+        {
+            i++;
+        }
+
+        while (i < s.Length && !char.IsWhiteSpace(s[i]))
+        {
+            i++;
+        }
+
+        return i;
     }
 
     private static string FormatAction(ScriptEvent e) => e.Action switch

@@ -1,4 +1,3 @@
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 
 namespace PocketArcade.Engine.Automation;
@@ -24,10 +23,9 @@ public sealed class InputScriptPlayer
     public bool Finished => next >= script.Events.Count && keysUpNext.Count == 0 && !clickUpNext;
 
     /// <summary>Feeds the events that happen before <paramref name="frame"/> runs.</summary>
-    public void Feed(Runtime runtime, long frame)
+    public void Feed(InputFeed input, long frame)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var input = runtime.Input;
+        ArgumentNullException.ThrowIfNull(input);
         foreach (var k in keysUpNext)
         {
             input.ReleaseKey(k);
@@ -42,13 +40,12 @@ public sealed class InputScriptPlayer
 
         while (next < script.Events.Count && script.Events[next].Frame <= frame)
         {
-            Apply(runtime, script.Events[next++]);
+            Apply(input, script.Events[next++]);
         }
     }
 
-    private void Apply(Runtime runtime, ScriptEvent e)
+    private void Apply(InputFeed input, ScriptEvent e)
     {
-        var input = runtime.Input;
         switch (e.Action)
         {
             case ScriptAction.KeyDown:
@@ -95,7 +92,7 @@ public sealed class InputScriptPlayer
         }
     }
 
-    private static void ApplyTouch(TouchSurface surface, ScriptEvent e)
+    private static void ApplyTouch(TouchFeed surface, ScriptEvent e)
     {
         switch (e.Phase)
         {

@@ -27,6 +27,10 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>Whether the point lies inside (left and top edges included, right and bottom excluded).</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
 
+    /// <summary>Whether the two rectangles share any area (touching edges do not count).</summary>
+    public bool Overlaps(Rect other) =>
+        X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     /// <summary>The rectangle shrunk by the given amounts on each side.</summary>
     public Rect Inset(float left, float top, float right, float bottom) =>
         new(X + left, Y + top, Math.Max(0, Width - left - right), Math.Max(0, Height - top - bottom));

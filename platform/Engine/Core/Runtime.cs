@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Rendering;
@@ -19,13 +20,15 @@ namespace PocketArcade.Engine.Core;
 /// </summary>
 public sealed partial class Runtime
 {
-    private const int MaxPhysicsStepsPerFrame = 20;
+
+    [ThreadStatic]
+    private static Runtime? current;
+
     private readonly List<SceneDefinition> buildList = [];
-    private float physicsAccumulator;
     private int? pendingLoad;
 
     /// <summary>A new engine instance.</summary>
-    public Runtime(RuntimeOptions? options = null)
+    internal Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
         Time = new GameClock();
@@ -40,8 +43,16 @@ public sealed partial class Runtime
         Audio = new AudioSystem(this);
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
+        Overlays = new ServiceOverlayLayer(Input);
         Scene = new Scene(this, "(none)", -1);
     }
+
+    /// <summary>
+    /// The engine instance whose frame, scene load or component call is running on this thread;
+    /// null outside them. Static queries that have no component to ask (the handset's keypad and
+    /// stick queries) reach the engine through it.
+    /// </summary>
+    public static Runtime? Current => current;
 
     /// <summary>The clock.</summary>
     public GameClock Time { get; }
@@ -83,10 +94,10 @@ public sealed partial class Runtime
     public DrawList2D Overlay { get; } = new();
 
     /// <summary>Measures text for layout; the desktop host replaces the headless measurer with its fonts.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+    public ITextMeasurer TextMeasurer { get; internal set; } = new HeadlessTextMeasurer();
 
     /// <summary>Draws each frame; null when headless.</summary>
-    public IFrameRenderer? Renderer { get; set; }
+    internal IFrameRenderer? Renderer { get; set; }
 
     /// <summary>The scenes that can be loaded, by index and name.</summary>
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
@@ -101,10 +112,13 @@ public sealed partial class Runtime
     public string LoadedSceneName => Scene.Name;
 
     /// <summary>
-    /// Raised each frame after the GUI passes, before drawing: application-wide services that
-    /// outlive scene loads (advertising, leaderboards) update and draw into <see cref="Overlay"/> here.
+    /// The platform clients drawn over the game (ads, leaderboard, handset panels): offered each
+    /// press before the scene, drawn after it. They outlive scene loads.
     /// </summary>
-    public event Action? ServicesPass;
+    public ServiceOverlayLayer Overlays { get; }
+
+    /// <summary>Raised at the start of each frame, before anything sees its input (see <see cref="RuntimeHost.InputFed"/>).</summary>
+    internal event Action? InputFed;
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -175,72 +189,10 @@ public sealed partial class Runtime
     public T? FindSingle<T>()
         where T : class => Scene.FindSingle<T>();
 
-    /// <summary>
-    /// Runs one frame: start-up calls, physics steps, frame calls, sequences and scheduled calls,
-    /// animation, the GUI passes and drawing, then the end of the frame. Input for the frame must
-    /// have been fed before the call.
-    /// </summary>
-    public void Frame(float realDelta)
-    {
-        Time.BeginFrame(realDelta);
-        var scene = Scene;
-
-        Ui.HandleInput(scene);
-        scene.RunStartups();
-
-        physicsAccumulator += Time.ScaledFrameTime;
-        var steps = 0;
-        while (physicsAccumulator >= Time.FixedStep && Time.TimeScale > 0f)
-        {
-            physicsAccumulator -= Time.FixedStep;
-            if (++steps > MaxPhysicsStepsPerFrame)
-            {
-                physicsAccumulator = 0f;
-                break;
-            }
-
-            Time.EnterPhysicsStep();
-            try
-            {
-                scene.RunPhysicsCalls();
-                Physics.Step(Time.FixedStep);
-                Physics.DeliverTriggers();
-            }
-            finally
-            {
-                Time.LeavePhysicsStep();
-            }
-        }
-
-        scene.RunFrameCalls();
-        scene.Sequences.Resume();
-        scene.Scheduler.RunDue();
-        scene.RunDueRemovals();
-
-        Animation.Advance(Time.ScaledFrameTime);
-        Particles.Advance(Time.ScaledFrameTime);
-        Audio.Advance(Time.UnscaledFrameTime);
-
-        Overlay.Clear();
-        Ui.Draw(scene, Overlay);
-        Gui.RunPasses(scene);
-        ServicesPass?.Invoke();
-        Renderer?.Draw(this);
-
-        scene.EndOfFrame();
-        if (pendingLoad is { } load)
-        {
-            pendingLoad = null;
-            LoadNow(load);
-        }
-
-        Prefs.Save();
-        Input.EndFrame();
-    }
-
     /// <summary>Runs a component's call, logging an exception against the component instead of letting it escape.</summary>
     internal void Guard(Component c, Action call)
     {
+        using var scope = MakeCurrent();
         try
         {
             call();
@@ -251,10 +203,27 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Makes this instance <see cref="Current"/> on this thread until the scope is disposed (a test
+    /// or tool asking static queries outside a frame); frames and component calls do it themselves.
+    /// </summary>
+    public CurrentRuntimeScope MakeCurrent()
+    {
+        var previous = current;
+        current = this;
+        return new CurrentRuntimeScope(previous);
+    }
+
+    internal static void Restore(Runtime? previous) => current = previous;
+
     private void LoadNow(int index)
     {
+        using var scope = MakeCurrent();
         Scene.Unload();
         physicsAccumulator = 0f;
+
+        // A capture asked for by the old scene (a running match) does not carry into the next one.
+        Screen.CapturePointer = false;
         var def = buildList[index];
         Scene = new Scene(this, def.Name, index);
         using (Scene.Building())

@@ -5,11 +5,11 @@ using PocketArcade.Engine.Core;
 namespace PocketArcade.Engine.Input;
 
 /// <summary>
-/// The input of one frame. The host (a device or an input script) feeds it between frames; the
-/// engine clears the per-frame parts at the end of each frame, so "went down this frame" holds
-/// for the whole frame, physics steps included.
+/// The input of one frame, as the games read it. Hosts, devices and input scripts feed it between
+/// frames through its <see cref="InputFeed"/>; the engine clears the per-frame parts at the end of
+/// each frame, so "went down this frame" holds for the whole frame, physics steps included.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     /// <summary>Axis units per pixel of mouse motion for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
@@ -35,8 +35,7 @@ public sealed class InputState
         SecondaryTouchpad = new TouchSurface(this, rearPad: true);
     }
 
-    /// <summary>Sees every input fed in (the session recorder); null when nobody listens.</summary>
-    public IInputObserver? Observer { get; set; }
+    internal IInputObserver? Observer { get; set; }
 
     /// <summary>The touches on the screen.</summary>
     public TouchSurface Screen { get; }
@@ -54,7 +53,10 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
 
     /// <summary>The input events of this frame, in order.</summary>
-    public ReadOnlyListView<InputEvent> Events => eventView ??= new(events);
+    public ReadOnlyListView<InputEvent> Events => masked ? VisibleEvents : AllEvents;
+
+    /// <summary>Every input event fed for this frame, those the service overlays took included.</summary>
+    internal ReadOnlyListView<InputEvent> AllEvents => eventView ??= new(events);
 
     /// <summary>Text typed this frame.</summary>
     public string TypedText
@@ -75,37 +77,37 @@ public sealed class InputState
     public ReadOnlyListView<Touch> Touches => Screen.Touches;
 
     /// <summary>True while any key or joystick button is held.</summary>
-    public bool AnyKey => Array.IndexOf(held, true) >= 0;
+    public bool AnyKey => keysCaptured == 0 ? Array.IndexOf(held, true) >= 0 : AnyVisible(held, keyCaptured);
 
     /// <summary>True when any key or joystick button went down this frame.</summary>
-    public bool AnyKeyDown => Array.IndexOf(down, true) >= 0;
+    public bool AnyKeyDown => !masked ? Array.IndexOf(down, true) >= 0 : AnyVisible(down, keyDownHidden);
 
     /// <summary>Whether the key is held.</summary>
-    public bool GetKey(Key key) => held[(int)key];
+    public bool GetKey(Key key) => held[(int)key] && !keyCaptured[(int)key];
 
     /// <summary>Whether the key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => down[(int)key];
+    public bool GetKeyDown(Key key) => down[(int)key] && !keyDownHidden[(int)key];
 
     /// <summary>Whether the key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => up[(int)key];
+    public bool GetKeyUp(Key key) => up[(int)key] && !keyUpHidden[(int)key];
 
     /// <summary>Whether the named key or joystick button is held; unknown names read false.</summary>
-    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && held[(int)k];
+    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && GetKey(k);
 
     /// <summary>Whether the named key or joystick button went down this frame.</summary>
-    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && down[(int)k];
+    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && GetKeyDown(k);
 
     /// <summary>Whether the named key or joystick button went up this frame.</summary>
-    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && up[(int)k];
+    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && GetKeyUp(k);
 
     /// <summary>Whether a pointer button is held.</summary>
-    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b];
+    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b] && !pointerCaptured[(int)b];
 
     /// <summary>Whether a pointer button went down this frame.</summary>
-    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b];
+    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b] && !pointerDownHidden[(int)b];
 
     /// <summary>Whether a pointer button went up this frame.</summary>
-    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b];
+    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b] && !pointerUpHidden[(int)b];
 
     /// <summary>
     /// A named axis: "Horizontal" (A/D), "Vertical" (W/S), "Mouse X" and "Mouse Y" (mouse motion,
@@ -125,10 +127,10 @@ public sealed class InputState
         return name is "Mouse X" or "Mouse Y" ? value : Math.Clamp(value, -1f, 1f);
     }
 
-    private float Pair(Key positive, Key negative) => (held[(int)positive] ? 1f : 0f) - (held[(int)negative] ? 1f : 0f);
+    private float Pair(Key positive, Key negative) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
 
     /// <summary>A key or joystick button went down.</summary>
-    public void PressKey(Key key)
+    internal void PressKey(Key key)
     {
         if (key is <= Key.None or >= Key.Count)
         {
@@ -146,7 +148,7 @@ public sealed class InputState
     }
 
     /// <summary>A key or joystick button went up.</summary>
-    public void ReleaseKey(Key key)
+    internal void ReleaseKey(Key key)
     {
         if (key is <= Key.None or >= Key.Count || !held[(int)key])
         {
@@ -160,7 +162,7 @@ public sealed class InputState
     }
 
     /// <summary>The pointer moved to a screen position.</summary>
-    public void MovePointer(Vector2 position)
+    internal void MovePointer(Vector2 position)
     {
         if (position == PointerPosition)
         {
@@ -172,11 +174,26 @@ public sealed class InputState
         PointerPosition = position;
     }
 
+    /// <summary>
+    /// Puts the pointer at a position without counting the jump as motion (the host captured the
+    /// pointer and holds it at the screen's centre, or saw it for the first time).
+    /// </summary>
+    internal void PlacePointer(Vector2 position)
+    {
+        if (position == PointerPosition)
+        {
+            return;
+        }
+
+        Observer?.PointerMoved(position);
+        PointerPosition = position;
+    }
+
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
-    public void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
+    internal void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
 
     /// <summary>A pointer button went down at a position.</summary>
-    public void PressPointer(PointerButton b, Vector2 position)
+    internal void PressPointer(PointerButton b, Vector2 position)
     {
         MovePointer(position);
         if (!pointerHeld[(int)b])
@@ -190,7 +207,7 @@ public sealed class InputState
     }
 
     /// <summary>A pointer button went up at a position.</summary>
-    public void ReleasePointer(PointerButton b, Vector2 position)
+    internal void ReleasePointer(PointerButton b, Vector2 position)
     {
         MovePointer(position);
         if (!pointerHeld[(int)b])
@@ -205,7 +222,7 @@ public sealed class InputState
     }
 
     /// <summary>The wheel turned.</summary>
-    public void AddWheel(float amount)
+    internal void AddWheel(float amount)
     {
         if (amount == 0)
         {
@@ -218,7 +235,7 @@ public sealed class InputState
     }
 
     /// <summary>Text was typed.</summary>
-    public void TypeText(string text)
+    internal void TypeText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
@@ -237,7 +254,7 @@ public sealed class InputState
     }
 
     /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
-    public void SetDeviceAxis(string name, float value)
+    internal void SetDeviceAxis(string name, float value)
     {
         if (value == 0)
         {
@@ -250,7 +267,7 @@ public sealed class InputState
     }
 
     /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
-    public void ReleaseAll()
+    internal void ReleaseAll()
     {
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
@@ -267,6 +284,8 @@ public sealed class InputState
         SecondaryTouchpad.Clear();
     }
 
+    internal bool IsPointerHeldAsFed(PointerButton b) => pointerHeld[(int)b];
+
     internal void EndFrame()
     {
         Array.Clear(down);
@@ -282,6 +301,7 @@ public sealed class InputState
 
         WheelDelta = 0;
         PointerMotion = Vector2.Zero;
+        ClearMasks();
         Screen.EndFrame();
         SecondaryTouchpad.EndFrame();
     }

@@ -54,7 +54,7 @@ public static class KeyNames
             (Key.Tab, "tab"), (Key.Delete, "delete"), (Key.Insert, "insert"), (Key.Home, "home"), (Key.End, "end"),
             (Key.PageUp, "page up"), (Key.PageDown, "page down"), (Key.LeftShift, "left shift"),
             (Key.RightShift, "right shift"), (Key.LeftControl, "left ctrl"), (Key.RightControl, "right ctrl"),
-            (Key.LeftAlt, "left alt"), (Key.RightAlt, "right alt"), (Key.Menu, "menu"), (Key.UpArrow, "up"),
+            (Key.LeftAlt, "left alt"), (Key.RightAlt, "right alt"), (Key.Menu, "menu"), (Key.Pause, "pause"), (Key.UpArrow, "up"),
             (Key.DownArrow, "down"), (Key.LeftArrow, "left"), (Key.RightArrow, "right"), (Key.Minus, "-"),
             (Key.Equals, "="), (Key.Comma, ","), (Key.Period, "."), (Key.Slash, "/"), (Key.Semicolon, ";"),
             (Key.Quote, "'"), (Key.LeftBracket, "["), (Key.RightBracket, "]"), (Key.Backslash, "\\"),

@@ -7,14 +7,12 @@ namespace PocketArcade.Engine.Input;
 public sealed class TouchSurface
 {
     private readonly List<Touch> touches = [];
+    private readonly HashSet<int> hidden = [];
+    private readonly List<Touch> visible = [];
     private ReadOnlyListView<Touch>? touchView;
-    private readonly InputState? owner;
+    private ReadOnlyListView<Touch>? visibleView;
+    private readonly InputState owner;
     private readonly bool rearPad;
-
-    /// <summary>A surface that reports to nobody (tests, tools).</summary>
-    public TouchSurface()
-    {
-    }
 
     internal TouchSurface(InputState owner, bool rearPad)
     {
@@ -23,21 +21,24 @@ public sealed class TouchSurface
     }
 
     /// <summary>Whether the surface exists and reports touches (always true for the screen).</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled { get; internal set; }
 
     /// <summary>The surface's size in pixels.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size { get; internal set; }
 
-    /// <summary>The touches of this frame.</summary>
-    public ReadOnlyListView<Touch> Touches => touchView ??= new(touches);
+    /// <summary>The touches of this frame (those a service overlay holds are left out).</summary>
+    public ReadOnlyListView<Touch> Touches => hidden.Count == 0 ? AllTouches : visibleView ??= new(visible);
 
     /// <summary>How many touches there are this frame.</summary>
-    public int Count => touches.Count;
+    public int Count => hidden.Count == 0 ? touches.Count : visible.Count;
+
+    /// <summary>Every touch of this frame, those a service overlay holds included.</summary>
+    internal ReadOnlyListView<Touch> AllTouches => touchView ??= new(touches);
 
     /// <summary>A finger came down.</summary>
-    public void Begin(int id, Vector2 position)
+    internal void Begin(int id, Vector2 position)
     {
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Began, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Began, position);
         var i = IndexOf(id);
         var t = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
         if (i < 0)
@@ -51,7 +52,7 @@ public sealed class TouchSurface
     }
 
     /// <summary>A finger moved (a move of an unknown finger begins it).</summary>
-    public void Move(int id, Vector2 position)
+    internal void Move(int id, Vector2 position)
     {
         var i = IndexOf(id);
         if (i < 0)
@@ -60,14 +61,14 @@ public sealed class TouchSurface
             return;
         }
 
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Moved, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Moved, position);
         var old = touches[i];
         var phase = old.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), phase);
     }
 
     /// <summary>A finger lifted; it is reported as ended for this frame.</summary>
-    public void End(int id, Vector2 position)
+    internal void End(int id, Vector2 position)
     {
         var i = IndexOf(id);
         if (i < 0)
@@ -75,16 +76,54 @@ public sealed class TouchSurface
             return;
         }
 
-        owner?.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
+        owner.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
         var old = touches[i];
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), TouchPhase.Ended);
     }
 
     /// <summary>Lifts every finger (the window lost focus).</summary>
-    public void Clear() => touches.Clear();
+    internal void Clear()
+    {
+        touches.Clear();
+        hidden.Clear();
+    }
+
+    /// <summary>Hides a finger from the games until it lifts (a service overlay took it).</summary>
+    internal void Hide(int id) => hidden.Add(id);
+
+    /// <summary>Whether a finger is hidden from the games.</summary>
+    internal bool IsHidden(int id) => hidden.Contains(id);
+
+    internal void ApplyHidden()
+    {
+        if (hidden.Count == 0)
+        {
+            return;
+        }
+
+        visible.Clear();
+        foreach (var t in touches)
+        {
+            if (!hidden.Contains(t.Id))
+            {
+                visible.Add(t);
+            }
+        }
+    }
 
     internal void EndFrame()
     {
+        if (hidden.Count > 0)
+        {
+            foreach (var t in touches)
+            {
+                if (t.Phase == TouchPhase.Ended)
+                {
+                    hidden.Remove(t.Id);
+                }
+            }
+        }
+
         touches.RemoveAll(static t => t.Phase == TouchPhase.Ended);
         for (var i = 0; i < touches.Count; i++)
         {

@@ -12,10 +12,21 @@ namespace PocketArcade.Engine.Preferences;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest preferences file read; a larger one is kept aside as not ours.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>The longest wait, in calls of <see cref="Save"/> (frames), between retries of a failed write.</summary>
+    public const int MaxRetryBackoff = 3600;
+
+    private const int FirstRetryBackoff = 60;
     private readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool dirty;
     private bool writable = true;
+    private bool failing;
+    private bool changedSinceFailure;
+    private int callsSinceFailure;
+    private int retryBackoff = FirstRetryBackoff;
 
     /// <summary>A store backed by <paramref name="path"/>, or kept in memory only when it is null.</summary>
     public PreferenceStore(string? path, Log log)
@@ -30,6 +41,9 @@ public sealed class PreferenceStore
 
     /// <summary>True when there are changes not yet written.</summary>
     public bool IsDirty => dirty;
+
+    /// <summary>How many writes of the file have failed so far.</summary>
+    internal int WriteFailures { get; private set; }
 
     /// <summary>The keys in the store.</summary>
     public IEnumerable<string> Keys => values.Keys;
@@ -61,14 +75,14 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value) => Set(key, JsonSerializer.SerializeToElement(value));
 
     /// <summary>Stores a string.</summary>
-    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(value ?? ""));
+    public void SetString(string key, string value) => Set(key, JsonSerializer.SerializeToElement(StoredJson.Clean(value ?? "")));
 
     /// <summary>Removes a key.</summary>
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
         {
-            dirty = true;
+            MarkChanged();
         }
     }
 
@@ -78,11 +92,15 @@ public sealed class PreferenceStore
         if (values.Count > 0)
         {
             values.Clear();
-            dirty = true;
+            MarkChanged();
         }
     }
 
-    /// <summary>Writes pending changes now (the engine also does this at the end of each frame).</summary>
+    /// <summary>
+    /// Writes pending changes now (the engine also does this at the end of each frame). When the
+    /// file cannot be written, one warning is logged and the write is tried again only when a value
+    /// changes, or after a back-off of calls that grows up to <see cref="MaxRetryBackoff"/>.
+    /// </summary>
     public void Save()
     {
         if (!dirty)
@@ -90,56 +108,107 @@ public sealed class PreferenceStore
             return;
         }
 
-        dirty = false;
         if (FilePath == null || !writable)
+        {
+            dirty = false;
+            return;
+        }
+
+        if (failing && !changedSinceFailure && ++callsSinceFailure < retryBackoff)
         {
             return;
         }
 
         try
         {
-            SafeFile.WriteAtomically(FilePath, stream =>
+            SafeFile.WriteAtomically(FilePath, WriteDocument);
+            dirty = false;
+            if (failing)
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                writer.WriteStartObject();
-                foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    writer.WritePropertyName(k);
-                    v.WriteTo(writer);
-                }
-
-                writer.WriteEndObject();
-            });
+                failing = false;
+                log.Info($"Preferences are written to {FilePath} again.");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            dirty = true;
-            log.WarningOnce($"Preferences could not be written to {FilePath}: {ex.Message}");
+            WriteFailures++;
+            if (!failing)
+            {
+                log.Warning($"Preferences could not be written to {FilePath}: {ex.Message}; changes are kept and written when the file can be written again.");
+                retryBackoff = FirstRetryBackoff;
+            }
+            else
+            {
+                retryBackoff = Math.Min(retryBackoff * 2, MaxRetryBackoff);
+            }
+
+            failing = true;
+            changedSinceFailure = false;
+            callsSinceFailure = 0;
         }
+    }
+
+    private void WriteDocument(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WritePropertyName(k);
+            v.WriteTo(writer);
+        }
+
+        writer.WriteEndObject();
     }
 
     private void Set(string key, JsonElement value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = StoredJson.Clean(key);
         if (values.TryGetValue(key, out var old) && old.ValueKind == value.ValueKind && old.GetRawText() == value.GetRawText())
         {
             return;
         }
 
         values[key] = value;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
         dirty = true;
+        changedSinceFailure = true;
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null)
         {
             return;
         }
 
+        SafeFile.RemoveStaleTemporaries(FilePath);
+        var read = SafeFile.Read(FilePath, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case StoredFileOutcome.Missing:
+                return;
+            case StoredFileOutcome.Read:
+                break;
+            case StoredFileOutcome.TooLarge:
+                KeepAside(read.Problem!, null);
+                return;
+            default:
+                // Busy, not readable or not a file: not known to be corrupt, so it stays as it is
+                // and is not written over this session.
+                writable = false;
+                log.Warning($"Preferences file {FilePath} could not be opened ({read.Problem}); it is left as it is, defaults are used and changes are not saved this session.");
+                return;
+        }
+
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using var doc = StoredJson.Parse(read.Bytes!);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file does not hold a JSON object");
@@ -150,17 +219,17 @@ public sealed class PreferenceStore
                 values[p.Name] = p.Value.Clone();
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException ex)
         {
             values.Clear();
-            KeepAside(ex.Message);
+            KeepAside(ex.Message, read.Bytes);
         }
     }
 
-    private void KeepAside(string reason)
+    private void KeepAside(string reason, byte[]? expected)
     {
         var path = FilePath!;
-        if (SafeFile.TryKeepAside(path, out var failure) is { } aside)
+        if (SafeFile.TryKeepAside(path, out var failure, expected) is { } aside)
         {
             log.Warning($"Preferences file {path} could not be read ({reason}); it was kept as {aside} and defaults are used.");
             return;

@@ -61,6 +61,9 @@ public sealed class Texture
     /// </summary>
     public TextBake? BakedText { get; set; }
 
+    /// <summary>More text drawn the same way after <see cref="BakedText"/>, in order (titles, captions placed on a picture).</summary>
+    public IList<TextBake> MoreBakedText { get; } = [];
+
     /// <summary>Tells the host that the pixels changed.</summary>
     public void MarkChanged() => Version++;
 

@@ -1,11 +1,21 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace PocketArcade.Engine.Storage;
 
 /// <summary>
-/// File handling for stored data that must never be lost: writes go to a temporary file that then
-/// replaces the old one in one rename, and an unreadable file is kept aside under a new name.
+/// File handling for stored data that must never be lost. Each write goes to a temporary file of
+/// its own writer that then replaces the old file in one rename, so readers (other instances
+/// included) always meet a whole file. A file is only ever kept aside when its bytes were read in
+/// full and turned out unusable: a file that is busy or cannot be opened is left where it is.
 /// </summary>
 public static class SafeFile
 {
+    private const int BusyAttempts = 5;
+    private const int BusyWaitMilliseconds = 20;
+    private const string TempSuffix = ".tmp";
+    private static long tempCounter;
+
     /// <summary>Writes a file atomically, creating its folder when needed.</summary>
     public static void WriteAtomically(string path, Action<Stream> write)
     {
@@ -17,30 +27,95 @@ public static class SafeFile
             Directory.CreateDirectory(dir);
         }
 
-        var tmp = path + ".tmp";
-        using (var stream = File.Create(tmp))
+        var tmp = TempPathFor(path);
+        try
         {
-            write(stream);
-        }
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
 
-        File.Move(tmp, path, overwrite: true);
+            // rename(2): readers see the old file or the new one, never a part of either.
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
     }
 
     /// <summary>
-    /// Renames an unreadable file to <c>NAME.corrupt</c> (or <c>NAME.corrupt.N</c> when that exists).
-    /// Returns the new name, or null with the reason when the file could not be moved.
+    /// Reads a whole stored file of at most <paramref name="maxBytes"/> bytes. A file that is busy
+    /// (held by another program) is tried again for a moment before it is reported busy.
     /// </summary>
-    public static string? TryKeepAside(string path, out string? failure)
+    public static StoredFileRead Read(string path, long maxBytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var aside = path + ".corrupt";
-        for (var n = 1; File.Exists(aside); n++)
+        if (Directory.Exists(path))
         {
-            aside = $"{path}.corrupt.{n}";
+            return new StoredFileRead(StoredFileOutcome.NotAFile, null, "it is a folder");
         }
 
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                if (stream.CanSeek && stream.Length > maxBytes)
+                {
+                    return new StoredFileRead(StoredFileOutcome.TooLarge, null, $"it is larger than {SizeText(maxBytes)}");
+                }
+
+                return ReadBounded(stream, maxBytes);
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                return new StoredFileRead(StoredFileOutcome.Missing, null, null);
+            }
+            catch (UnauthorizedAccessException ex)
+            {
+                return new StoredFileRead(StoredFileOutcome.Unreadable, null, ex.Message);
+            }
+            catch (IOException ex)
+            {
+                if (attempt >= BusyAttempts)
+                {
+                    return new StoredFileRead(StoredFileOutcome.Busy, null, ex.Message);
+                }
+
+                // Start-up only, before the first frame: a short real wait for the other program.
+#pragma warning disable RS0030
+                Thread.Sleep(BusyWaitMilliseconds);
+#pragma warning restore RS0030
+            }
+        }
+    }
+
+    /// <summary>
+    /// Renames an unreadable file to <c>NAME.corrupt</c> (or <c>NAME.corrupt.N</c> when that exists),
+    /// keeping its bytes as they are. When <paramref name="expected"/> is given and the file no longer
+    /// holds those bytes (another instance replaced it meanwhile), the file is left alone.
+    /// Returns the new name, or null with the reason when the file was not moved.
+    /// </summary>
+    public static string? TryKeepAside(string path, out string? failure, byte[]? expected = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
         try
         {
+            if (expected != null && !File.ReadAllBytes(path).AsSpan().SequenceEqual(expected))
+            {
+                failure = "it was replaced while it was being read";
+                return null;
+            }
+
+            var aside = path + ".corrupt";
+            for (var n = 1; File.Exists(aside); n++)
+            {
+                aside = $"{path}.corrupt.{n}";
+            }
+
             File.Move(path, aside);
             failure = null;
             return aside;
@@ -49,6 +124,108 @@ public static class SafeFile
         {
             failure = ex.Message;
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writers of <paramref name="path"/> left behind when they
+    /// failed or were killed. Temporary files of writers still running are left alone.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        var name = Path.GetFileName(full);
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(dir, name + ".*" + TempSuffix))
+            {
+                var middle = Path.GetFileName(tmp)[(name.Length + 1)..^TempSuffix.Length];
+                if (!WriterIsRunning(middle))
+                {
+                    TryDelete(tmp);
+                }
+            }
+
+            // The single shared temporary name that earlier versions wrote through.
+            TryDelete(full + TempSuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Cleaning up is a courtesy; a folder that cannot be listed is not an error.
+        }
+    }
+
+    /// <summary>"1 MiB", "64 KiB": a size for messages.</summary>
+    public static string SizeText(long bytes) => bytes switch
+    {
+        >= 1 << 20 when bytes % (1 << 20) == 0 => (bytes >> 20).ToString(CultureInfo.InvariantCulture) + " MiB",
+        >= 1 << 10 when bytes % (1 << 10) == 0 => (bytes >> 10).ToString(CultureInfo.InvariantCulture) + " KiB",
+        _ => bytes.ToString(CultureInfo.InvariantCulture) + " bytes",
+    };
+
+    private static StoredFileRead ReadBounded(FileStream stream, long maxBytes)
+    {
+        // Streams without a length (a file that grows while read) are still cut off at the bound.
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > maxBytes)
+            {
+                return new StoredFileRead(StoredFileOutcome.TooLarge, null, $"it is larger than {SizeText(maxBytes)}");
+            }
+
+            buffer.Write(chunk, 0, n);
+        }
+
+        return new StoredFileRead(StoredFileOutcome.Read, buffer.ToArray(), null);
+    }
+
+    private static string TempPathFor(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}{TempSuffix}");
+
+    private static bool WriterIsRunning(string tag)
+    {
+        var dash = tag.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0 || !int.TryParse(tag.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+        {
+            // Not one of ours: leave it.
+            return true;
+        }
+
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start's clean-up.
         }
     }
 }

@@ -10,9 +10,11 @@ namespace PocketArcade.Engine.Ui;
 /// <summary>
 /// The retained UI: draws the canvases of the scene and routes presses to their buttons. A press
 /// (the left pointer button, or a finger) goes to the topmost button under it that is active,
-/// interactable, and whose panel groups all block input; it runs that button's click at the start
-/// of the frame and is then gone for the immediate-mode GUI. A press that hits no such button is
-/// left to the GUI.
+/// interactable, and whose panel groups all block input; the button holds it, and its click runs
+/// when that press is released over the same button, as desktop buttons do. The press and its
+/// release are then gone for the immediate-mode GUI and for the game (see
+/// <see cref="PointerPressTaken"/>). A press that hits no such button is left to the GUI. Where
+/// in the frame presses are delivered is written at <c>Runtime.Frame</c>.
 /// </summary>
 public sealed class UiSystem
 {
@@ -55,12 +57,16 @@ public sealed class UiSystem
 
     internal bool IsTouchConsumed(int touchId) => consumedTouches.Contains(touchId);
 
+    /// <summary>True when a left-button press of this frame went to a button, so it is not a trigger pull or a look drag.</summary>
+    public bool PointerPressTaken { get; private set; }
+
     /// <summary>Delivers this frame's pointer presses and touches to the buttons of the scene.</summary>
     internal void HandleInput(Scene scene)
     {
         _ = scene;
         consumedEvents.Clear();
         consumedTouches.Clear();
+        PointerPressTaken = false;
         var input = runtime.Input;
         CollectTargets();
 
@@ -76,10 +82,12 @@ public sealed class UiSystem
             if (e.Kind == InputEventKind.PointerDown && Press(e.Position, -1))
             {
                 consumedEvents.Add(i);
+                PointerPressTaken = true;
             }
-            else if (e.Kind == InputEventKind.PointerUp && pressTouch < 0)
+            else if (e.Kind == InputEventKind.PointerUp && PressedButton != null && pressTouch < 0)
             {
-                PressedButton = null;
+                consumedEvents.Add(i);
+                Release(e.Position);
             }
         }
 
@@ -90,20 +98,24 @@ public sealed class UiSystem
                 continue;
             }
 
-            if (t.Phase == TouchPhase.Began && Press(t.Position, t.Id))
+            if (t.Phase == TouchPhase.Began && PressedButton == null && Press(t.Position, t.Id))
             {
                 consumedTouches.Add(t.Id);
             }
-            else if (t.Phase == TouchPhase.Ended && t.Id == pressTouch)
+            else if (t.Id == pressTouch && PressedButton != null)
             {
-                PressedButton = null;
-                pressTouch = -1;
+                consumedTouches.Add(t.Id);
+                if (t.Phase == TouchPhase.Ended)
+                {
+                    Release(t.Position);
+                }
             }
         }
 
         if (PressedButton is { } p && (p.IsRemoved || !p.IsActiveAndEnabled))
         {
             PressedButton = null;
+            pressTouch = -1;
         }
 
         HoveredButton = Hit(input.PointerPosition);
@@ -112,7 +124,7 @@ public sealed class UiSystem
             var b = t.Button;
             b.Look = !t.Interactable ? UiButtonLook.Disabled
                 : b == PressedButton ? UiButtonLook.Pressed
-                : b == HoveredButton ? UiButtonLook.Hover
+                : b == HoveredButton && PressedButton == null ? UiButtonLook.Hover
                 : UiButtonLook.Normal;
         }
     }
@@ -138,11 +150,24 @@ public sealed class UiSystem
 
         PressedButton = button;
         pressTouch = touchId;
+        return true;
+    }
+
+    // The click runs only when the press ends over the button it began on; sliding off cancels it.
+    private void Release(Vector2 position)
+    {
+        var button = PressedButton;
+        PressedButton = null;
+        pressTouch = -1;
+        if (button == null || Hit(position) != button)
+        {
+            return;
+        }
+
         button.OnClick.Invoke();
 
         // The click may have moved, shown or hidden parts of the UI.
         CollectTargets();
-        return true;
     }
 
     private UiButton? Hit(Vector2 point)

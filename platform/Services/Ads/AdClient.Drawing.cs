@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Services;
@@ -20,33 +21,51 @@ public sealed partial class AdClient
     public Rect InterstitialCloseRect =>
         new(runtime.Screen.Width - CloseButtonSize - 12f, 12f, CloseButtonSize, CloseButtonSize);
 
-    private void HandleInterstitialInput()
+    /// <summary>
+    /// The interstitial covers the whole screen and takes every press (its close button closes it);
+    /// a banner takes the presses on itself.
+    /// </summary>
+    bool IServiceOverlay.TakePress(OverlayPress press)
+    {
+        if (IsInterstitialShowing)
+        {
+            if (press.IsPrimary && InterstitialCloseRect.Contains(press.Position))
+            {
+                CloseInterstitial();
+            }
+
+            return true;
+        }
+
+        foreach (var b in banners)
+        {
+            if (b.IsOnScreen && b.IsLoaded && b.ScreenRect(runtime.Screen.Width, runtime.Screen.Height).Contains(press.Position))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Escape (the handset's back key) closes a shown interstitial, and nothing under it sees the key.</summary>
+    bool IServiceOverlay.TakeKey(Key key)
     {
         if (!IsInterstitialShowing)
         {
-            return;
+            return false;
         }
 
-        var input = runtime.Input;
-        if (input.GetPointerButtonDown(PointerButton.Left) && InterstitialCloseRect.Contains(input.PointerPosition))
+        if (key == Key.Escape)
         {
             CloseInterstitial();
-            return;
         }
 
-        foreach (var t in input.Touches)
-        {
-            if (t.Phase == TouchPhase.Began && InterstitialCloseRect.Contains(t.Position))
-            {
-                CloseInterstitial();
-                return;
-            }
-        }
+        return true;
     }
 
-    private void Draw()
+    void IServiceOverlay.Draw(DrawList2D overlay)
     {
-        var overlay = runtime.Overlay;
         foreach (var b in banners)
         {
             if (b.IsOnScreen && b.IsLoaded)

@@ -1,29 +1,28 @@
-using System.Runtime.CompilerServices;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Overlays;
 
 namespace PocketArcade.Services;
 
 /// <summary>
 /// The application's advertising client: house banners and interstitials served locally, which
 /// load after a short delay and sometimes not at all (<see cref="AdSettings.FailureRate"/>).
-/// There is one client per engine instance; it outlives scene loads and draws its ads over
-/// everything else each frame.
+/// There is one client per engine instance (see <see cref="PlatformServices"/>); it outlives
+/// scene loads and draws its ads in the service overlay layer, over everything else.
 /// </summary>
-public sealed partial class AdClient
+public sealed partial class AdClient : IServiceOverlay
 {
-    private static readonly ConditionalWeakTable<Runtime, AdClient> Clients = [];
-
     private readonly Runtime runtime;
     private readonly List<Banner> banners = [];
     private RandomSource random;
     private int nextBannerId = 1;
     private float interstitialCountdown;
 
-    private AdClient(Runtime runtime)
+    /// <summary>A client for an engine instance; it shows nothing until added to the engine's overlay layer.</summary>
+    public AdClient(Runtime runtime)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         this.runtime = runtime;
         random = new RandomSource(Settings.Seed);
-        runtime.ServicesPass += OnServicesPass;
     }
 
     /// <summary>Raised each time an interstitial has finished loading.</summary>
@@ -61,13 +60,6 @@ public sealed partial class AdClient
 
     /// <summary>True while an interstitial covers the screen.</summary>
     public bool IsInterstitialShowing { get; private set; }
-
-    /// <summary>The client of an engine instance, made on first use.</summary>
-    public static AdClient Of(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return Clients.GetValue(runtime, r => new AdClient(r));
-    }
 
     /// <summary>Makes the client ready; empty unit ids are accepted.</summary>
     public void Initialize(string bannerUnitId, string interstitialUnitId)
@@ -164,17 +156,15 @@ public sealed partial class AdClient
         }
     }
 
-    private void OnServicesPass()
+    /// <summary>Banners and the interstitial load in real time, so a frozen game still gets its ads.</summary>
+    void IServiceOverlay.Update(float realDeltaTime)
     {
-        var dt = runtime.Time.UnscaledFrameTime;
         foreach (var b in banners)
         {
-            b.Advance(dt);
+            b.Advance(realDeltaTime);
         }
 
-        AdvanceInterstitial(dt);
-        HandleInterstitialInput();
-        Draw();
+        AdvanceInterstitial(realDeltaTime);
     }
 
     private void AdvanceInterstitial(float dt)

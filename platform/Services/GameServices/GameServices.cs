@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Services;
@@ -7,12 +6,12 @@ namespace PocketArcade.Services;
 /// The game-services client: sign-in, score submission and leaderboards. This desktop stand-in for
 /// the handset's platform signs in locally after <see cref="ConnectSeconds"/> of real time (so a
 /// paused game still finishes signing in), keeps the scores on this machine in a
-/// <see cref="LeaderboardStore"/>, and draws its leaderboard and sign-in notices over the loaded
-/// scene. There is one client per engine instance; it outlives scene loads.
+/// <see cref="LeaderboardStore"/>, and draws its leaderboard and sign-in notices in the service
+/// overlay layer (<see cref="Overlay"/>). There is one client per engine instance (see
+/// <see cref="PlatformServices"/>); it outlives scene loads.
 /// </summary>
 public sealed class GameServices
 {
-    private static readonly ConditionalWeakTable<Runtime, GameServices> Clients = [];
     private readonly Runtime runtime;
     private GameServicesState state;
     private double connectedAt;
@@ -24,6 +23,7 @@ public sealed class GameServices
         ArgumentNullException.ThrowIfNull(store);
         this.runtime = runtime;
         Store = store;
+        Overlay = new GameServicesOverlay(this);
     }
 
     /// <summary>Seconds of real time that signing in takes.</summary>
@@ -56,26 +56,41 @@ public sealed class GameServices
     public double ConnectedAt => connectedAt;
 
     /// <summary>The leaderboard on screen, or null.</summary>
-    public string? ShownLeaderboard => Overlay()?.LeaderboardId;
+    public string? ShownLeaderboard => Overlay.LeaderboardId;
+
+    /// <summary>What the client draws over the game: the sign-in notice and the leaderboard.</summary>
+    public GameServicesOverlay Overlay { get; }
 
     /// <summary>The engine instance the client serves.</summary>
     internal Runtime Runtime => runtime;
 
     /// <summary>
-    /// The client of an engine instance, made on first use with its scores kept beside the
-    /// preferences file (in memory when the preferences are).
+    /// The environment variable that turns the silent sign-in at start-up off ("off", "0" or
+    /// "false"); the player then signs in from the leaderboard button.
     /// </summary>
-    public static GameServices For(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return Clients.GetValue(runtime, r => new GameServices(r, new LeaderboardStore(LeaderboardStore.PathBeside(r.Prefs.FilePath), r.Log)));
-    }
+    public const string SilentSignInVariable = "POCKET_ARCADE_SILENT_SIGN_IN";
 
-    /// <summary>Makes <paramref name="client"/> the one <see cref="For"/> returns for its engine instance.</summary>
-    public static void Install(GameServices client)
+    /// <summary>Whether the environment leaves the silent sign-in at start-up on (the default).</summary>
+    public static bool SilentSignInEnabled =>
+        Environment.GetEnvironmentVariable(SilentSignInVariable)?.Trim().ToLowerInvariant() is not ("off" or "0" or "false" or "no");
+
+    /// <summary>True when the client signed in silently: no sign-in notice is shown for it.</summary>
+    public bool SignedInSilently { get; private set; }
+
+    /// <summary>
+    /// Signs in at once and without a notice, as handset clients do for a returning player when
+    /// the application starts. Does nothing while signing in or signed in.
+    /// </summary>
+    public void SignInSilently()
     {
-        ArgumentNullException.ThrowIfNull(client);
-        Clients.AddOrUpdate(client.runtime, client);
+        if (State != GameServicesState.Disconnected)
+        {
+            return;
+        }
+
+        state = GameServicesState.Connected;
+        connectedAt = runtime.Time.RealTimeExact;
+        SignedInSilently = true;
     }
 
     /// <summary>Starts signing in. Does nothing while signing in or signed in.</summary>
@@ -87,14 +102,15 @@ public sealed class GameServices
         }
 
         state = GameServicesState.Connecting;
+        SignedInSilently = false;
         connectedAt = runtime.Time.RealTimeExact + Math.Max(0f, ConnectSeconds);
-        EnsureOverlay();
     }
 
     /// <summary>Signs out and closes the leaderboard.</summary>
     public void Disconnect()
     {
         state = GameServicesState.Disconnected;
+        SignedInSilently = false;
         HideLeaderboard();
     }
 
@@ -129,24 +145,10 @@ public sealed class GameServices
             return false;
         }
 
-        EnsureOverlay().Open(leaderboardId ?? "");
+        Overlay.Open(leaderboardId ?? "");
         return true;
     }
 
     /// <summary>Closes the leaderboard if one is shown.</summary>
-    public void HideLeaderboard() => Overlay()?.Close();
-
-    private GameServicesOverlay? Overlay() => runtime.Scene.FindSingle<GameServicesOverlay>();
-
-    private GameServicesOverlay EnsureOverlay()
-    {
-        var overlay = Overlay();
-        if (overlay != null)
-        {
-            return overlay;
-        }
-
-        overlay = GameServicesOverlay.Create(runtime.Scene, this);
-        return overlay;
-    }
+    public void HideLeaderboard() => Overlay.Close();
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using PocketArcade.Engine.Core;
-using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Services;
@@ -17,29 +16,11 @@ public sealed partial class GameServicesOverlay
     private static readonly Color TextFaint = Color.FromHex("#8d98ad");
     private static readonly Color Gold = Color.FromHex("#f4c95d");
 
-    protected override bool UsesGuiLayout => false;
+    private Runtime Runtime => client.Runtime;
 
-    protected override void OnGui()
+    private void DrawBoard(DrawList2D draw, string id)
     {
-        if (Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint)
-        {
-            return;
-        }
-
-        if (LeaderboardId != null && client != null)
-        {
-            DrawBoard(LeaderboardId, client);
-        }
-
-        if (Notice is { } notice)
-        {
-            DrawNotice(notice);
-        }
-    }
-
-    private void DrawBoard(string id, GameServices services)
-    {
-        var draw = Runtime.Overlay;
+        var services = client;
         var screen = new Rect(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
         draw.FillRect(screen, Dim);
 
@@ -53,13 +34,13 @@ public sealed partial class GameServicesOverlay
         var header = new Rect(card.X, card.Y, w, 58f);
         draw.FillRect(header, Header, 10f);
         draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Header);
-        Centered(new Rect(card.X, card.Y + 6f, w, 30f), "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
-        Centered(new Rect(card.X, card.Y + 34f, w, 20f), id, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
+        Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), id, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
 
         var top = card.Y + 68f;
-        Text(card.X + 24f, top, "RANK", 12f, TextFaint, FontStyle.Bold);
-        Text(card.X + 90f, top, "PLAYER", 12f, TextFaint, FontStyle.Bold);
-        RightAligned(card.XMax - 24f, top, "SCORE", 12f, TextFaint, FontStyle.Bold);
+        Text(draw, card.X + 24f, top, "RANK", 12f, TextFaint, FontStyle.Bold);
+        Text(draw, card.X + 90f, top, "PLAYER", 12f, TextFaint, FontStyle.Bold);
+        RightAligned(draw, card.XMax - 24f, top, "SCORE", 12f, TextFaint, FontStyle.Bold);
 
         var entries = services.Store.Entries(id);
         for (var i = 0; i < VisibleRows; i++)
@@ -78,38 +59,38 @@ public sealed partial class GameServicesOverlay
 
             var y = row.Y + 6f;
             var rankColour = i == 0 && entry != null ? Gold : TextMain;
-            Text(card.X + 28f, y, (i + 1).ToString(CultureInfo.InvariantCulture), 16f, rankColour, FontStyle.Bold);
-            Text(card.X + 90f, y, entry?.Player ?? "—", 16f, entry == null ? TextFaint : TextMain, FontStyle.Regular);
-            RightAligned(card.XMax - 24f, y, entry?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, entry == null ? TextFaint : rankColour, FontStyle.Mono);
+            Text(draw, card.X + 28f, y, (i + 1).ToString(CultureInfo.InvariantCulture), 16f, rankColour, FontStyle.Bold);
+            Text(draw, card.X + 90f, y, entry?.Player ?? "—", 16f, entry == null ? TextFaint : TextMain, FontStyle.Regular);
+            RightAligned(draw, card.XMax - 24f, y, entry?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, entry == null ? TextFaint : rankColour, FontStyle.Mono);
         }
 
-        Centered(new Rect(card.X, card.YMax - 32f, w, 24f), "Tap anywhere to close", 13f, TextFaint, FontStyle.Regular);
+        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), "Tap anywhere to close", 13f, TextFaint, FontStyle.Regular);
     }
 
-    private void DrawNotice(string notice)
+    private void DrawNotice(DrawList2D draw, string notice)
     {
         var size = Runtime.TextMeasurer.Measure(notice, 15f, FontStyle.Bold);
         var box = new Rect((Runtime.Screen.Width - size.X - 36f) / 2f, 14f, size.X + 36f, size.Y + 14f);
-        Runtime.Overlay.FillRect(box, new Color(0.08f, 0.1f, 0.14f, 0.9f), 8f);
-        Runtime.Overlay.FillRect(new Rect(box.X, box.Y, 5f, box.Height), Header, 2f);
-        Text(box.X + 20f, box.Y + 7f, notice, 15f, TextMain, FontStyle.Bold);
+        draw.FillRect(box, new Color(0.08f, 0.1f, 0.14f, 0.9f), 8f);
+        draw.FillRect(new Rect(box.X, box.Y, 5f, box.Height), Header, 2f);
+        Text(draw, box.X + 20f, box.Y + 7f, notice, 15f, TextMain, FontStyle.Bold);
     }
 
-    private void Text(float x, float y, string text, float size, Color colour, FontStyle font)
+    private void Text(DrawList2D draw, float x, float y, string text, float size, Color colour, FontStyle font)
     {
         var m = Runtime.TextMeasurer.Measure(text, size, font);
-        Runtime.Overlay.Text(new Rect(x, y, m.X, m.Y), text, size, colour, font);
+        draw.Text(new Rect(x, y, m.X, m.Y), text, size, colour, font);
     }
 
-    private void RightAligned(float right, float y, string text, float size, Color colour, FontStyle font)
+    private void RightAligned(DrawList2D draw, float right, float y, string text, float size, Color colour, FontStyle font)
     {
         var m = Runtime.TextMeasurer.Measure(text, size, font);
-        Runtime.Overlay.Text(new Rect(right - m.X, y, m.X, m.Y), text, size, colour, font);
+        draw.Text(new Rect(right - m.X, y, m.X, m.Y), text, size, colour, font);
     }
 
-    private void Centered(Rect area, string text, float size, Color colour, FontStyle font)
+    private void Centered(DrawList2D draw, Rect area, string text, float size, Color colour, FontStyle font)
     {
         var m = Runtime.TextMeasurer.Measure(text, size, font);
-        Runtime.Overlay.Text(new Rect(area.X + ((area.Width - m.X) / 2f), area.Y + ((area.Height - m.Y) / 2f), m.X, m.Y), text, size, colour, font);
+        draw.Text(new Rect(area.X + ((area.Width - m.X) / 2f), area.Y + ((area.Height - m.Y) / 2f), m.X, m.Y), text, size, colour, font);
     }
 }

@@ -1,17 +1,17 @@
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Overlays;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
-using PocketArcade.Engine.Ui;
 
 namespace PocketArcade.Services;
 
 /// <summary>
-/// What the game-services client shows over the loaded scene: the sign-in notice and the
-/// leaderboard. While the board is up, a full-screen button on the topmost canvas takes every
-/// press (so nothing underneath is clicked) and closes it; Escape closes it too. It lives in the
-/// scene it was opened in, so a scene load closes it.
+/// What the game-services client shows over the game: the sign-in notice and the leaderboard.
+/// While the board is up it takes every press (so nothing underneath is pressed) and closes on
+/// the first; Escape closes it too. A scene load closes it: the board belongs to the scene it was
+/// opened over.
 /// </summary>
-public sealed partial class GameServicesOverlay : Behaviour
+public sealed partial class GameServicesOverlay : IServiceOverlay
 {
     /// <summary>Rows of the leaderboard table (empty ranks are shown as dashes).</summary>
     public const int VisibleRows = 8;
@@ -19,57 +19,69 @@ public sealed partial class GameServicesOverlay : Behaviour
     /// <summary>Seconds of real time the "signed in" notice stays up.</summary>
     public const float SignedInNoticeSeconds = 2.5f;
 
-    /// <summary>Sort order of the overlay's canvas: above every scene canvas.</summary>
-    public const int CanvasOrder = 10_000;
+    private readonly GameServices client;
+    private Scene? openedOver;
+    private string? leaderboardId;
 
-    private GameServices? client;
-    private SceneObject? blocker;
+    internal GameServicesOverlay(GameServices client) => this.client = client;
 
-    /// <summary>The leaderboard shown, or null while none is.</summary>
-    public string? LeaderboardId { get; private set; }
+    /// <summary>The leaderboard shown, or null while none is (a scene load closes it).</summary>
+    public string? LeaderboardId => openedOver == client.Runtime.Scene ? leaderboardId : null;
 
     /// <summary>The notice shown at the top of the screen, or null.</summary>
-    public string? Notice => client?.State switch
+    public string? Notice => client.State switch
     {
         GameServicesState.Connecting => "Signing in to game services…",
-        GameServicesState.Connected when Time.RealTimeExact < client.ConnectedAt + SignedInNoticeSeconds => $"Signed in as {client.PlayerName}",
+        GameServicesState.Connected when !client.SignedInSilently && client.Runtime.Time.RealTimeExact < client.ConnectedAt + SignedInNoticeSeconds => $"Signed in as {client.PlayerName}",
         _ => null,
     };
 
-    /// <summary>Opens a leaderboard.</summary>
+    /// <summary>Opens a leaderboard over the loaded scene.</summary>
     public void Open(string leaderboardId)
     {
-        LeaderboardId = leaderboardId;
-        blocker?.SetActive(true);
+        this.leaderboardId = leaderboardId;
+        openedOver = client.Runtime.Scene;
     }
 
     /// <summary>Closes the leaderboard.</summary>
     public void Close()
     {
-        LeaderboardId = null;
-        blocker?.SetActive(false);
+        leaderboardId = null;
+        openedOver = null;
     }
 
-    internal static GameServicesOverlay Create(Scene scene, GameServices client)
+    bool IServiceOverlay.TakePress(OverlayPress press)
     {
-        var o = scene.CreateObject("Game Services");
-        o.AddComponent<UiCanvas>().SortOrder = CanvasOrder;
-        var overlay = o.AddComponent<GameServicesOverlay>();
-        overlay.client = client;
-
-        var blocker = o.CreateChild("Close");
-        blocker.AddComponent<UiRect>().Fill();
-        blocker.AddComponent<UiButton>().OnClick.Bind(overlay, nameof(Close), overlay.Close);
-        blocker.SetActive(false);
-        overlay.blocker = blocker;
-        return overlay;
-    }
-
-    protected override void OnFrame()
-    {
-        if (LeaderboardId != null && Input.GetKeyDown(Key.Escape))
+        if (LeaderboardId == null)
         {
-            Close();
+            return false;
+        }
+
+        Close();
+        return true;
+    }
+
+    bool IServiceOverlay.TakeKey(Key key)
+    {
+        if (LeaderboardId == null || key != Key.Escape)
+        {
+            return false;
+        }
+
+        Close();
+        return true;
+    }
+
+    void IServiceOverlay.Draw(DrawList2D draw)
+    {
+        if (LeaderboardId is { } id)
+        {
+            DrawBoard(draw, id);
+        }
+
+        if (Notice is { } notice)
+        {
+            DrawNotice(draw, notice);
         }
     }
 }

@@ -17,15 +17,22 @@ public sealed class LeaderboardStore
     /// <summary>How many players a board keeps; lower scores beyond that are dropped.</summary>
     public const int Capacity = 100;
 
+    /// <summary>The largest leaderboards file read; a larger one is kept aside as not ours.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = StoredJson.MaxDepth,
     };
 
     private readonly Dictionary<string, List<LeaderboardEntry>> boards = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool writable = true;
+    private bool failing;
 
     /// <summary>A store backed by <paramref name="path"/>, or kept in memory only when it is null.</summary>
     public LeaderboardStore(string? path, Log log)
@@ -63,6 +70,9 @@ public sealed class LeaderboardStore
     {
         ArgumentNullException.ThrowIfNull(leaderboardId);
         ArgumentNullException.ThrowIfNull(player);
+        leaderboardId = StoredJson.Clean(leaderboardId);
+        player = StoredJson.Clean(player);
+        tag = StoredJson.Clean(tag ?? "");
         if (!boards.TryGetValue(leaderboardId, out var list))
         {
             list = [];
@@ -82,7 +92,7 @@ public sealed class LeaderboardStore
 
         // After every entry with a score at least as high: earlier holders of a score rank first.
         var at = list.FindIndex(e => e.Score < score);
-        list.Insert(at < 0 ? list.Count : at, new LeaderboardEntry(player, score, tag ?? ""));
+        list.Insert(at < 0 ? list.Count : at, new LeaderboardEntry(player, score, tag));
         if (list.Count > Capacity)
         {
             list.RemoveRange(Capacity, list.Count - Capacity);
@@ -103,23 +113,53 @@ public sealed class LeaderboardStore
         {
             var file = new StoreFile { Leaderboards = boards.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal) };
             SafeFile.WriteAtomically(FilePath, stream => JsonSerializer.Serialize(stream, file, JsonOptions));
+            failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.WarningOnce($"Leaderboards could not be written to {FilePath}: {ex.Message}");
+            // One warning per run of failures; each later score tries again.
+            if (!failing)
+            {
+                log.Warning($"Leaderboards could not be written to {FilePath}: {ex.Message}");
+            }
+
+            failing = true;
         }
     }
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null)
         {
             return;
         }
 
+        SafeFile.RemoveStaleTemporaries(FilePath);
+        var read = SafeFile.Read(FilePath, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case StoredFileOutcome.Missing:
+                return;
+            case StoredFileOutcome.Read:
+                break;
+            case StoredFileOutcome.TooLarge:
+                KeepAside(read.Problem!, null);
+                return;
+            default:
+                // Busy, not readable or not a file: not known to be corrupt, so it is left alone.
+                writable = false;
+                log.Warning($"Leaderboards file {FilePath} could not be opened ({read.Problem}); it is left as it is and scores are kept in memory only.");
+                return;
+        }
+
         try
         {
-            var file = JsonSerializer.Deserialize<StoreFile>(File.ReadAllBytes(FilePath), JsonOptions)
+            // Checked as a document first: names and strings must be valid Unicode to be written back.
+            using (StoredJson.Parse(read.Bytes!))
+            {
+            }
+
+            var file = JsonSerializer.Deserialize<StoreFile>(StoredJson.WithoutByteOrderMark(read.Bytes!).Span, JsonOptions)
                 ?? throw new JsonException("the file holds null");
             foreach (var (id, entries) in file.Leaderboards ?? [])
             {
@@ -131,17 +171,17 @@ public sealed class LeaderboardStore
                 boards[id] = [.. entries.Select(e => e with { Tag = e.Tag ?? "" }).OrderByDescending(e => e.Score)];
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException ex)
         {
             boards.Clear();
-            KeepAside(ex.Message);
+            KeepAside(ex.Message, read.Bytes);
         }
     }
 
-    private void KeepAside(string reason)
+    private void KeepAside(string reason, byte[]? expected)
     {
         var path = FilePath!;
-        if (SafeFile.TryKeepAside(path, out var failure) is { } aside)
+        if (SafeFile.TryKeepAside(path, out var failure, expected) is { } aside)
         {
             log.Warning($"Leaderboards file {path} could not be read ({reason}); it was kept as {aside} and the boards start empty.");
             return;

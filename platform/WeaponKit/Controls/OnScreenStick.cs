@@ -18,6 +18,7 @@ public sealed class OnScreenStick : Behaviour
 
     private const int NoHolder = int.MinValue;
     private const int MouseHolder = -1;
+    private const float RingMargin = 14f;
 
     private int holder = NoHolder;
     private long refreshedFrame = -1;
@@ -72,6 +73,17 @@ public sealed class OnScreenStick : Behaviour
         }
     }
 
+    /// <summary>The square the stick's ring takes on screen, in pixels from the top-left.</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            var c = Center;
+            var r = Radius + RingMargin;
+            return new Rect(c.X - r, c.Y - r, r * 2f, r * 2f);
+        }
+    }
+
     /// <summary>Whether a press at <paramref name="screenPoint"/> would take (or belongs to) this stick.</summary>
     public bool Captures(Vector2 screenPoint) =>
         (holder == MouseHolder) || Vector2.Distance(screenPoint, Center) <= CaptureRadius;
@@ -104,7 +116,7 @@ public sealed class OnScreenStick : Behaviour
         }
 
         var overlay = Runtime.Overlay;
-        var r = Radius + 14f;
+        var r = Radius + RingMargin;
         overlay.FillRect(new Rect(Center.X - r, Center.Y - r, r * 2f, r * 2f), new Color(0.05f, 0.08f, 0.1f, 0.35f), r);
         var knob = 26f;
         var p = new Vector2(Center.X + shownThumb.X, Center.Y - shownThumb.Y);

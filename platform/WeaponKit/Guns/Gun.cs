@@ -133,6 +133,23 @@ public sealed partial class Gun : Behaviour
         UpdateZoomInput();
         UpdateSway(Time.FrameTime);
         UpdateKick(Time.UnscaledFrameTime);
+        UpdateModelShown();
+    }
+
+    // The model is hidden behind the scope, and while the bullet camera has the screen (it would
+    // otherwise float in the bullet's view).
+    private void UpdateModelShown()
+    {
+        if (Model == null)
+        {
+            return;
+        }
+
+        var shown = !IsZoomed && FindSingle<ActionCamera>() is not { IsRunning: true };
+        if (Model.ActiveSelf != shown)
+        {
+            Model.SetActive(shown);
+        }
     }
 
     protected override void OnDisabled()

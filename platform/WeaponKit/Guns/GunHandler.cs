@@ -100,11 +100,12 @@ public sealed class GunHandler : Behaviour
     // A press that lands on an on-screen control belongs to that control, not to the trigger.
     private bool PointerOverControls()
     {
-        var p = Input.PointerPosition;
-        if (Runtime.Ui.ButtonAt(p) != null)
+        if (Runtime.Ui.PointerPressTaken)
         {
             return true;
         }
+
+        var p = Input.PointerPosition;
 
         foreach (var stick in Scene.FindAll<OnScreenStick>())
         {

@@ -17,6 +17,9 @@ public sealed class FirstPersonMotor : Behaviour
     private Vector2 recoil;
     private bool mouseSeen;
 
+    // 1 - e^-12/3: 98 % of a kick has settled a third of a second after the shot.
+    private const float RecoilSettleRate = 12f;
+
     /// <summary>Look amount per frame (x right, y up), kept until overwritten; not scaled by frame time.</summary>
     public Vector2 LookInput { get; set; }
 
@@ -62,8 +65,15 @@ public sealed class FirstPersonMotor : Behaviour
     /// <summary>The object that tilts; defaults to the camera's object below this one.</summary>
     public SceneObject? Pivot { get; set; }
 
-    /// <summary>Kicks the view by <paramref name="degrees"/> (x yaw, y pitch); the kick fades back out.</summary>
-    public void AddRecoil(Vector2 degrees) => recoil += degrees;
+    /// <summary>
+    /// Kicks the view by <paramref name="degrees"/> (x yaw, y pitch), scaled like the sensitivity
+    /// so that a kick through the scope stays the same share of the view; it settles back out
+    /// within about a third of a second.
+    /// </summary>
+    public void AddRecoil(Vector2 degrees) => recoil += degrees * SensitivityScale;
+
+    /// <summary>The kick of the view now, in degrees (x yaw, y pitch).</summary>
+    public Vector2 Recoil => recoil;
 
     protected override void OnStart()
     {
@@ -85,8 +95,15 @@ public sealed class FirstPersonMotor : Behaviour
             TargetPitch += look.Y * SensitivityY * SensitivityScale;
             if (MouseLook && !Runtime.Platform.IsAndroid && mouseSeen && !StickHeld())
             {
-                TargetYaw += Input.GetAxis("Mouse X") * MouseSensitivity * SensitivityScale;
-                TargetPitch += Input.GetAxis("Mouse Y") * MouseSensitivity * SensitivityScale;
+                // The mouse turns the view itself in this frame, not only its target: aiming with
+                // it must not trail behind the hand. The stick's input is eased as before.
+                var yaw = Input.GetAxis("Mouse X") * MouseSensitivity * SensitivityScale;
+                var pitch = Input.GetAxis("Mouse Y") * MouseSensitivity * SensitivityScale;
+                TargetYaw += yaw;
+                Yaw += yaw;
+                var before = Math.Clamp(TargetPitch, MinPitch, MaxPitch);
+                TargetPitch = Math.Clamp(before + pitch, MinPitch, MaxPitch);
+                Pitch += TargetPitch - before;
             }
         }
 
@@ -98,7 +115,7 @@ public sealed class FirstPersonMotor : Behaviour
         var k = 1f - MathF.Exp(-Easing * dt);
         Yaw += (TargetYaw - Yaw) * k;
         Pitch += (TargetPitch - Pitch) * k;
-        recoil *= MathF.Exp(-9f * dt);
+        recoil *= MathF.Exp(-RecoilSettleRate * dt);
         Apply();
     }
 

@@ -22,12 +22,13 @@ public sealed partial class FrameStatisticsWindowTests(ITestOutputHelper output)
             return;
         }
 
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Showcase", ShowcaseScene.Build));
         runtime.Start(0);
         var shot = Path.Combine(Path.GetTempPath(), $"pocket-arcade-stats-{Environment.ProcessId}.png");
         var stats = new FrameStatistics();
-        using (var host = new DesktopHost(runtime, new DesktopOptions { Frames = 60, ScreenshotPath = shot, Statistics = stats, Audio = false }))
+        using (var host = new DesktopHost(runtimeHost, new DesktopOptions { Frames = 60, ScreenshotPath = shot, Statistics = stats, Audio = false }))
         {
             host.ToggleStatsPanel();
             Assert.True(host.StatsPanelShown);

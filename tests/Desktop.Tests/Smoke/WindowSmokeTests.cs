@@ -21,12 +21,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             return;
         }
 
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Showcase", ShowcaseScene.Build));
         runtime.Start(0);
         var shot = Path.Combine(Path.GetTempPath(), $"pocket-arcade-smoke-{Environment.ProcessId}.png");
 
-        var code = DesktopHost.Run(runtime, new DesktopOptions { Frames = 120, ScreenshotPath = shot });
+        var code = DesktopHost.Run(runtimeHost, new DesktopOptions { Frames = 120, ScreenshotPath = shot });
 
         output.WriteLine($"screenshot: {shot}");
         Assert.Equal(0, code);

@@ -67,4 +67,21 @@ public class DeviceTests
         Assert.Single(rig.World.Runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("output lost", StringComparison.Ordinal));
         Assert.Equal(2, rig.Audio.Plays.Count);
     }
+
+    [Fact]
+    public void TheRecordOfPlaysKeepsTheRecentPartOfALongRun()
+    {
+        var rig = new AudioRig();
+        var clip = AudioRig.Clip("click", 0.01f);
+        var total = (AudioSystem.MaxPlaysKept * 3) + 7;
+        for (var i = 0; i < total; i++)
+        {
+            rig.Source.PlayOneShot(clip);
+            rig.Frames(1);
+        }
+
+        Assert.InRange(rig.Audio.Plays.Count, AudioSystem.MaxPlaysKept / 2, AudioSystem.MaxPlaysKept);
+        Assert.Equal(total, rig.Audio.TotalPlays);
+        Assert.Equal(rig.World.Runtime.Time.FrameCount - 1, rig.Audio.Plays[^1].Frame);
+    }
 }

@@ -32,11 +32,34 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("3 text  two  spaces  ", " two  spaces  ")]
+    [InlineData("3 text \t", "\t")]
+    [InlineData("3 text  ", " ")]
+    [InlineData("3 text", "")]
+    [InlineData("  3   text a\r", "a")]
+    public void TextKeepsTheRestOfTheLineExactlyAndWritesBackTheSame(string line, string typed)
+    {
+        var parsed = InputScript.Parse(line);
+        Assert.Equal(typed, Assert.Single(parsed.Events).Text);
+        Assert.Equal(typed, Assert.Single(InputScript.Parse(parsed.Write()).Events).Text);
+    }
+
+    [Fact]
+    public void TheHeaderIsReadAboveTheFirstEventOnlyAndWrittenBack()
+    {
+        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n1 key a\n# seed: 99\n");
+
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false), parsed.Header);
+        Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
+        Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
+    }
+
+    [Theory]
     [InlineData("x key a", "script:1")]
     [InlineData("1 key nosuchkey", "unknown key")]
     [InlineData("1 fly 2", "unknown action")]
     [InlineData("0 key a", "from 1")]
-    [InlineData("1 click 10", "missing number")]
+    [InlineData("1 click 10", "Y coordinate expected (a number)")]
     [InlineData("1 dt 0", "above 0")]
     [InlineData("1 touch 1 tap 2 3", "touch phase")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
@@ -55,9 +78,9 @@ public class InputScriptTests
         var seen = new List<(bool Down, bool Held, bool Pointer)>();
         for (var frame = 1; frame <= 3; frame++)
         {
-            player.Feed(world.Runtime, frame);
+            player.Feed(world.Input, frame);
             seen.Add((input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetPointerButton(PointerButton.Left)));
-            world.Runtime.Frame(1 / 60f);
+            world.Host.Frame(1 / 60f);
         }
 
         Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], seen);
@@ -92,7 +115,8 @@ public class InputRecorderTests
         float[] dts = [0.016f, 0.020f, 0.020f];
         for (var i = 0; i < feeds.Length; i++)
         {
-            recorder.BeginFrame(i + 1, dts[i]);
+            recorder.BeginFrame(i + 1);
+            recorder.FrameTime(dts[i]);
             Frame(i + 1, dts[i], feeds[i], seenLive, live.Runtime);
         }
 
@@ -102,7 +126,7 @@ public class InputRecorderTests
         for (var i = 0; i < feeds.Length; i++)
         {
             var n = i + 1;
-            Frame(n, 0, () => player.Feed(replay.Runtime, n), seenReplay, replay.Runtime);
+            Frame(n, 0, () => player.Feed(replay.Input, n), seenReplay, replay.Runtime);
             Assert.Equal(dts[i], player.FrameTime);
         }
 

@@ -22,7 +22,7 @@ public class InputFrameTests
     {
         KeyWatcher? w = null;
         var world = new TestWorld(s => w = s.CreateObject("w").AddComponent<KeyWatcher>());
-        world.Runtime.Input.PressKey(Key.Space);
+        world.Input.PressKey(Key.Space);
 
         world.Step(0.061f);
         Assert.Equal([true, true, true], w!.StepsSawDown);

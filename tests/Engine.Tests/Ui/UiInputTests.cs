@@ -19,7 +19,7 @@ public class UiInputTests
             u.Button("above", Spot);
         });
 
-        ui.Press(110, 110);
+        ui.Click(110, 110);
 
         Assert.Equal(["above"], ui.Counter.Clicks);
     }
@@ -48,7 +48,7 @@ public class UiInputTests
             }
         });
 
-        ui.Press(110, 110);
+        ui.Click(110, 110);
 
         Assert.Equal(["below"], ui.Counter.Clicks);
     }
@@ -73,26 +73,80 @@ public class UiInputTests
         ui.Press(500, 400);
         Assert.Contains(GuiEventType.PointerDown, probe.Seen);
         Assert.Equal(["fire"], ui.Counter.Clicks);
+        Assert.False(ui.World.Runtime.Ui.PointerPressTaken);
     }
 
     [Fact]
-    public void ATouchPressesAButtonLikeThePointerAndAMouseMirroredAsATouchPressesOnce()
+    public void ATouchClicksAButtonWhenItLiftsAndAMouseMirroredAsATouchClicksOnce()
     {
         var ui = new UiScene(u => u.Button("zoom", Spot));
 
         ui.Input.Screen.Begin(3, new Vector2(200, 130));
         ui.World.Step();
         ui.World.Step();
+        Assert.Empty(ui.Counter.Clicks);
 
-        Assert.Equal(["zoom"], ui.Counter.Clicks);
         ui.Input.Screen.End(3, new Vector2(200, 130));
         ui.World.Step();
+        Assert.Equal(["zoom"], ui.Counter.Clicks);
 
         ui.Input.Screen.Begin(1000, new Vector2(110, 110));
         ui.Input.PressPointer(Engine.Input.PointerButton.Left, new Vector2(110, 110));
         ui.World.Step();
-        Assert.Equal(["zoom", "zoom"], ui.Counter.Clicks);
         Assert.Equal(UiButtonLook.Pressed, ui.Counter.Object.Children[0].GetComponent<UiButton>()!.Look);
+        ui.Input.Screen.End(1000, new Vector2(110, 110));
+        ui.Input.ReleasePointer(Engine.Input.PointerButton.Left, new Vector2(110, 110));
+        ui.World.Step();
+        Assert.Equal(["zoom", "zoom"], ui.Counter.Clicks);
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("touch")]
+    public void AButtonActsOnReleaseOverItselfAndAReleaseElsewhereCancels(string by)
+    {
+        var ui = new UiScene(u =>
+        {
+            u.Button("exit", Spot);
+            u.Button("other", new Rect(400, 100, 120, 40));
+        });
+
+        void Down(float x, float y)
+        {
+            if (by == "mouse")
+            {
+                ui.Input.PressPointer(Engine.Input.PointerButton.Left, new Vector2(x, y));
+            }
+            else
+            {
+                ui.Input.Screen.Begin(7, new Vector2(x, y));
+            }
+
+            ui.World.Step();
+        }
+
+        void Up(float x, float y)
+        {
+            if (by == "mouse")
+            {
+                ui.Input.ReleasePointer(Engine.Input.PointerButton.Left, new Vector2(x, y));
+            }
+            else
+            {
+                ui.Input.Screen.End(7, new Vector2(x, y));
+            }
+
+            ui.World.Step();
+        }
+
+        Down(110, 110);
+        Assert.Empty(ui.Counter.Clicks);
+        Up(450, 110);
+        Assert.Empty(ui.Counter.Clicks);
+
+        Down(110, 110);
+        Up(200, 130);
+        Assert.Equal(["exit"], ui.Counter.Clicks);
     }
 
     [Fact]
@@ -126,7 +180,7 @@ public class UiInputTests
             b.OnClick.Bind(u.Counter, "Explode", () => throw new InvalidOperationException("bad binding"));
         });
 
-        ui.Press(110, 110);
+        ui.Click(110, 110);
 
         Assert.Equal(["ClickCounter.Count", "ClickCounter.Explode"], b!.OnClick.Names);
         Assert.Equal(["b"], ui.Counter.Clicks);

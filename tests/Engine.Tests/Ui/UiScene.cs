@@ -60,6 +60,15 @@ internal sealed class UiScene
         World.Step();
     }
 
+    /// <summary>A press and its release in the same frame: the quickest click there is.</summary>
+    public void Click(float x, float y)
+    {
+        var at = new Vector2(x, y);
+        Input.PressPointer(PointerButton.Left, at);
+        Input.ReleasePointer(PointerButton.Left, at);
+        World.Step();
+    }
+
     public void Release()
     {
         Input.ReleasePointer(PointerButton.Left, Input.PointerPosition);

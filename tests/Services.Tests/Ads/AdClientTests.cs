@@ -9,7 +9,9 @@ public class AdClientTests
 {
     private readonly TestWorld world = new(_ => { }, null, new SceneDefinition("Other", _ => { }));
 
-    private AdClient Client => AdClient.Of(world.Runtime);
+    public AdClientTests() => _ = new PlatformServices(world.Runtime);
+
+    private AdClient Client => PlatformServices.Of(world.Runtime).Ads;
 
     private List<DrawCommand> Draws(DrawCommandKind kind) =>
         world.Runtime.Overlay.Commands.Where(c => c.Kind == kind).ToList();
@@ -22,9 +24,9 @@ public class AdClientTests
         world.Runtime.LoadScene(1);
         world.Step();
 
-        Assert.Same(first, AdClient.Of(world.Runtime));
-        Assert.True(AdClient.Of(world.Runtime).IsInitialized);
-        Assert.False(AdClient.Of(new Runtime()).IsInitialized);
+        Assert.Same(first, PlatformServices.Of(world.Runtime).Ads);
+        Assert.True(PlatformServices.Of(world.Runtime).Ads.IsInitialized);
+        Assert.Throws<InvalidOperationException>(() => PlatformServices.Of(new RuntimeHost().Runtime));
     }
 
     [Fact]

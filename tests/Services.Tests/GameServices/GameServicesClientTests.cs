@@ -11,14 +11,16 @@ public sealed class GameServicesClientTests
 {
     private readonly TestWorld world = new(_ => { }, null, new SceneDefinition("Other", _ => { }));
 
-    private Services.GameServices Client => Services.GameServices.For(world.Runtime);
+    public GameServicesClientTests() => _ = new PlatformServices(world.Runtime);
+
+    private Services.GameServices Client => PlatformServices.Of(world.Runtime).GameServices;
 
     private IEnumerable<string> DrawnTexts => world.Runtime.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text!);
 
     [Fact]
     public void SigningInTakesAMomentOfRealTimeEvenWhilePaused()
     {
-        Assert.Same(Client, Services.GameServices.For(world.Runtime));
+        Assert.Same(Client, PlatformServices.Of(world.Runtime).GameServices);
         Assert.Equal(GameServicesState.Disconnected, Client.State);
 
         Client.Connect();
@@ -44,7 +46,6 @@ public sealed class GameServicesClientTests
 
         Assert.Empty(Client.Store.Entries("board"));
         Assert.Null(Client.ShownLeaderboard);
-        Assert.Null(world.Find<GameServicesOverlay>());
     }
 
     [Fact]
@@ -54,7 +55,7 @@ public sealed class GameServicesClientTests
         var records = RecordsButton();
 
         world.Click(400, 240);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, records.Presses);
         Assert.Equal("board", Client.ShownLeaderboard);
         Assert.Contains("LEADERBOARD", DrawnTexts);
@@ -62,7 +63,7 @@ public sealed class GameServicesClientTests
         Assert.Contains("Player", DrawnTexts);
 
         world.Click(400, 240);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, records.Presses);
         Assert.Null(Client.ShownLeaderboard);
 
@@ -110,7 +111,7 @@ public sealed class GameServicesClientTests
         public void Press()
         {
             Presses++;
-            var client = Services.GameServices.For(Runtime);
+            var client = PlatformServices.Of(Runtime).GameServices;
             client.SubmitScore("board", 42, "");
             client.ShowLeaderboard("board");
         }

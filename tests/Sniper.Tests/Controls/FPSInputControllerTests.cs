@@ -129,7 +129,7 @@ public sealed class FPSInputControllerTests
     private void Touch(TouchPhaseStep step, Vector2 fromCentre)
     {
         var at = StickCentre + fromCentre;
-        var screen = world.Runtime.Input.Screen;
+        var screen = world.Input.Screen;
         switch (step)
         {
             case TouchPhaseStep.Begin:

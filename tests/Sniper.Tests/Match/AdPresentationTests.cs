@@ -35,7 +35,7 @@ public class AdPresentationTests
     [Fact]
     public void ABannerLoadingAfterFifteenSecondsGetsNoCloseButton()
     {
-        m = new MatchFixture(beforeStart: r => AdClient.Of(r).Settings.BannerLoadDelay = 20f);
+        m = new MatchFixture(beforeStart: r => PlatformServices.Of(r).Ads.Settings.BannerLoadDelay = 20f);
         m.World.Run(30f);
 
         Assert.True(m.Game.Banner.IsLoaded);
@@ -82,10 +82,10 @@ public class AdPresentationTests
         {
             var f = new MatchFixture(s);
             f.World.Step();
-            return AdClient.Of(f.Runtime).IsInterstitialLoading;
+            return PlatformServices.Of(f.Runtime).Ads.IsInterstitialLoading;
         });
         m = new MatchFixture(seed);
-        var ads = AdClient.Of(m.Runtime);
+        var ads = PlatformServices.Of(m.Runtime).Ads;
         m.World.Run(ads.Settings.InterstitialLoadDelay + 0.5f);
         Assert.True(m.Game.InterstitialReady);
 
@@ -106,20 +106,20 @@ public class AdPresentationTests
         m.Game.GameOver();
         m.World.Run(400f);
 
-        Assert.Contains(m.Game.Banner, AdClient.Of(m.Runtime).Banners);
+        Assert.Contains(m.Game.Banner, PlatformServices.Of(m.Runtime).Ads.Banners);
         Assert.False(m.Game.Banner.IsOnScreen);
     }
 
     [Fact]
     public void ExitHidesTheBannerAndRestartFindsTheClientInitialised()
     {
-        m = new MatchFixture(beforeStart: r => AdClient.Of(r).Initialize("first", "first"));
+        m = new MatchFixture(beforeStart: r => PlatformServices.Of(r).Ads.Initialize("first", "first"));
         m.World.Step();
         var firstBanner = m.Game.Banner;
         m.Game.RestartGame();
         m.World.Step(2);
 
-        Assert.Equal("first", AdClient.Of(m.Runtime).BannerUnitId);
+        Assert.Equal("first", PlatformServices.Of(m.Runtime).Ads.BannerUnitId);
         Assert.NotSame(firstBanner, m.Game.Banner);
 
         var banner = m.Game.Banner;
@@ -135,7 +135,7 @@ public class AdPresentationTests
         old.ExitGame();
         m.World.Step();
 
-        var ads = AdClient.Of(m.Runtime);
+        var ads = PlatformServices.Of(m.Runtime).Ads;
         ads.LoadInterstitial();
         m.World.Run(ads.Settings.InterstitialLoadDelay + 0.5f);
 

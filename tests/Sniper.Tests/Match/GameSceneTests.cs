@@ -15,10 +15,11 @@ public class GameSceneTests
 {
     private static TestWorld Game(int seed = 2)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed });
+        var runtime = runtimeHost.Runtime;
         SniperScenes.Register(runtime);
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
-        return new TestWorld(runtime, 1);
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
+        return new TestWorld(runtimeHost, 1);
     }
 
     [Fact]
@@ -29,7 +30,7 @@ public class GameSceneTests
 
         Assert.True(ways.Length >= 4);
         Assert.All(ways, w => Assert.True(w.Length() >= 3));
-        Assert.All(ways, w => Assert.InRange(Vector3.Distance(w.getPoint(w.Length() - 1), new Vector3(0f, 0f, -7f)), 0f, 3f));
+        Assert.All(ways, w => Assert.InRange(Vector3.Distance(w.getPoint(w.Length() - 1), new Vector3(0f, 0f, -9f)), 0f, 3f));
     }
 
     [Fact]

@@ -41,6 +41,24 @@ public class KillFeedbackTests
     }
 
     [Fact]
+    public void ABonusThatRunsOutBetweenGameOverAndTheFreezeEndsCleanly()
+    {
+        HeadshotKills(5);
+        m.World.Run(57.5f);
+        Assert.True(m.Gun.SemiAutomatic);
+
+        // The end panel's clip and the third of a second after it outlast the bonus's last second.
+        m.Game.GameOver();
+        m.World.Run(MatchFixture.ShowPanelLength + 0.3f);
+
+        Assert.Equal(0f, m.Runtime.Time.TimeScale);
+        Assert.False(m.Gun.SemiAutomatic);
+        Assert.False(m.Game.upgradeText.Enabled);
+        Assert.False(m.Game.HasBonusWeapon);
+        Assert.DoesNotContain(m.Runtime.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
     public void ABodyKillAfterFourHeadshotKillsStartsTheCountAgain()
     {
         HeadshotKills(4);

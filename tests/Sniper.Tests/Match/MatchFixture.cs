@@ -35,12 +35,13 @@ internal sealed class MatchFixture
         WithMatch = withMatch;
         Paths = paths ?? [[new(0, 0, 120), new(0, 0, 60), new(0, 0, 2)]];
         EnemyHeight = enemyHeight;
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(new SceneDefinition("Menu", _ => { }));
         runtime.AddScene(new SceneDefinition("Sniper", Build));
-        AdClient.Of(runtime).Settings.FailureRate = 0f;
+        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         beforeStart?.Invoke(runtime);
-        World = new TestWorld(runtime, 1);
+        World = new TestWorld(runtimeHost, 1);
     }
 
     public bool WithMatch { get; }

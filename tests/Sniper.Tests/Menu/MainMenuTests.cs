@@ -99,7 +99,7 @@ public sealed class MainMenuTests
                 p.SetInt("max_kills", s);
             }
         });
-        var services = GameServices.For(m.Runtime);
+        var services = PlatformServices.Of(m.Runtime).GameServices;
 
         m.Press("RecordsButton");
         Assert.Equal(1, m.Clicks);
@@ -119,6 +119,20 @@ public sealed class MainMenuTests
         m.Press("RecordsButton");
         Assert.Null(services.ShownLeaderboard);
         Assert.Equal(2, m.Clicks);
+    }
+
+    [Fact]
+    public void SignedInSilentlyAtStartRecordsShowsTheBoardOnTheFirstPressWithNoNotice()
+    {
+        var m = new MenuWorld();
+        var services = PlatformServices.Of(m.Runtime).GameServices;
+        services.SignInSilently();
+
+        m.Press("RecordsButton");
+
+        Assert.Equal(Sniper.Menu.LeaderboardSettings.Id, services.ShownLeaderboard);
+        Assert.Single(services.Store.Entries(Sniper.Menu.LeaderboardSettings.Id));
+        Assert.Null(services.Overlay.Notice);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Ui;
+using PocketArcade.Services;
 using PocketArcade.Sniper.Menu;
 using PocketArcade.Sniper.Scenes;
 using PocketArcade.TestSupport;
@@ -14,8 +15,10 @@ internal sealed class MenuWorld
 {
     public MenuWorld(Action<Engine.Preferences.PreferenceStore>? storedBefore = null, params SceneDefinition[] moreScenes)
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         storedBefore?.Invoke(runtime.Prefs);
+        _ = new PlatformServices(runtime);
         runtime.AddScene(SniperScenes.Menu);
         runtime.AddScene(new SceneDefinition(SniperInfo.GameScene, s => s.CreateObject("GameStandIn")));
         foreach (var s in moreScenes)
@@ -23,7 +26,7 @@ internal sealed class MenuWorld
             runtime.AddScene(s);
         }
 
-        World = new TestWorld(runtime, 0);
+        World = new TestWorld(runtimeHost, 0);
         World.Step();
     }
 
@@ -47,11 +50,11 @@ internal sealed class MenuWorld
         World.Scene.Roots.Select(r => r.Name == name ? r : r.FindDescendant(name)).FirstOrDefault(o => o != null)
         ?? throw new InvalidOperationException($"No object named {name} in the menu.");
 
-    /// <summary>Presses a button with the pointer at its centre, as a player would, and runs that frame.</summary>
+    /// <summary>Clicks a button with the pointer at its centre, as a player would: the press in one frame, the release (and so the click) in the next.</summary>
     public void Press(string button)
     {
         var rect = Find(button).GetComponent<UiRect>()!.ScreenRect;
         World.Click(rect.Center.X, rect.Center.Y);
-        World.Step();
+        World.Step(2);
     }
 }

@@ -1,5 +1,6 @@
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Ui;
+using PocketArcade.Services;
 using PocketArcade.Sniper.Controls;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.Sniper.Help;
@@ -15,9 +16,11 @@ public sealed class PlayFromMenuTests
     [Fact]
     public void ClickingPlayOnTheMenuStartsAMatchWithTheTouchControlsHelpAndFlickeringLights()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 3 });
+        var runtime = runtimeHost.Runtime;
+        _ = new PlatformServices(runtime);
         SniperScenes.Register(runtime);
-        var world = new TestWorld(runtime, 0);
+        var world = new TestWorld(runtimeHost, 0);
         world.Step();
 
         var play = world.Scene.Find("MenuCanvas/MainPanel/PlayButton")!.GetComponent<UiRect>()!.ScreenRect;
@@ -41,7 +44,7 @@ public sealed class PlayFromMenuTests
         var fire = world.Scene.Find("UI/IngamePanel/FireButton")!.GetComponent<UiRect>()!.ScreenRect;
         var gun = world.Find<GunHandler>()!.CurrentGun!;
         world.Click(fire.Center.X, fire.Center.Y);
-        world.Step();
+        world.Step(2);
         Assert.Equal(1, gun.ShotsFired);
     }
 }

@@ -38,7 +38,7 @@ public class OnScreenStickTests
         protected override void OnFrame() => Seen = Stick!.Offset;
     }
 
-    private InputState Input => world.Runtime.Input;
+    private InputFeed Input => world.Input;
 
     private void Press(Vector2 at)
     {

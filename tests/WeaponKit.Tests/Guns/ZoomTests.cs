@@ -51,14 +51,14 @@ public class ZoomTests
         rig.Handler.Zoom();
         for (var i = 0; i < 20; i++)
         {
-            world.Runtime.Input.AddWheel(1f);
+            world.Input.AddWheel(1f);
             world.Step();
         }
 
         Assert.Equal(Gun.MaxZoomScale, Gun.ZoomScale);
         Assert.Equal(Gun.ZoomFieldOfView / Gun.MaxZoomScale, Fov, 3);
 
-        world.Runtime.Input.AddWheel(-1f);
+        world.Input.AddWheel(-1f);
         world.Step();
         Assert.Equal(Gun.ZoomFieldOfView / (Gun.MaxZoomScale - Gun.ZoomScaleStep), Fov, 3);
     }

@@ -14,7 +14,7 @@ public class FirstPersonMotorTests
         Rig? built = null;
         world = new TestWorld(s => built = new Rig(s, guns: 0));
         rig = built!;
-        world.Runtime.Input.MovePointer(new Vector2(400f, 200f));
+        world.Input.MovePointer(new Vector2(400f, 200f));
         world.Step();
     }
 
@@ -64,13 +64,13 @@ public class FirstPersonMotorTests
     [Fact]
     public void TheMouseAimsOnTheDesktopButNotWhilePaused()
     {
-        world.Runtime.Input.AddPointerMotion(new Vector2(50f, 0f));
+        world.Input.AddPointerMotion(new Vector2(50f, 0f));
         world.Step();
         Assert.Equal(50f * 0.1f * Motor.MouseSensitivity, Motor.TargetYaw, 3);
 
         world.Runtime.Time.TimeScale = 0f;
         Motor.LookInput = new Vector2(1f, 1f);
-        world.Runtime.Input.AddPointerMotion(new Vector2(50f, 0f));
+        world.Input.AddPointerMotion(new Vector2(50f, 0f));
         var yaw = Motor.TargetYaw;
         world.Step(5);
         Assert.Equal(yaw, Motor.TargetYaw);
@@ -82,7 +82,7 @@ public class FirstPersonMotorTests
         Rig? built = null;
         var w = new TestWorld(s => built = new Rig(s, guns: 0));
         w.Step(3);
-        w.Runtime.Input.MovePointer(new Vector2(427f, 240f));
+        w.Input.MovePointer(new Vector2(427f, 240f));
         w.Step();
         Assert.Equal(0f, built!.Motor.TargetYaw);
         Assert.Equal(0f, built.Motor.TargetPitch);

@@ -7,9 +7,10 @@ public class TestRangeTests
 {
     private static TestWorld Load()
     {
-        var runtime = new Runtime(new RuntimeOptions { Seed = 7 });
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
+        var runtime = runtimeHost.Runtime;
         runtime.AddScene(TestRange.Definition);
-        var world = new TestWorld(runtime, 0);
+        var world = new TestWorld(runtimeHost, 0);
         world.Step();
         return world;
     }

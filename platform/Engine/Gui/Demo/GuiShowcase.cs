@@ -44,6 +44,11 @@ public static class GuiShowcase
         Label(panel, "Title", "Retained UI", new Vector2(0, -14), new Vector2(350, 30), 24, FontStyle.Bold, DefaultGuiSkin.Text);
         Label(panel, "Subtitle", "Canvas, panel groups, text labels, images and buttons", new Vector2(0, -44), new Vector2(350, 20), 13, FontStyle.Regular, DefaultGuiSkin.MutedText);
 
+        var back = Button(panel, "Back", "< Menu", -10, ButtonFill);
+        back.GetComponent<UiRect>()!.Place(new Vector2(0, 1), new Vector2(12, -12), new Vector2(78, 28), new Vector2(0, 1));
+        back.Object.FindChild("Text")!.GetComponent<TextLabel>()!.FontSize = 13;
+        back.OnClick.Bind(screen, nameof(GuiShowcaseScreen.BackToMenu), screen.BackToMenu);
+
         var start = Button(panel, "Start", "Start", -80, DefaultGuiSkin.Accent);
         start.OnClick.Bind(screen, nameof(GuiShowcaseScreen.CountPress), screen.CountPress);
         var settings = Button(panel, "Settings", "Settings (hover)", -136, ButtonFill);

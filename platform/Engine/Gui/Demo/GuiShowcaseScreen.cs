@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Ui;
 
@@ -38,6 +39,18 @@ public sealed class GuiShowcaseScreen : Behaviour
 
     /// <summary>Counts a press of a retained-UI button.</summary>
     public void CountPress() => presses++;
+
+    /// <summary>Leaves for the first scene of the build list, the menu; the back button and Escape call it.</summary>
+    public void BackToMenu() => Runtime.LoadScene(0);
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            BackToMenu();
+        }
+    }
 
     /// <inheritdoc/>
     protected internal override void OnGui()

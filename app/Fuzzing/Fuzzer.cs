@@ -1,0 +1,87 @@
+using PocketArcade.App.Hosting;
+using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Automation.Fuzzing;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
+
+namespace PocketArcade.App.Fuzzing;
+
+/// <summary>
+/// Runs a scene of the build list headless under a seeded random input script, the way a headless
+/// run with <c>--input</c> plays a script, and fails on an exception, an error-level log entry, a
+/// dump that cannot be written, or object counts that grow without bound.
+/// </summary>
+internal static class Fuzzer
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests).</summary>
+    public static FuzzOutcome Run(FuzzCase fuzz, Func<RuntimeOptions, EngineSetup>? setup = null)
+    {
+        ArgumentNullException.ThrowIfNull(fuzz);
+        var script = FuzzScript.Generate(fuzz.Seed, fuzz.Frames, fuzz.Width, fuzz.Height);
+        var options = new RuntimeOptions
+        {
+            Seed = fuzz.Seed,
+            PreferencesPath = null,
+            Handset = fuzz.Handset,
+            ScreenWidth = fuzz.Width,
+            ScreenHeight = fuzz.Height,
+        };
+        string? failure = null;
+        var failureFrame = 0L;
+        Runtime? engine = null;
+        void Fail(string why)
+        {
+            if (failure == null)
+            {
+                failure = why;
+                failureFrame = Math.Max(1, engine?.Time.FrameCount ?? 1);
+            }
+        }
+
+        var built = (setup ?? (o => EngineSetup.Create(o)))(options);
+        var host = built.Host;
+        var runtime = engine = host.Runtime;
+        var sink = runtime.Log.Sink;
+        runtime.Log.Sink = entry =>
+        {
+            sink?.Invoke(entry);
+            if (entry.Level == LogLevel.Error)
+            {
+                Fail($"error logged: {entry}");
+            }
+        };
+
+        var sceneName = runtime.BuildList[fuzz.Scene].Name;
+        var player = new InputScriptPlayer(script);
+        if (built.Handset != null)
+        {
+            player.KeypadChanged = built.Handset.SlideKeypad;
+        }
+
+        var watch = new GrowthWatch(fuzz.Frames);
+        try
+        {
+            runtime.Start(fuzz.Scene);
+            while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
+            {
+                player.Feed(host.Input, runtime.Time.FrameCount + 1);
+                host.Frame(player.FrameTime ?? DefaultFrameTime);
+                if (watch.Sample(runtime) is { } growth)
+                {
+                    Fail(growth);
+                }
+            }
+
+            SceneDump.Write(runtime, Stream.Null);
+        }
+        catch (Exception ex)
+        {
+            // Failures of component calls are logged by the engine; this is what escaped it.
+            Fail($"{ex.GetType().Name} escaped the frame: {ex.Message}");
+        }
+
+        return new FuzzOutcome(fuzz, sceneName, runtime.Time.FrameCount, failure, failureFrame, script);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using PocketArcade.Crystal.World.Assets;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
+using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
+
+namespace PocketArcade.Crystal.Scenes;
+
+/// <summary>The crystals scattered over the planet and the switches on their posts by the ship.</summary>
+public static partial class VoidhaulScene
+{
+    /// <summary>How many crystals the planet holds.</summary>
+    public const int CrystalCount = 30;
+
+    /// <summary>Centre (x, z) of the play area the crystals and the shower cover: the ship.</summary>
+    public static Vector2 PlayAreaCentre => new(ShipPosition.X, ShipPosition.Z);
+
+    /// <summary>
+    /// Where crystal <paramref name="index"/> stands (x, z): a sunflower spiral out from the ship,
+    /// nearest first, from just clear of the ship and its switches to 32 m out, so the far ones
+    /// are worth more risk.
+    /// </summary>
+    public static Vector2 CrystalSpot(int index)
+    {
+        const float goldenAngle = 2.39996323f;
+        var radius = 7f + (25f * MathF.Sqrt((index + 0.5f) / CrystalCount));
+        var angle = (index * goldenAngle) + 1.2f;
+        return PlayAreaCentre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+    }
+
+    private static void BuildCrystals(Scene scene)
+    {
+        var field = scene.CreateObject("Crystals");
+        for (var i = 0; i < CrystalCount; i++)
+        {
+            var spot = CrystalSpot(i);
+            var o = scene.CreateObject($"Crystal {i + 1}", field);
+            o.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.7f);
+            var solid = o.AddComponent<BoxCollider>();
+            solid.Size = new Vector3(0.7f, 1.2f, 0.7f);
+            solid.Center = new Vector3(0f, 0.6f, 0f);
+            scene.CreateRenderer("Base", WorldLooks.CrystalBase, WorldLooks.CrystalRock, new Vector3(0f, 0.02f, 0f), o);
+
+            var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster, WorldLooks.CrystalGlow, o);
+            var sparkle = available.AddComponent<ParticleEmitter>();
+            sparkle.Material = SparkleMaterial.Value;
+            sparkle.Settings = Sparkles();
+            var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster, WorldLooks.SpentCrystal, o);
+
+            var crystal = o.AddComponent<CrystalItem>();
+            crystal.availableVisuals = available.GetComponent<MeshRenderer>();
+            crystal.spentVisuals = spent.GetComponent<MeshRenderer>();
+        }
+    }
+
+    private static void BuildSwitches(Scene scene)
+    {
+        Vector2[] spots = [new(ShipPosition.X + 4.6f, ShipPosition.Z + 4.2f), new(ShipPosition.X + 4.6f, ShipPosition.Z - 4.2f)];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var spot = spots[i];
+            var post = scene.CreateObject($"Switch post {i + 1}");
+            post.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
+            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;
+            post.GetComponent<MeshRenderer>()!.Material = WorldLooks.PostMetal;
+
+            var head = post.CreateChild("Switch", new Vector3(0f, 1.2f, 0f));
+            head.AddComponent<Button>();
+            head.GetComponent<BoxCollider>()!.Size = new Vector3(0.34f, 0.2f, 0.34f);
+            var look = head.GetComponent<MeshRenderer>()!;
+            look.Mesh = WorldLooks.SwitchHead;
+            look.Material = WorldLooks.SwitchLight();
+        }
+    }
+
+    private static readonly Lazy<Material> SparkleMaterial = new(() => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
+
+    // A few motes drifting up from an available crystal, so it glows from afar.
+    private static ParticleSettings Sparkles() => new()
+    {
+        MaxParticles = 12,
+        Rate = 5f,
+        LifetimeMin = 1.2f,
+        LifetimeMax = 2f,
+        SpeedMin = 0.2f,
+        SpeedMax = 0.5f,
+        Spread = 25f,
+        Shape = EmitterShape.Sphere,
+        ShapeSize = new Vector3(0.35f),
+        StartSize = 0.16f,
+        EndSize = 0.05f,
+        StartColor = new Color(0.6f, 1f, 1f, 0.9f),
+        EndColor = new Color(0.3f, 0.8f, 1f, 0f),
+        Additive = true,
+    };
+}

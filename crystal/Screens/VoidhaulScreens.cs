@@ -1,0 +1,71 @@
+using PocketArcade.Crystal.Screens.Art;
+using PocketArcade.Crystal.Screens.Hud;
+using PocketArcade.Crystal.Screens.Menu;
+using PocketArcade.Crystal.Screens.Setup;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Crystal.Screens;
+
+/// <summary>Puts the crystal game's screens into a scene, with their art and the rectangles that match it.</summary>
+public static class VoidhaulScreens
+{
+    /// <summary>
+    /// Adds (or fills in, when the match controller already brought them) the setup notice, the
+    /// HUD, the title menu and the credits on the match controller's object.
+    /// </summary>
+    public static void AddTo(SceneObject host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var handset = host.Runtime.Platform.IsAndroid;
+
+        var setup = Ensure<SetupGUI>(host);
+        setup.background = ScreenArt.SetupBackground;
+        setup.contentArea = ScreenArt.SetupContent(host.Runtime.Screen.Width, host.Runtime.Screen.Height);
+
+        var hud = Ensure<GameGUI>(host);
+        hud.fullCargo = ScreenArt.FullCargo;
+        hud.emptyCargo = ScreenArt.EmptyCargo;
+        hud.pauseIcon = ScreenArt.PauseIcon;
+        hud.audioIcon = ScreenArt.AudioIcon;
+        hud.interactionNotice = ScreenArt.InteractionNotice(handset);
+        hud.timeFont = ScreenArt.CountdownFont;
+        hud.RunSetup();
+
+        // Off until play runs; the match controller switches it on with the time scale. Left on,
+        // it would draw over the setup notice, which holds the controller's other switching back.
+        hud.Enabled = false;
+
+        var menu = Ensure<MenuGUI>(host);
+        menu.background = ScreenArt.Title(handset);
+        menu.startButtonRect = ScreenArt.StartButton;
+        menu.inputDebuggerButtonRect = ScreenArt.InputDebuggerButton;
+        menu.quitButtonRect = ScreenArt.QuitButton;
+        menu.creditsButtonRect = ScreenArt.CreditsButton;
+
+        var credits = Ensure<CreditsGUI>(host);
+        credits.background = ScreenArt.CreditsBackground;
+        credits.contentArea = ScreenArt.CreditsContent;
+        credits.largeFont = ScreenArt.CreditsLargeFont;
+        credits.smallFont = ScreenArt.CreditsSmallFont;
+    }
+
+    /// <summary>The skin of the name plates (its "Box" style is the plate); one per scene is enough.</summary>
+    public static GuiSkin PlateSkin() => ScreenArt.PlateSkin();
+
+    /// <summary>Puts a name plate over an object that carries a collider, seen from a camera.</summary>
+    public static Label AddPlate(SceneObject target, Camera camera, GuiSkin skin, string text = "")
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var plate = target.AddComponent<Label>();
+        plate.labelText = text;
+        plate.customSkin = skin;
+        plate.guiCamera = camera;
+        plate.RunSetup();
+        return plate;
+    }
+
+    private static T Ensure<T>(SceneObject host)
+        where T : Behaviour, new() => host.GetComponent<T>() ?? host.AddComponent<T>();
+}

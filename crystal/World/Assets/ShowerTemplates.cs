@@ -1,0 +1,104 @@
+using System.Numerics;
+using PocketArcade.Crystal.World.Effects;
+using PocketArcade.Crystal.World.Shower;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
+
+namespace PocketArcade.Crystal.World.Assets;
+
+/// <summary>
+/// The meteor shower's templates: the meteorite (a glowing rock in a trail of fire and smoke, a
+/// kinematic body with a trigger sphere), the impact marker, and the two hit effects.
+/// </summary>
+internal static class ShowerTemplates
+{
+    /// <summary>Size of the meteorite's trigger sphere.</summary>
+    public const float MeteoriteRadius = 0.75f;
+
+    private static readonly Lazy<Texture> SoftSpot = new(() => Textures.SoftSpot(32));
+
+    /// <summary>A burst of sparks and a flash where a meteorite hits.</summary>
+    public static Template Burst { get; } = Effect("Burst", ParticlePreset.Sparks, s =>
+    {
+        s.Burst = 60;
+        s.MaxParticles = 80;
+        s.SpeedMin = 4f;
+        s.SpeedMax = 10f;
+        s.StartSize = 0.09f;
+        s.EndSize = 0.04f;
+        s.LifetimeMax = 0.9f;
+    });
+
+    /// <summary>Dust thrown up from the ground at an impact.</summary>
+    public static Template Dust { get; } = Effect("Dust", ParticlePreset.Dust, s =>
+    {
+        s.Burst = 30;
+        s.SpeedMax = 2.4f;
+        s.ShapeSize = new Vector3(1.6f, 0.2f, 1.6f);
+        s.StartSize = 0.5f;
+        s.EndSize = 1.6f;
+        s.LifetimeMax = 2.2f;
+    });
+
+    /// <summary>The meteorite; <paramref name="warningLayers"/> are the layers its warning can be placed on.</summary>
+    public static Template Meteorite(int warningLayers, float speed) => new("Meteorite", scene =>
+    {
+        var o = scene.CreateObject("Meteorite");
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = MeteoriteRadius;
+        scene.CreateRenderer("Rock", WorldLooks.Rock, WorldLooks.MeteorRock, o);
+
+        var trail = o.CreateChild("Trail");
+        var emitter = trail.AddComponent<ParticleEmitter>();
+        emitter.Material = new Material("Trail", Color.White, SoftSpot.Value) { Unlit = true };
+        emitter.Settings = new ParticleSettings
+        {
+            MaxParticles = 90,
+            Rate = 40f,
+            LifetimeMin = 0.6f,
+            LifetimeMax = 1.1f,
+            SpeedMin = 0.1f,
+            SpeedMax = 0.5f,
+            Spread = 180f,
+            Shape = EmitterShape.Sphere,
+            ShapeSize = new Vector3(0.45f),
+            Drag = 1.5f,
+            StartSize = 0.9f,
+            EndSize = 1.8f,
+            SizeVariation = 0.3f,
+            StartColor = new Color(1f, 0.62f, 0.2f, 0.9f),
+            EndColor = new Color(0.35f, 0.3f, 0.3f, 0f),
+            Additive = true,
+        };
+
+        var meteorite = o.AddComponent<Meteorite>();
+        meteorite.speed = speed;
+        meteorite.warningBase = warningLayers;
+        meteorite.hitEffectPrefabs = [Burst, Dust];
+        return o;
+    });
+
+    /// <summary>The marker on the ground where a meteorite will land.</summary>
+    public static Template Warning { get; } = new("ImpactWarning", scene =>
+    {
+        var o = scene.CreateObject("ImpactWarning");
+        var marker = scene.CreateRenderer("Marker", WorldLooks.Marker, WorldLooks.MarkerMaterial(), new Vector3(0, 0.06f, 0), o);
+        var warning = o.AddComponent<ImpactWarning>();
+        warning.renderer = marker.GetComponent<MeshRenderer>();
+        return o;
+    });
+
+    private static Template Effect(string name, ParticlePreset preset, Action<ParticleSettings> tune) => new(name, scene =>
+    {
+        var o = scene.CreateObject(name);
+        var emitter = o.AddComponent<ParticleEmitter>();
+        emitter.UsePreset(preset);
+        emitter.Material = new Material(name, Color.White, SoftSpot.Value) { Unlit = true };
+        tune(emitter.Settings);
+        o.AddComponent<TimedRemoval>();
+        return o;
+    });
+}

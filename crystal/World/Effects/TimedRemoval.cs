@@ -1,0 +1,11 @@
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.Crystal.World.Effects;
+
+/// <summary>Removes a short-lived effect object (an impact's burst or dust) a while after it starts.</summary>
+public sealed class TimedRemoval : Behaviour
+{
+    public float lifetime = 3f;
+
+    protected override void OnStart() => Object.Remove(lifetime);
+}

@@ -1,0 +1,57 @@
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Input;
+
+namespace PocketArcade.Crystal.World.Shower;
+
+/// <summary>The frame steps of the match: pause and resume, quit, audio switch, end of match.</summary>
+public sealed partial class DemoControl
+{
+    private const string PlayAudioKey = "Play audio";
+    private const string LastScoreKey = "Last score";
+
+    protected override void OnFrame()
+    {
+        if (!PassSetupNotice())
+        {
+            return;
+        }
+
+        PauseAndResume();
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Runtime.Quit();
+        }
+
+        if (GetComponent<AudioSource>() is { } audio)
+        {
+            audio.Enabled = Prefs.GetInt(PlayAudioKey, 1) != 0;
+        }
+
+        if (TimeLeft <= 0)
+        {
+            Prefs.SetInt(LastScoreKey, player?.Points ?? 0);
+            Runtime.LoadScene(CrystalInfo.EndScene);
+        }
+
+        SwitchScreens();
+    }
+
+    private void PauseAndResume()
+    {
+        if (Time.TimeScale == 0f)
+        {
+            if (Input.GetKeyDown(Key.JoystickButton3))
+            {
+                Time.TimeScale = 1f;
+            }
+
+            return;
+        }
+
+        timeSpent += Time.FrameTime;
+        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.Menu) || (Time.TimeScale > 0f && !HandsetInput.HandsetInput.KeypadAvailable))
+        {
+            Time.TimeScale = 0f;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Ui;
+using PocketArcade.Sniper.Help;
+using PocketArcade.WeaponKit;
+
+namespace PocketArcade.Sniper.Layout;
+
+/// <summary>
+/// Places the pause and end cards where the help box and the look stick, which stay on screen over
+/// every panel, leave them readable: at the screen's centre when that is clear, else centred in the
+/// room below the help box, else in the room right of the stick.
+/// </summary>
+public sealed class CardPlacement : Behaviour
+{
+    private const float Gap = 8f;
+
+    public UiRect[] cards = [];
+    public OnScreenStick? stick;
+
+    protected override void OnFrame()
+    {
+        foreach (var card in cards)
+        {
+            Place(card);
+        }
+    }
+
+    /// <summary>The screen rectangles the cards keep clear of.</summary>
+    public IEnumerable<Rect> KeepOut()
+    {
+        yield return HowTo.Box;
+        if (stick is { IsActiveAndEnabled: true })
+        {
+            yield return stick.Bounds;
+        }
+    }
+
+    private void Place(UiRect card)
+    {
+        var w = (float)Runtime.Screen.Width;
+        var h = (float)Runtime.Screen.Height;
+        var size = card.Size;
+        var helpBottom = HowTo.Box.YMax + Gap;
+        var stickRight = stick is { IsActiveAndEnabled: true } s ? s.Bounds.XMax + Gap : 0f;
+        Span<Vector2> centres =
+        [
+            new(w / 2f, h / 2f),
+            new(w / 2f, (helpBottom + h) / 2f),
+            new((stickRight + w) / 2f, (helpBottom + h) / 2f),
+        ];
+
+        var chosen = centres[^1];
+        foreach (var c in centres)
+        {
+            var r = new Rect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), size.X, size.Y);
+            if (r.X >= 0f && r.XMax <= w && r.Y >= 0f && r.YMax <= h && !Blocked(r))
+            {
+                chosen = c;
+                break;
+            }
+        }
+
+        card.Place(new Vector2(0f, 1f), new Vector2(chosen.X, -chosen.Y), size, new Vector2(0.5f, 0.5f));
+    }
+
+    private bool Blocked(Rect r)
+    {
+        foreach (var k in KeepOut())
+        {
+            if (r.Overlaps(k))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using PocketArcade.Crystal.Screens.Hud;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Crystal.Tests.Screens;
+
+public sealed class PlateTests
+{
+    private const float BoxHeight = 2f;
+
+    private ScreenWorld world = null!;
+    private Label plate = null!;
+    private Camera camera = null!;
+
+    public enum Place
+    {
+        Ahead,
+        Side,
+    }
+
+    [Theory]
+    [InlineData(Place.Ahead, 10f, true, 1f)]
+    [InlineData(Place.Ahead, 30f, true, 1f)]
+    [InlineData(Place.Ahead, 32.5f, true, 0.5f)]
+    [InlineData(Place.Ahead, 35f, true, 0f)]
+    [InlineData(Place.Ahead, 35.01f, false, 0f)]
+    [InlineData(Place.Side, 10f, true, 1f)]
+    public void A_plate_fades_beyond_the_fade_distance_and_goes_beyond_the_hide_distance(Place place, float distance, bool drawn, float alpha)
+    {
+        Build(place, distance);
+        world.World.Step();
+
+        var draw = world.Draws.Where(d => d.Text == "Ship").ToList();
+        Assert.Equal(drawn, draw.Count == 1);
+        if (drawn)
+        {
+            Assert.Equal(alpha, draw[0].Tint.A, 3);
+            Assert.Equal(new Color(1, 1, 1, draw[0].Tint.A), draw[0].Tint);
+        }
+    }
+
+    [Fact]
+    public void A_plate_just_outside_the_view_cone_is_not_drawn()
+    {
+        Build(Place.Side, 10f);
+        plate.maxViewAngle = 89.9f;
+        world.World.Step();
+
+        Assert.False(world.Drew("Ship"));
+    }
+
+    [Fact]
+    public void A_plate_sits_centred_on_the_top_of_its_object_and_shows_the_object_name_when_its_text_is_empty()
+    {
+        Build(Place.Ahead, 10f);
+        plate.labelText = "";
+        world.World.Step();
+
+        var draw = world.Draw("Beacon");
+        var anchor = camera.WorldToScreen(new Vector3(0, 0, -10));
+        Assert.Equal(anchor.X, draw.Rect.X + (draw.Rect.Width / 2f), 2);
+        Assert.Equal(anchor.Y, draw.Rect.YMax, 2);
+        Assert.Equal("Box", draw.Style);
+
+        plate.SetLabel("Dock");
+        world.World.Step();
+        Assert.True(world.Drew("Dock"));
+    }
+
+    private void Build(Place place, float distance) => world = new ScreenWorld(scene =>
+    {
+        camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        var beacon = scene.CreateObject("Beacon");
+
+        // The plate's anchor, the box's top centre, lands exactly at the distance asked for.
+        var anchor = place == Place.Ahead ? new Vector3(0, 0, -distance) : new Vector3(distance, 0, 0);
+        beacon.Transform.Position = anchor - new Vector3(0, BoxHeight / 2f, 0);
+        beacon.AddComponent<BoxCollider>().Size = new Vector3(1, BoxHeight, 1);
+        plate = beacon.AddComponent<Label>();
+        plate.labelText = "Ship";
+        plate.guiCamera = camera;
+    });
+}

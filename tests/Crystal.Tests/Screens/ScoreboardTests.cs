@@ -1,0 +1,167 @@
+using PocketArcade.Crystal.Screens.Scoreboard;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Rendering;
+
+namespace PocketArcade.Crystal.Tests.Screens;
+
+public sealed class ScoreboardTests
+{
+    private ScreenWorld world = null!;
+    private ScoreboardGUI board = null!;
+
+    private int[] StoredScores => [.. Enumerable.Range(0, 5).Select(i => world.Runtime.Prefs.GetInt($"Score {i} score", 0))];
+
+    private string[] StoredNames => [.. Enumerable.Range(0, 5).Select(i => world.Runtime.Prefs.GetString($"Score {i} name", $"Unknown{i + 1}"))];
+
+    public static TheoryData<int[]?, int, int, int[], int[]> Placements => new()
+    {
+        // Stored table (null: empty store), last score, slot taken, the table while typing, the table after the button.
+        { null, 0, -1, [0, 0, 0, 0, 0], [0, 0, 0, 0, 0] },
+        { null, 5, 0, [0, 0, 0, 0, 0], [5, 0, 0, 0, 0] },
+        { [50, 40, 30, 20, 10], 45, 1, [50, 40, 40, 30, 20], [50, 45, 40, 30, 20] },
+        { [50, 40, 30, 20, 10], 40, 2, [50, 40, 30, 30, 20], [50, 40, 40, 30, 20] },
+        { [50, 40, 30, 20, 10], 15, 4, [50, 40, 30, 20, 10], [50, 40, 30, 20, 15] },
+        { [50, 40, 30, 20, 10], 10, -1, [50, 40, 30, 20, 10], [50, 40, 30, 20, 10] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void The_last_score_takes_the_first_lower_slot_and_the_rows_below_move_down_at_once(int[]? table, int last, int slot, int[] moved, int[] saved)
+    {
+        Build(table, last);
+
+        Assert.Equal(slot, board.ScoreIndex);
+        Assert.Equal(moved, StoredScores);
+        Assert.Equal(slot < 0 ? "Retry" : "Save", world.Draws.Single(d => d.Text is "Retry" or "Save").Text);
+        Assert.Equal(slot >= 0, world.Draws.Any(d => d.Kind == "TextArea"));
+
+        world.ClickText(slot < 0 ? "Retry" : "Save");
+        Assert.Equal(saved, StoredScores);
+        Assert.Equal(CrystalInfo.MatchScene, world.Runtime.LoadedSceneName);
+        if (slot >= 0)
+        {
+            Assert.Equal("Player 1", StoredNames[slot]);
+        }
+    }
+
+    [Fact]
+    public void An_empty_store_and_a_score_of_five_moves_the_unknowns_down_and_saves_the_typed_name()
+    {
+        Build(null, 5);
+        Assert.Equal(["Unknown1", "Unknown2", "Unknown3", "Unknown4"], world.Draws.Where(d => d.Text?.StartsWith("Unknown", StringComparison.Ordinal) == true).Select(d => d.Text));
+
+        TypeName("Nova");
+        world.ClickText("Save");
+
+        Assert.Equal(["Nova", "Unknown1", "Unknown2", "Unknown3", "Unknown4"], StoredNames);
+        Assert.Equal("Nova", world.Runtime.Prefs.GetString("Last user", ""));
+    }
+
+    [Fact]
+    public void An_empty_store_and_a_score_of_zero_offers_retry_and_stores_nothing()
+    {
+        Build(null, 0);
+        Assert.Equal([.. Enumerable.Range(1, 5).Select(i => $"Unknown{i}")], world.Draws.Where(d => d.Text?.StartsWith("Unknown", StringComparison.Ordinal) == true).Select(d => d.Text!));
+
+        world.ClickText("Retry");
+
+        Assert.DoesNotContain(world.Runtime.Prefs.Keys, k => k.StartsWith("Score ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_ninth_character_never_reaches_the_name_field_or_the_store()
+    {
+        Build(null, 5);
+        TypeName("ABCDEFGHI");
+
+        Assert.Equal("ABCDEFGH", world.Draws.Single(d => d.Kind == "TextArea").Text);
+        Assert.Equal("ABCDEFGH", world.Runtime.Prefs.GetString("Last user", ""));
+    }
+
+    [Fact]
+    public void After_the_button_only_loading_is_drawn_until_the_scene_changes()
+    {
+        Build(null, 5);
+        var r = world.Draw("Save").Rect;
+
+        // The press and the repaint of that frame: the load happens at its end.
+        world.World.Click(r.X + 2, r.Y + 2);
+        world.World.Host.Frame(1f / 60f);
+
+        Assert.Equal(["scores", "Loading..."], world.Draws.Select(d => d.Text));
+        var loading = world.Draws[1].Rect;
+        Assert.Equal(854f / 2f, loading.X + (loading.Width / 2f), 2);
+        Assert.Equal(480f / 2f, loading.Y + (loading.Height / 2f), 2);
+    }
+
+    [Fact]
+    public void The_next_visit_offers_the_last_typed_name_again()
+    {
+        Build(null, 5);
+        TypeName("Vega");
+        world.ClickText("Save");
+
+        // Back from a match: the same store, the scoreboard scene built again.
+        world.Runtime.Prefs.SetInt("Last score", 9);
+        world.Runtime.Start(0);
+        world.World.Step();
+
+        Assert.Equal("Vega", world.Draws.Single(d => d.Kind == "TextArea").Text);
+        Assert.Equal(0, board.ScoreIndex);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
+    public void The_slot_accessors_refuse_an_index_outside_the_table(int index)
+    {
+        Build(null, 0);
+        Action[] calls =
+        [
+            () => board.GetScore(index),
+            () => board.SetScore(index, 1),
+            () => board.GetScoreName(index),
+            () => board.SetScoreName(index, "x"),
+        ];
+
+        Assert.All(calls, call => Assert.Equal("Invalid score index.", Assert.Throws<ArgumentException>(call).Message));
+    }
+
+    // Clicks into the name field, clears it and types.
+    private void TypeName(string name)
+    {
+        world.ClickText(world.Draws.Single(d => d.Kind == "TextArea").Text!);
+        for (var i = 0; i < 8; i++)
+        {
+            world.World.Tap(Key.Backspace);
+            world.World.Step();
+        }
+
+        world.World.Input.TypeText(name);
+        world.World.Step();
+        world.World.Step();
+    }
+
+    private void Build(int[]? table, int last)
+    {
+        world = new ScreenWorld(scene =>
+        {
+            board = scene.CreateObject("Scoreboard").AddComponent<ScoreboardGUI>();
+            board.scoreBackground = new Texture("scores", 4, 4);
+            board.contentArea = new Rect(200, 60, 400, 380);
+            board.smallFont = new GuiFont(FontStyle.Regular, 20);
+            board.largeFont = new GuiFont(FontStyle.Bold, 30);
+        });
+        var prefs = world.Runtime.Prefs;
+        for (var i = 0; table != null && i < table.Length; i++)
+        {
+            prefs.SetInt($"Score {i} score", table[i]);
+            prefs.SetString($"Score {i} name", $"P{i}");
+        }
+
+        prefs.SetInt("Last score", last);
+        world.World.Step();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Preferences;
+
+namespace PocketArcade.Engine.Tests.Preferences;
+
+/// <summary>How the preferences file is written: by several instances at once, to a file that cannot be written, and after a killed writer.</summary>
+public sealed class PreferenceWriteTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("prefs-write-").FullName;
+
+    private string PrefsFile => Path.Combine(dir, "prefs.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public async Task TwoWritersOnOneFileNeverShowAReaderAPartialFile()
+    {
+        var first = new PreferenceStore(PrefsFile, new Log());
+        first.SetInt("start", 1);
+        first.Save();
+        var stop = 0;
+        var readerWarnings = new List<string>();
+        var reads = 0;
+
+        IReadOnlyList<LogEntry> Write(string key)
+        {
+            var log = new Log();
+            var store = new PreferenceStore(PrefsFile, log);
+            for (var i = 0; i < 400; i++)
+            {
+                store.SetInt(key, i);
+                store.Save();
+            }
+
+            return log.Entries;
+        }
+
+        var reader = Task.Run(() =>
+        {
+            while (Volatile.Read(ref stop) == 0)
+            {
+                var log = new Log();
+                _ = new PreferenceStore(PrefsFile, log);
+                reads++;
+                readerWarnings.AddRange(log.Entries.Select(e => e.Message));
+            }
+        });
+        var writerLogs = await Task.WhenAll(Task.Run(() => Write("a")), Task.Run(() => Write("b")));
+        Volatile.Write(ref stop, 1);
+        await reader;
+
+        Assert.True(reads > 0);
+        Assert.Empty(readerWarnings);
+        Assert.All(writerLogs, Assert.Empty);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void ABusyFileIsLeftWhereItIsAndNotWrittenOver()
+    {
+        File.WriteAllText(PrefsFile, """{ "max_kills": 9 }""");
+        var log = new Log();
+        PreferenceStore prefs;
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            prefs = new PreferenceStore(PrefsFile, log);
+        }
+
+        Assert.Equal(0, prefs.GetInt("max_kills"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("left as it is", StringComparison.Ordinal));
+        prefs.SetInt("max_kills", 1);
+        prefs.Save();
+        Assert.Equal("""{ "max_kills": 9 }""", File.ReadAllText(PrefsFile));
+        Assert.False(File.Exists(PrefsFile + ".corrupt"));
+    }
+
+    [Fact]
+    public void AnUnwritableFileWarnsOnceBacksOffAndIsWrittenOnceItCanBe()
+    {
+        var blocked = Path.Combine(dir, "sub");
+        var file = Path.Combine(blocked, "prefs.json");
+        var log = new Log();
+        var prefs = new PreferenceStore(file, log);
+        File.WriteAllText(blocked, "a file where the folder should be");
+
+        prefs.SetInt("sound", 0);
+        for (var frame = 0; frame < 2000; frame++)
+        {
+            prefs.Save();
+        }
+
+        Assert.InRange(prefs.WriteFailures, 1, 8);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+
+        var before = prefs.WriteFailures;
+        prefs.SetInt("sound", 1);
+        prefs.Save();
+        Assert.Equal(before + 1, prefs.WriteFailures);
+
+        File.Delete(blocked);
+        prefs.SetInt("music", 0);
+        prefs.Save();
+        Assert.False(prefs.IsDirty);
+        var again = new PreferenceStore(file, new Log());
+        Assert.Equal((1, 0), (again.GetInt("sound", 9), again.GetInt("music", 9)));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfDeadWritersAreCleanedAtTheNextStart()
+    {
+        var legacy = PrefsFile + ".tmp";
+        var dead = PrefsFile + $".{int.MaxValue}-1.tmp";
+        var running = PrefsFile + $".{Environment.ProcessId}-999999.tmp";
+        var foreign = PrefsFile + ".backup.tmp";
+        foreach (var f in new[] { legacy, dead, running, foreign })
+        {
+            File.WriteAllText(f, "{");
+        }
+
+        _ = new PreferenceStore(PrefsFile, new Log());
+
+        Assert.False(File.Exists(legacy));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(foreign));
+    }
+}
