@@ -175,6 +175,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         host.TextMeasurer = previousMeasurer;
         audio.Dispose();
+        input.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
