@@ -52,8 +52,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.options = options ?? new DesktopOptions();
         loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
+        OpenWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
         libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);

@@ -35,6 +35,13 @@ public sealed class DesktopOptions
     /// <summary>Records the session's input as a script, or null.</summary>
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>
+    /// Smooths the edges of 3D drawing with four samples a pixel: true or false as asked, null
+    /// (the default) for the setting <c>POCKET_ARCADE_MSAA</c> (<c>on</c>/<c>off</c>), else on
+    /// with a graphics card and off on a software rasteriser, where it doubles the cost of a frame.
+    /// </summary>
+    public bool? Multisampling { get; init; }
+
     /// <summary>Runs frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
     public bool Uncapped { get; init; }
 

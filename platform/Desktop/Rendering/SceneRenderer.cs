@@ -129,7 +129,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         if (TimePasses)
         {
             Rlgl.DrawRenderBatchActive();
-            GlFinish.Wait();
+            GlDriver.Wait();
         }
 
         return Stopwatch.GetTimestamp();
