@@ -169,6 +169,14 @@ public sealed class FrameWindowBenchmark : IBenchmark
             host.Renderer.DrawCapture = draws;
             host.Step();
             host.Renderer.DrawCapture = null;
+            // A plain loop draws everything with the one general program, whatever its lights.
+            for (var i = 0; i < draws.Count; i++)
+            {
+                var (mesh, material, transform) = draws[i];
+                material.Shader = host.Renderer.Shader.Shader;
+                draws[i] = (mesh, material, transform);
+            }
+
             var cam = runtime.Scene.Components.OfType<Camera>().Where(c => c.IsActiveAndEnabled).MinBy(c => c.Depth)!;
             var eye = cam.Transform.Position;
             var camera = new Camera3D(eye, eye + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -37,7 +38,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         #define MAX_DIR 4
         #define MAX_POINT 16
         in vec3 fragPosition;
@@ -73,21 +73,21 @@ internal sealed class LitShader : IDisposable
             vec3 toEye = viewPos - fragPosition;
             float eyeDistance = length(toEye);
             vec3 color = base.rgb;
-            if (colEmission.a < 0.5)
+            if (LIT)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
                 vec3 v = toEye / max(eyeDistance, 1e-4);
                 vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 specular = vec3(0.0);
-                for (int i = 0; i < dirCount; i++)
+                for (int i = 0; i < DIR_COUNT; i++)
                 {
                     vec3 l = -dirDirection[i];
                     float d = max(dot(n, l), 0.0);
                     diffuse += dirColor[i] * d;
                     specular += dirColor[i] * shininess(max(dot(n, normalize(l + v)), 0.0)) * 0.15 * step(0.0, d);
                 }
-                for (int i = 0; i < pointCount; i++)
+                for (int i = 0; i < POINT_COUNT; i++)
                 {
                     vec3 toLight = pointPosition[i] - fragPosition;
                     float dist = length(toLight);
@@ -123,9 +123,18 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColor;
     private readonly int fogRange;
 
-    public unsafe LitShader()
+    /// <summary>
+    /// The shader for any number of lights (counts set as uniforms), or one compiled for fixed
+    /// counts, or for unlit materials. Fixed counts are worth a program each: a software
+    /// rasteriser unrolls a loop of known length and reads its lights directly, where a loop of
+    /// uniform length costs more than the lighting it does.
+    /// </summary>
+    public unsafe LitShader(int? directional = null, int? points = null, bool unlit = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Directional = directional;
+        Points = points;
+        Unlit = unlit;
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentFor(directional, points, unlit));
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
@@ -154,12 +163,29 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The directional lights this program is compiled for, or null for any number.</summary>
+    public int? Directional { get; }
+
+    /// <summary>The point lights this program is compiled for, or null for any number.</summary>
+    public int? Points { get; }
+
+    /// <summary>True for the program of unlit materials.</summary>
+    public bool Unlit { get; }
+
+    /// <summary>The frame whose values this program holds (set by <see cref="LitShaderSet"/>).</summary>
+    public long FrameSet { get; set; } = -1;
+
     /// <summary>Point light uploads that changed the shader's set, since the counter was last read.</summary>
     public int LightUploads { get; set; }
 
     /// <summary>Sets the point lights of the next draws to these of the frame's lights; nothing when they are set already.</summary>
     public void SetPointLights(LightSet lights, ReadOnlySpan<int> chosen)
     {
+        if (Points is { } fixedCount && chosen.Length != fixedCount)
+        {
+            throw new ArgumentException($"This program takes {fixedCount} point lights, not {chosen.Length}.", nameof(chosen));
+        }
+
         if (chosen.Length == uploadedCount && chosen.SequenceEqual(uploaded.AsSpan(0, uploadedCount)))
         {
             return;
@@ -210,4 +236,16 @@ internal sealed class LitShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static string FragmentFor(int? directional, int? points, bool unlit)
+    {
+        var lit = unlit ? "false" : directional == null ? "(colEmission.a < 0.5)" : "true";
+        return $"""
+            #version 330
+            #define LIT {lit}
+            #define DIR_COUNT {directional?.ToString(CultureInfo.InvariantCulture) ?? "dirCount"}
+            #define POINT_COUNT {points?.ToString(CultureInfo.InvariantCulture) ?? "pointCount"}
+
+            """ + FragmentSource;
+    }
 }

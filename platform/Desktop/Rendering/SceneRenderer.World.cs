@@ -47,7 +47,7 @@ internal sealed partial class SceneRenderer
         lights.Gather(components, eye, camera.CullingMask);
         var ambient = lights.HasAmbient ? lights.Ambient : DefaultAmbient;
         var fog = camera.FogColor;
-        Shader.SetFrame(eye, ambient, ambient * 0.55f, lights, new Vector3(fog.R, fog.G, fog.B), new Vector2(camera.FogStart, camera.FogEnd));
+        Shaders.SetFrame(eye, ambient, ambient * 0.55f, lights, new Vector3(fog.R, fog.G, fog.B), new Vector2(camera.FogStart, camera.FogEnd));
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(layoutAspect));
         opaque.Clear();
@@ -109,13 +109,15 @@ internal sealed partial class SceneRenderer
         // Unlit materials take no light; the rest only the point lights that reach them.
         Span<int> chosen = stackalloc int[LitShader.MaxPoint];
         var n = d.Material.Unlit ? 0 : lights.Select(d.Min, d.Max, chosen);
-        Shader.SetPointLights(lights, chosen[..n]);
-        DrawMesh(d.Part, d.Material, d.World);
+        var program = Shaders.For(d.Material.Unlit, n);
+        program.SetPointLights(lights, chosen[..n]);
+        DrawMesh(d.Part, d.Material, d.World, program);
     }
 
-    private void DrawMesh(GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 world)
+    private void DrawMesh(GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 world, LitShader program)
     {
         var m = gpu.Material(material);
+        m.Shader = program.Shader;
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();

@@ -28,11 +28,15 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     {
         this.fonts = fonts;
         this.log = log;
-        Shader = new LitShader();
+        Shaders = new LitShaderSet();
         gpu = new GpuResources(Shader, fonts);
     }
 
-    public LitShader Shader { get; }
+    /// <summary>The general lit program (any number of lights), what materials are made with.</summary>
+    public LitShader Shader => Shaders.General;
+
+    /// <summary>The lit programs, one per count of lights.</summary>
+    public LitShaderSet Shaders { get; }
 
     public GpuResources Gpu => gpu;
 
@@ -118,7 +122,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         gpu.Dispose();
-        Shader.Dispose();
+        Shaders.Dispose();
     }
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
