@@ -59,10 +59,12 @@ public static partial class VoidhaulScene
 
     private static void BuildSwitches(Scene scene)
     {
-        Vector2[] spots = [new(ShipPosition.X + 4.6f, ShipPosition.Z + 4.2f), new(ShipPosition.X + 4.6f, ShipPosition.Z - 4.2f)];
+        // Either side of the ramp's foot, in the ship's frame.
+        Vector3[] spots = [new(4.6f, 0f, 4.2f), new(4.6f, 0f, -4.2f)];
         for (var i = 0; i < spots.Length; i++)
         {
-            var spot = spots[i];
+            var world = ShipPosition + Vector3.Transform(spots[i], ShipRotation);
+            var spot = new Vector2(world.X, world.Z);
             var post = scene.CreateObject($"Switch post {i + 1}");
             post.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
             post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;

@@ -6,8 +6,8 @@ namespace PocketArcade.App.Tests;
 /// <summary>Whole runs of the crystal game through the command line, read back from the dump.</summary>
 public sealed class VoidhaulRunTests : IDisposable
 {
-    // Start play; strafe back and left to the crystal nearest the start, pick it up, step right
-    // past the switch post and run forward onto the drop-off pad at the foot of the ship's ramp.
+    // Start play; strafe back and left to the crystal nearest the start, pick it up and run
+    // forward onto the drop-off pad at the foot of the ship's ramp.
     private const string DeliveryScript = """
         # Voidhaul: one crystal from the planet to the ship
         40 key joystick button 3
@@ -16,10 +16,8 @@ public sealed class VoidhaulRunTests : IDisposable
         95 key-up s
         125 key-up a
         135 key backspace
-        141 key-down d
-        163 key-up d
-        163 key-down w
-        235 key-up w
+        141 key-down w
+        189 key-up w
         """;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
