@@ -11,6 +11,12 @@ internal sealed record AppOptions
 
     public bool Handset { get; init; }
 
+    /// <summary>Whether --handset was on the command line (a recording's header does not override it then).</summary>
+    public bool HandsetGiven { get; init; }
+
+    /// <summary>Whether --size was on the command line.</summary>
+    public bool SizeGiven { get; init; }
+
     public int Width { get; init; } = 854;
 
     public int Height { get; init; } = 480;

@@ -38,6 +38,14 @@ internal static class Application
             {
                 options = options with { Frames = script.LastFrame + SettleFrames };
             }
+
+            options = StartedAsRecorded(options, script.Header);
+        }
+
+        // A recording names its seed, so that playing it draws the same numbers.
+        if (options.RecordPath != null && options.Seed == null)
+        {
+            options = options with { Seed = Random.Shared.Next() };
         }
 
         var screenshotBefore = options.ScreenshotPath is { } shot && File.Exists(shot) ? File.GetLastWriteTimeUtc(shot) : (DateTime?)null;
@@ -63,14 +71,23 @@ internal static class Application
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
+        var recorder = options.RecordPath == null ? null : new InputRecorder
+        {
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+        };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)
         {
-            player.KeypadChanged = handset.SlideKeypad;
+            player.KeypadChanged = open =>
+            {
+                handset.SlideKeypad(open);
+                recorder?.KeypadSlid(open);
+            };
         }
+
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, error)
-            : WindowedHost.Run(host, options, player, error);
+            ? HeadlessHost.Run(host, options, player, recorder, error)
+            : WindowedHost.Run(host, options, player, recorder, error);
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)
@@ -106,7 +123,8 @@ internal static class Application
         {
             SafeFile.WriteAtomically(path, stream =>
             {
-                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false));
+                // The stream stays open: the atomic write flushes it to disk before the rename.
+                using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
                 writer.Write(recorder.ToScript().Write());
             });
             return true;
@@ -117,6 +135,16 @@ internal static class Application
             return false;
         }
     }
+
+    /// <summary>A recording's header starts the run as the recorded session started, where the command line does not say otherwise.</summary>
+    internal static AppOptions StartedAsRecorded(AppOptions options, ScriptHeader header) => options with
+    {
+        Seed = options.Seed ?? header.Seed,
+        Scene = options.Scene ?? header.Scene,
+        Width = !options.SizeGiven && header.Width is { } w and >= 160 and <= 7680 && header.Height is >= 120 and <= 4320 ? w : options.Width,
+        Height = !options.SizeGiven && header.Height is { } h and >= 120 and <= 4320 && header.Width is >= 160 and <= 7680 ? h : options.Height,
+        Handset = !options.HandsetGiven && header.Handset is { } handset ? handset : options.Handset,
+    };
 
     private static void CheckOptions(AppOptions options)
     {

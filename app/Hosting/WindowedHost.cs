@@ -8,7 +8,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, TextWriter error)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -16,18 +16,15 @@ internal static class WindowedHost
             return 1;
         }
 
-        var recorder = options.RecordPath == null ? null : new InputRecorder();
-        host.Input.Observer = recorder;
         var code = DesktopHost.Run(host, new DesktopOptions
         {
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
-            FrameStarting = recorder == null ? null : (r, dt) => recorder.BeginFrame(r.Time.FrameCount + 1, dt),
-            BeforeFrame = player == null ? null : r => player.Feed(host.Input, r.Time.FrameCount + 1),
-            FrameTimeOverride = player == null ? null : () => player.FrameTime,
+            CapturePointer = player == null,
+            Script = player,
+            Recorder = recorder,
         });
-        host.Input.Observer = null;
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 }

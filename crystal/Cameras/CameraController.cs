@@ -76,7 +76,6 @@ public sealed class CameraController : Behaviour
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        StickSource.Runtime = Runtime;
         Setup();
         if (target == null)
         {
@@ -114,7 +113,6 @@ public sealed class CameraController : Behaviour
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        StickSource.Runtime = Runtime;
         var dt = Time.FrameTime;
         var y = MovementController.RightStick.Y;
         if (MathF.Abs(y) > inputThreshold)

@@ -49,13 +49,13 @@ public sealed class MovementController : Behaviour
     {
         get
         {
-            if (StickSource.Runtime is not { } r)
+            if (Runtime.Current is not { } r)
             {
                 return Vector2.Zero;
             }
 
             return r.Platform.IsAndroid
-                ? StickSource.HandsetLeft(r)
+                ? HandsetInput.HandsetInput.LeftStick
                 : new Vector2(r.Input.GetAxis("Horizontal"), r.Input.GetAxis("Vertical"));
         }
     }
@@ -68,13 +68,13 @@ public sealed class MovementController : Behaviour
     {
         get
         {
-            if (StickSource.Runtime is not { } r)
+            if (Runtime.Current is not { } r)
             {
                 return Vector2.Zero;
             }
 
             return r.Platform.IsAndroid
-                ? StickSource.HandsetRight(r)
+                ? HandsetInput.HandsetInput.RightStick
                 : new Vector2(r.Input.GetAxis("Mouse X"), r.Input.GetAxis("Mouse Y"));
         }
     }
@@ -88,7 +88,6 @@ public sealed class MovementController : Behaviour
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        StickSource.Runtime = Runtime;
         Setup();
         if (target == null)
         {
@@ -103,7 +102,6 @@ public sealed class MovementController : Behaviour
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        StickSource.Runtime = Runtime;
         var x = RightStick.X;
         if (MathF.Abs(x) < inputThreshold || target == null)
         {
@@ -118,7 +116,6 @@ public sealed class MovementController : Behaviour
     /// <inheritdoc/>
     protected override void OnPhysicsStep()
     {
-        StickSource.Runtime = Runtime;
         if (target == null)
         {
             return;

@@ -13,7 +13,7 @@ public static partial class VoidhaulScene
         var o = scene.CreateObject("MainCamera");
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.Far = 600f;
+        ConfigureSky(camera);
         var controller = o.AddComponent<CameraController>();
         controller.focus = character.Root.GetComponent<Collider>();
         controller.Reset();

@@ -1,10 +1,10 @@
 using System.Numerics;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.Character;
 using PocketArcade.Engine.Animation;
-using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Animation.Procedural;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
-using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Crystal.Scenes;
@@ -15,28 +15,68 @@ public static partial class VoidhaulScene
     /// <summary>Height of the character's capsule; its origin sits at the capsule's middle.</summary>
     public const float CharacterHeight = 1.8f;
 
+    // The push per physics step: against the ground drag and friction it tops out at about
+    // 2.9 m/s forward and 1.1 m/s sideways, the speeds the run clips plant their feet at.
+    private const float RunPush = 0.32f;
+
     private sealed record CharacterParts(SceneObject Root, RigidBody Body, MovementController Movement, AnimationController Animation);
 
-    private static CharacterParts BuildCharacter(Scene scene, SceneObject spawn)
+    /// <summary>Builds a suited character standing at <paramref name="feet"/>, with its body and its movement and animation controllers.</summary>
+    public static SceneObject BuildCharacter(Scene scene, Vector3 feet, string name = "Player")
     {
-        var root = scene.CreateObject("Player");
+        ArgumentNullException.ThrowIfNull(scene);
+        CrystalLayers.Define();
+        var root = scene.CreateObject(name);
         root.Layer = CrystalLayers.Player;
-        root.Transform.Position = spawn.Transform.Position + new Vector3(0f, (CharacterHeight / 2f) + 0.05f, 0f);
+        root.Transform.Position = feet + new Vector3(0f, (CharacterHeight / 2f) + 0.05f, 0f);
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = CharacterHeight;
         var body = root.AddComponent<RigidBody>();
         body.Mass = 80f;
-        var player = root.AddComponent<AnimationPlayer>();
 
-        var flame = scene.CreateRenderer("ThrusterFlame", Meshes.Cone(0.12f, 0.5f), new Material("Flame", new Color(1f, 1f, 1f, 0.5f)) { Unlit = true }, root);
+        // The figure stands with its feet at the bottom of the capsule; its clips play on its own player.
+        var figure = scene.CreateObject("Figure", root);
+        figure.Transform.LocalPosition = new Vector3(0f, -CharacterHeight / 2f, 0f);
+        figure.Layer = CrystalLayers.Player;
+        var player = figure.AddComponent<AnimationPlayer>();
+        Humanoid.Build(scene, figure, SuitArt.Look);
+        var flame = SuitArt.Dress(scene, figure);
+        AddClips(player);
+
         var movement = root.AddComponent<MovementController>();
+        movement.speed = RunPush;
         movement.groundLayers = ~(1 << CrystalLayers.Player);
         movement.RunSetup();
         var animation = root.AddComponent<AnimationController>();
-        animation.jumpBoostVisuals = flame.GetComponent<MeshRenderer>();
+        animation.target = player;
+        animation.jumpBoostVisuals = flame;
         animation.RunSetup();
-        _ = player;
-        return new CharacterParts(root, body, movement, animation);
+        return root;
+    }
+
+    private static void AddClips(AnimationPlayer player)
+    {
+        player.AddClip(HumanoidClips.Idle());
+        foreach (var clip in RunCycles.All)
+        {
+            player.AddClip(clip);
+        }
+
+        player.AddClip(HumanoidClips.Jump());
+        player.AddClip(HumanoidClips.Fall());
+        player.AddClip(HumanoidClips.Land());
+        player.AddClip(HumanoidClips.Die());
+
+        // Hovering on the thruster: nothing plays it, but the character carries it.
+        player.AddClip(HumanoidClips.Fall(), AnimationController.kHoverState);
+        player.DefaultClip = AnimationController.kIdleState;
+        player.PlayOnStart = true;
+    }
+
+    private static CharacterParts BuildCharacter(Scene scene, SceneObject spawn)
+    {
+        var root = BuildCharacter(scene, spawn.Transform.Position);
+        return new CharacterParts(root, root.GetComponent<RigidBody>()!, root.GetComponent<MovementController>()!, root.GetComponent<AnimationController>()!);
     }
 }

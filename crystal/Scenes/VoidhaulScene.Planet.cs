@@ -7,39 +7,195 @@ using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Crystal.Scenes;
 
-/// <summary>The planet: the ground from a height function, rocks, a ridge, walls and boulders, the sky.</summary>
+/// <summary>
+/// The planet: rolling regolith from a height function, a ridge to the north, mountains closing
+/// the plain, boulders and rock walls (near the spawn too, so the camera has something to swing
+/// around), and a sky with a banded giant and two moons.
+/// </summary>
 public static partial class VoidhaulScene
 {
     /// <summary>Side of the square of ground, in metres.</summary>
-    public const float PlanetSize = 120f;
+    public const float PlanetSize = 180f;
 
-    /// <summary>Where the character starts.</summary>
-    public static Vector3 SpawnPosition { get; } = new(0f, 0f, 6f);
+    /// <summary>Radius of the open plain, inside the mountains, in metres from the centre.</summary>
+    public const float PlainRadius = 60f;
 
-    /// <summary>The height of the ground at a world x and z, before rocks and walls.</summary>
+    private const int GroundCells = 120;
+
+    private static readonly Color SpaceTop = new(0.03f, 0.02f, 0.08f);
+    private static readonly Color Haze = new(0.78f, 0.5f, 0.42f);
+
+    // Boulders: centre on the ground (x, z), radius. The first ones sit by the spawn.
+    private static readonly (float X, float Z, float Radius)[] Boulders =
+    [
+        (-4f, 12f, 1.3f), (3.5f, -1.5f, 1.1f), (9f, -6f, 1.8f), (-14f, -12f, 2.2f), (18f, 14f, 1.6f),
+        (-22f, 20f, 2.6f), (26f, -20f, 2f), (-30f, -30f, 3f), (34f, 30f, 2.4f), (5f, -28f, 1.5f),
+        (-8f, 34f, 1.9f), (40f, -4f, 2.8f), (-42f, 6f, 2.5f), (14f, 40f, 2.1f), (-18f, -44f, 2.3f),
+    ];
+
+    // Rock walls: centre (x, z), size (width, height, thickness), yaw in degrees.
+    private static readonly (float X, float Z, Vector3 Size, float Yaw)[] Walls =
+    [
+        (0.8f, 14.5f, new Vector3(4.5f, 2.8f, 1f), 8f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), -8f),
+        (-8f, -22f, new Vector3(5f, 3f, 1.1f), 35f), (20f, -10f, new Vector3(6f, 3.5f, 1.2f), -20f),
+        (-33f, 16f, new Vector3(1.2f, 3.2f, 6f), 10f), (28f, 22f, new Vector3(5f, 2.8f, 1f), 60f),
+    ];
+
+    /// <summary>Where the character starts, on the ground.</summary>
+    public static Vector3 SpawnPosition => new(0f, GroundHeight(0f, 6f), 6f);
+
+    /// <summary>The height of the ground at a world x and z (rocks and walls stand on it).</summary>
     public static float GroundHeight(float x, float z)
     {
-        var hills = (0.6f * MathF.Sin(x * 0.11f) * MathF.Cos(z * 0.09f)) + (0.25f * MathF.Sin((x + z) * 0.23f));
-        return hills;
+        var dunes = (0.7f * MathF.Sin(x * 0.09f) * MathF.Cos(z * 0.075f)) + (0.3f * MathF.Sin((x * 0.21f) + (z * 0.17f)));
+
+        // The ridge runs east to west across the north of the plain.
+        var ridgeDistance = z + 38f + (6f * MathF.Sin(x * 0.05f));
+        var ridge = 5.5f * MathF.Exp(-(ridgeDistance * ridgeDistance) / 40f);
+
+        // Mountains rise beyond the plain.
+        var r = MathF.Sqrt((x * x) + (z * z));
+        var rim = r > PlainRadius ? MathF.Pow((r - PlainRadius) / 16f, 2f) * (2.2f + (1.2f * MathF.Sin(MathF.Atan2(z, x) * 7f))) : 0f;
+        return dunes + ridge + MathF.Min(rim, 16f);
     }
 
     private static (SceneObject Planet, SceneObject Spawn) BuildPlanet(Scene scene)
     {
         var planet = scene.CreateObject("Planet");
         planet.Layer = CrystalLayers.Ground;
+        BuildGround(scene, planet);
+        BuildRocks(scene, planet);
+        BuildSky(scene);
+
+        var spawn = scene.CreateObject("SpawnPoint");
+        spawn.Transform.Position = SpawnPosition;
+        return (planet, spawn);
+    }
+
+    private static void BuildGround(Scene scene, SceneObject planet)
+    {
         var ground = planet.CreateChild("Ground");
         ground.Layer = CrystalLayers.Ground;
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Terrain(PlanetSize, PlanetSize, 96, GroundHeight, 12f);
-        renderer.Material = new Material("Regolith", new Color(0.72f, 0.5f, 0.38f));
-        ground.AddComponent<TerrainCollider>().SetHeights(PlanetSize, PlanetSize, 96, GroundHeight);
+        renderer.Mesh = Meshes.Terrain(PlanetSize, PlanetSize, GroundCells, GroundHeight, 24f);
+        renderer.Material = new Material(
+            "Regolith", Color.White, Textures.Noise(128, 128, new Color(0.55f, 0.32f, 0.22f), new Color(0.86f, 0.6f, 0.44f), cells: 6, octaves: 4, seed: 21));
+        ground.AddComponent<TerrainCollider>().SetHeights(PlanetSize, PlanetSize, GroundCells, GroundHeight);
+    }
 
-        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.3f, 0.28f, 0.4f), 1f);
-        var sun = scene.CreateLight("Sun", LightKind.Directional, new Color(1f, 0.92f, 0.8f), 1f);
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.3f));
+    private static void BuildRocks(Scene scene, SceneObject planet)
+    {
+        var rocks = planet.CreateChild("Rocks");
+        rocks.Layer = CrystalLayers.Ground;
+        var parts = new List<MeshPart>();
+        var lump = Meshes.Sphere(1f, 7);
+        for (var i = 0; i < Boulders.Length; i++)
+        {
+            var (x, z, radius) = Boulders[i];
+            var centre = new Vector3(x, GroundHeight(x, z) + (radius * 0.55f), z);
+            var o = rocks.CreateChild("Boulder" + i);
+            o.Layer = CrystalLayers.Ground;
+            o.Transform.Position = centre;
+            o.AddComponent<SphereCollider>().Radius = radius;
+            var turn = Quaternion.CreateFromYawPitchRoll(i * 1.7f, 0.3f * MathF.Sin(i), 0.2f * MathF.Cos(i * 2f));
+            var tint = Color.Lerp(new Color(0.62f, 0.44f, 0.36f), new Color(0.8f, 0.62f, 0.5f), (i * 0.37f) % 1f);
+            parts.Add(MeshPart.At(lump, centre, turn, new Vector3(radius * 1.08f, radius, radius * 0.95f), tint));
+        }
 
-        var spawn = scene.CreateObject("SpawnPoint");
-        spawn.Transform.Position = SpawnPosition + new Vector3(0f, GroundHeight(SpawnPosition.X, SpawnPosition.Z), 0f);
-        return (planet, spawn);
+        for (var i = 0; i < Walls.Length; i++)
+        {
+            var (x, z, size, yaw) = Walls[i];
+            var centre = new Vector3(x, GroundHeight(x, z) + (size.Y * 0.45f), z);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+            var o = rocks.CreateChild("Wall" + i);
+            o.Layer = CrystalLayers.Ground;
+            o.Transform.SetPositionAndRotation(centre, turn);
+            o.AddComponent<BoxCollider>().Size = size;
+            parts.Add(MeshPart.At(Meshes.Box(size), centre, turn, tint: new Color(0.68f, 0.5f, 0.42f)));
+
+            // A capstone a little askew, so a wall reads as stacked rock rather than a box.
+            var cap = new Vector3(size.X * 0.8f, size.Y * 0.25f, size.Z * 1.1f);
+            var capTurn = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f);
+            parts.Add(MeshPart.At(Meshes.Box(cap), centre + new Vector3(0f, size.Y * 0.55f, 0f), capTurn, tint: new Color(0.78f, 0.6f, 0.48f)));
+        }
+
+        // Pebbles scattered over the plain: looks only, nothing to collide with.
+        var pebble = Meshes.Sphere(1f, 5);
+        var random = new Random(5);
+        for (var i = 0; i < 140; i++)
+        {
+            var angle = random.NextSingle() * MathF.Tau;
+            var distance = 4f + (random.NextSingle() * (PlainRadius - 6f));
+            var (x, z) = (MathF.Cos(angle) * distance, MathF.Sin(angle) * distance);
+            var size = 0.12f + (random.NextSingle() * 0.35f);
+            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), random.NextSingle());
+            parts.Add(MeshPart.At(pebble, new Vector3(x, GroundHeight(x, z) + (size * 0.3f), z), Quaternion.CreateFromYawPitchRoll(angle, 0.4f, 0f), new Vector3(size * 1.3f, size * 0.7f, size), tint));
+        }
+
+        var renderer = rocks.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Combine("voidhaul-rocks", parts);
+        renderer.Material = new Material("Rock", Color.White);
+    }
+
+    private static void BuildSky(Scene scene)
+    {
+        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.36f, 0.3f, 0.42f), 1f);
+        var sun = scene.CreateLight("Sun", LightKind.Directional, new Color(1f, 0.9f, 0.78f), 1.1f);
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -0.75f, -0.55f));
+
+        var sky = scene.CreateObject("Sky");
+        var giant = scene.CreateRenderer(
+            "GasGiant",
+            Meshes.Sphere(36f, 32),
+            new Material("GasGiant", Color.White, Textures.Gradient(
+                4, 128, true,
+                new GradientStop(0f, new Color(0.75f, 0.82f, 0.95f)), new GradientStop(0.18f, new Color(0.55f, 0.62f, 0.85f)),
+                new GradientStop(0.32f, new Color(0.85f, 0.88f, 0.96f)), new GradientStop(0.47f, new Color(0.5f, 0.52f, 0.78f)),
+                new GradientStop(0.6f, new Color(0.78f, 0.8f, 0.93f)), new GradientStop(0.78f, new Color(0.45f, 0.5f, 0.75f)),
+                new GradientStop(1f, new Color(0.7f, 0.75f, 0.9f))))
+            { Unlit = true },
+            sky);
+        giant.Transform.Position = new Vector3(-80f, 62f, -230f);
+        giant.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
+        var ring = scene.CreateRenderer(
+            "Ring", Meshes.Cylinder(63f, 0.3f, 48), new Material("Ring", new Color(0.8f, 0.82f, 0.95f, 0.4f)) { Unlit = true, DoubleSided = true }, giant);
+        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
+
+        (Vector3 At, float Radius, Color Tint)[] moons =
+        [
+            (new Vector3(105f, 70f, -200f), 6f, new Color(0.85f, 0.88f, 0.95f)),
+            (new Vector3(35f, 45f, -235f), 3f, new Color(0.75f, 0.72f, 0.7f)),
+        ];
+        foreach (var (at, radius, tint) in moons)
+        {
+            var moon = scene.CreateRenderer("Moon", Meshes.Sphere(radius, 20), new Material("Moon", tint) { Unlit = true }, sky);
+            moon.Transform.Position = at;
+        }
+
+        // Stars on a far shell above the horizon, in one mesh.
+        var star = Meshes.Sphere(1f, 4);
+        var random = new Random(9);
+        var stars = new List<MeshPart>();
+        for (var i = 0; i < 220; i++)
+        {
+            var yaw = random.NextSingle() * MathF.Tau;
+            var pitch = 0.12f + (random.NextSingle() * 1.3f);
+            var direction = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
+            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + (random.NextSingle() * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), random.NextSingle())));
+        }
+
+        scene.CreateRenderer("Stars", Meshes.Combine("voidhaul-stars", stars), new Material("Stars", Color.White) { Unlit = true }, sky);
+    }
+
+    private static void ConfigureSky(Camera camera)
+    {
+        camera.ClearColor = SpaceTop;
+        camera.Sky = Textures.Gradient(
+            4, 128, true, new GradientStop(0f, SpaceTop), new GradientStop(0.45f, new Color(0.25f, 0.12f, 0.25f)), new GradientStop(0.62f, Haze), new GradientStop(1f, Haze));
+        camera.FogColor = Haze;
+        // Haze thick enough to soften the mountains, thin enough to leave the sky's bodies clear.
+        camera.FogStart = 60f;
+        camera.FogEnd = 700f;
+        camera.Far = 700f;
     }
 }

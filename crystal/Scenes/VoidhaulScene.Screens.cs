@@ -1,15 +1,36 @@
 using PocketArcade.Crystal.Screens;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Crystal.World.Shower;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Physics;
 
 namespace PocketArcade.Crystal.Scenes;
 
-/// <summary>The screens over the match: setup notice, title menu and credits, HUD and labels.</summary>
+/// <summary>The screens over the match: setup notice, title menu and credits, HUD and name plates.</summary>
 public static partial class VoidhaulScene
 {
     private static void BuildScreens(VoidhaulParts parts)
     {
+        var scene = parts.Scene;
+
         // The screens live on the match controller's object, which switches them.
-        var host = parts.Scene.FindSingle<DemoControl>()?.Object ?? parts.Scene.CreateObject("Screens");
+        var host = scene.FindSingle<DemoControl>()?.Object ?? scene.CreateObject("Screens");
         VoidhaulScreens.AddTo(host);
+
+        var skin = VoidhaulScreens.PlateSkin();
+        foreach (var ship in scene.FindAll<Spaceship>())
+        {
+            VoidhaulScreens.AddPlate(PlateHolder(ship.Object), parts.Camera, skin, "Spaceship");
+        }
+
+        foreach (var button in scene.FindAll<Button>())
+        {
+            VoidhaulScreens.AddPlate(PlateHolder(button.Object), parts.Camera, skin, "Switch");
+        }
     }
+
+    // A plate sits on top of its object's collider: the solid body's, not a wide trigger volume's.
+    private static SceneObject PlateHolder(SceneObject o) =>
+        o.GetComponentsInChildren<Collider>(includeInactive: true).FirstOrDefault(c => !c.IsTrigger)?.Object ?? o;
 }

@@ -46,8 +46,8 @@ public static class InputDemoScene
         Slots(backdrop);
         PadArea(scene, backdrop);
 
-        AddCaption(backdrop, "Title", "INPUT DIAGNOSTICS", 0.02f, 0.91f, 0.5f, 0.99f, 20f, FontStyle.Bold, DefaultGuiSkin.Text, TextAnchor.MiddleLeft);
-        AddCaption(backdrop, "Hint", "Hold keys and buttons, touch the screen and the rear pad", 0.45f, 0.91f, 0.98f, 0.99f, 12f, FontStyle.Regular, Caption, TextAnchor.MiddleRight);
+        AddCaption(backdrop, "Title", "INPUT DIAGNOSTICS", 0.02f, 0.885f, 0.34f, 0.95f, 20f, FontStyle.Bold, DefaultGuiSkin.Text, TextAnchor.MiddleLeft);
+        AddCaption(backdrop, "Hint", "Hold keys, touch the screen and the rear pad", 0.02f, 0.95f, 0.34f, 0.995f, 11f, FontStyle.Regular, Caption, TextAnchor.MiddleLeft);
 
         var debugger = scene.CreateObject("InputDebugger");
         debugger.AddComponent<InputDebugger>();

@@ -3,20 +3,23 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop;
 
 /// <summary>
-/// Runs an engine instance in a window: the same frame loop as the headless host, with the
-/// window's devices fed into the input before each frame and the frame drawn by raylib. The
+/// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
+/// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable, IHostDevices
 {
+    private readonly HostLoop loop;
     private readonly RuntimeHost host;
     private readonly Runtime runtime;
     private readonly DesktopOptions options;
@@ -45,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height, this.options.Title);
@@ -65,7 +69,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Frames run by this host.</summary>
-    public int FramesRun { get; private set; }
+    public long FramesRun => loop.FramesRun;
 
     /// <summary>The last screenshot saved, or null.</summary>
     public string? LastScreenshot => renderer.LastScreenshot;
@@ -96,6 +100,8 @@ public sealed class DesktopHost : IDisposable
         {
         }
 
+        loop.End();
+
         if (options.ScreenshotPath is { } path && !captured)
         {
             // The run ended by quitting or closing: draw the last state once more to keep it.
@@ -107,7 +113,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame; false once the run should end.</summary>
     public bool Step()
     {
-        if (Raylib.WindowShouldClose() || runtime.QuitRequested)
+        if (Raylib.WindowShouldClose() || loop.IsOver)
         {
             return false;
         }
@@ -123,24 +129,23 @@ public sealed class DesktopHost : IDisposable
         // The first frame has no previous one, and the first after a restore would cover the whole time away.
         var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();
         wasMinimized = minimized;
-        options.FrameStarting?.Invoke(runtime, dt);
-
-        input.Feed(host.Input, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        HandleHotkeys();
-        options.BeforeFrame?.Invoke(runtime);
-        dt = options.FrameTimeOverride?.Invoke() ?? dt;
-
-        FramesRun++;
-        var last = options.Frames is { } limit && FramesRun >= limit;
-        if (last && options.ScreenshotPath is { } path)
+        if (loop.NextIsLast && options.ScreenshotPath is { } path)
         {
             renderer.RequestScreenshot(path);
             captured = true;
         }
 
-        host.Frame(dt);
+        var more = loop.Step(dt, this);
         audio.Update();
-        return !last && !runtime.QuitRequested;
+        return more;
+    }
+
+    /// <inheritdoc/>
+    void IHostDevices.Feed(InputFeed feed, bool scriptOwnsPointer)
+    {
+        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
+        HandleHotkeys();
+        UpdateFocusAndCapture(wasMinimized);
     }
 
     /// <summary>Detaches from the engine and closes the audio device and the window.</summary>

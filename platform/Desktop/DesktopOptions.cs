@@ -1,3 +1,5 @@
+using PocketArcade.Engine.Automation;
+
 namespace PocketArcade.Desktop;
 
 /// <summary>How the desktop host runs a window.</summary>
@@ -21,21 +23,21 @@ public sealed class DesktopOptions
     /// <summary>The handset configuration was asked for (the handset layer reads it).</summary>
     public bool Handset { get; init; }
 
+    /// <summary>Whether the pointer is captured while the game asks for it; off while an input script owns the pointer.</summary>
+    public bool CapturePointer { get; init; } = true;
+
     /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
     public bool MouseAsTouch { get; init; }
 
-    /// <summary>Called before each frame after the devices were read (an input script feeds its events here).</summary>
-    public Action<Engine.Core.Runtime>? BeforeFrame { get; init; }
+    /// <summary>An input script to play; while it has lines left it owns the pointer.</summary>
+    public InputScriptPlayer? Script { get; init; }
+
+    /// <summary>Records the session's input as a script, or null.</summary>
+    public InputRecorder? Recorder { get; init; }
 
     /// <summary>Runs frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
-
-    /// <summary>Called at the start of each frame with its measured frame time, before device input is read (the session recorder).</summary>
-    public Action<Engine.Core.Runtime, float>? FrameStarting { get; init; }
-
-    /// <summary>A frame time that replaces the measured one (a replayed script's "dt" lines), or null.</summary>
-    public Func<float?>? FrameTimeOverride { get; init; }
 }

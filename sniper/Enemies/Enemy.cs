@@ -111,6 +111,29 @@ public sealed class Enemy : Behaviour
         Transform.Rotation = MathUtil.Slerp(Transform.Rotation, facing, Time.FrameTime * TurnRate);
     }
 
+    /// <summary>Metres left to walk along its path, on the ground; 0 once it attacks, and before it is sent out.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!inited || !canWalk || way == null)
+            {
+                return 0f;
+            }
+
+            var left = Vector3.Distance(get2DVec(Transform.Position), get2DVec(way.getPoint(currentPoint)));
+            for (var i = currentPoint; i + 1 < way.points.Length; i++)
+            {
+                left += Vector3.Distance(get2DVec(way.getPoint(i)), get2DVec(way.getPoint(i + 1)));
+            }
+
+            return left;
+        }
+    }
+
+    /// <summary>True once it has been sent out along a path.</summary>
+    public bool IsOnPath => inited;
+
     private void SetPosition(Vector3 pos) => Transform.Position = new Vector3(pos.X, Transform.Position.Y, pos.Z);
 
     private static Vector3 get2DVec(Vector3 v) => new(v.X, 0f, v.Z);

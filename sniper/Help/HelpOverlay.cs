@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Ui;
 using PocketArcade.Sniper.Layout;
 using PocketArcade.Sniper.Scenes;
@@ -31,6 +32,7 @@ public static class HelpOverlay
 
         var scene = parts.Rig.Scene;
         var howTo = scene.CreateObject("HowTo").AddComponent<HowTo>();
+        howTo.Object.AddComponent<ThreatMarkers>().view = parts.Rig.GetComponentInChildren<Camera>();
         var placement = howTo.Object.AddComponent<CardPlacement>();
         placement.stick = scene.Find("TouchControls/LookStick")?.GetComponent<OnScreenStick>();
         placement.cards = new[] { parts.Game.pausePanel, parts.Game.endPanel }

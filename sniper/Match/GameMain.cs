@@ -149,6 +149,18 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
         }
     }
 
+    /// <summary>Enters pause as the Escape key does, flipping the key's toggle; for a window that lost the focus. Nothing while paused or over.</summary>
+    public void PauseGame()
+    {
+        if (isPaused || isGameOver)
+        {
+            return;
+        }
+
+        isPaused = true;
+        SetPaused(true);
+    }
+
     /// <summary>Leaves pause as the Escape key does, flipping the key's toggle back; bound to the pause panel's resume button.</summary>
     public void ResumeGame()
     {

@@ -19,11 +19,11 @@ public static partial class GameScene
     [
         // They set out no farther than about 62 m from the roof, where a standing enemy still reads
         // as a figure of a dozen pixels unscoped.
-        [new(0f, 0f, -62f), new(0f, 0f, -34f), new(0f, 0f, -16f), new(0f, 0f, -7f)],
-        [new(-38f, 0f, -52f), new(-21f, 0f, -52f), new(-21f, 0f, -32f), new(-3f, 0f, -32f), new(-2.5f, 0f, -7f)],
-        [new(40f, 0f, -32f), new(8f, 0f, -32f), new(3f, 0f, -18f), new(2.5f, 0f, -7f)],
-        [new(-21f, 0f, -60f), new(-21f, 0f, -54f), new(-2f, 0f, -52f), new(-1.5f, 0f, -20f), new(-1f, 0f, -7f)],
-        [new(21f, 0f, -60f), new(21f, 0f, -52f), new(3f, 0f, -50f), new(1.5f, 0f, -7f)],
+        [new(0f, 0f, -62f), new(0f, 0f, -34f), new(0f, 0f, -16f), new(0f, 0f, -9f)],
+        [new(-38f, 0f, -52f), new(-21f, 0f, -52f), new(-21f, 0f, -32f), new(-3f, 0f, -32f), new(-2.5f, 0f, -9f)],
+        [new(40f, 0f, -32f), new(8f, 0f, -32f), new(3f, 0f, -30f), new(2.5f, 0f, -9f)],
+        [new(-21f, 0f, -60f), new(-21f, 0f, -54f), new(-2f, 0f, -52f), new(-1.5f, 0f, -20f), new(-1f, 0f, -9f)],
+        [new(21f, 0f, -60f), new(21f, 0f, -52f), new(3f, 0f, -50f), new(1.5f, 0f, -9f)],
     ];
 
     // Body zones for a standard height, scaled with each build: bone, damage, headshot, hand, then a capsule along the bone (radius, length, centre y; length 0 for a sphere).

@@ -29,6 +29,7 @@ public static partial class GameScene
         game.rainFX = weather.Rain;
         game.fireFX = weather.Fires;
         BindEndButtons(ui, game);
+        o.AddComponent<MatchPointerAndFocus>().game = game;
         return game;
     }
 }

@@ -11,8 +11,8 @@ namespace PocketArcade.Sniper.Scenes;
 /// <summary>The player's post: the first-person rig on the roof with its rifles, and the bullet camera.</summary>
 public static partial class GameScene
 {
-    /// <summary>Where the player's eyes are, at the front edge of the roof.</summary>
-    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -3.6f);
+    /// <summary>Where the player's eyes are, leaning over the parapet at the front edge of the roof, so the foot of the building is in sight.</summary>
+    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -4.6f);
 
     private static (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig(Scene scene)
     {

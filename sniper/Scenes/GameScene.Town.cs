@@ -128,9 +128,15 @@ public static partial class GameScene
                 var centre = alongX
                     ? new Vector3(x0 + ((half + 0.5f) * (x1 - x0) / 2f), 0f, (z0 + z1) / 2f)
                     : new Vector3((x0 + x1) / 2f, 0f, z0 + ((half + 0.5f) * (z1 - z0) / 2f));
+                var pitched = random.Next(3) == 0;
+
+                // No house may hide any stretch of an enemy's path from the roof: each one stays
+                // under every sight line that crosses it, with its roof.
+                var roofRise = pitched ? 2.5f : 0.6f;
+                size.Y = Math.Clamp(SightCap(centre, size) - roofRise, 2.2f, size.Y);
                 var wall = wallColors[random.Next(wallColors.Length)];
                 walls.Add(MeshPart.At(box, centre + new Vector3(0f, size.Y / 2f, 0f), scale: size, tint: wall));
-                if (random.Next(3) == 0)
+                if (pitched)
                 {
                     walls.Add(MeshPart.At(roof, centre + new Vector3(0f, size.Y + 0.9f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f), new Vector3(size.X * 1.04f, 1.6f, size.Z * 1.04f), new Color(0.3f, 0.14f, 0.12f)));
                 }
@@ -150,6 +156,68 @@ public static partial class GameScene
         scene.CreateRenderer("Walls", Meshes.Combine("Walls", walls), new Material("Walls", Color.White, Textures.Noise(64, 64, new Color(0.8f, 0.8f, 0.8f), Color.White, 6, 3, 11)), town);
         scene.CreateRenderer("LitWindows", Meshes.Combine("LitWindows", lit), new Material("Lit windows", new Color(1f, 0.82f, 0.45f)) { Emission = new Color(0.95f, 0.7f, 0.3f) }, town);
         scene.CreateRenderer("DarkWindows", Meshes.Combine("DarkWindows", dark), new Material("Dark windows", new Color(0.1f, 0.12f, 0.18f)), town);
+    }
+
+    // The lowest height, over the house's footprint, of the sight lines from the eyes to the chest
+    // of an enemy anywhere on its paths (less a margin); unlimited when none crosses it.
+    private static float SightCap(Vector3 centre, Vector3 size)
+    {
+        const float Chest = 1.3f;
+        const float Margin = 0.3f;
+        var min = new Vector2(centre.X - (size.X / 2f), centre.Z - (size.Z / 2f));
+        var max = new Vector2(centre.X + (size.X / 2f), centre.Z + (size.Z / 2f));
+        var eye = EyePosition;
+        var cap = float.PositiveInfinity;
+        foreach (var path in EnemyPaths)
+        {
+            for (var i = 0; i + 1 < path.Length; i++)
+            {
+                var steps = Math.Max(1, (int)Vector3.Distance(path[i], path[i + 1]));
+                for (var k = 0; k <= steps; k++)
+                {
+                    var target = Vector3.Lerp(path[i], path[i + 1], k / (float)steps) + new Vector3(0f, Chest, 0f);
+                    if (ExitAlong(eye, target, min, max) is { } t)
+                    {
+                        cap = Math.Min(cap, eye.Y + ((target.Y - eye.Y) * t) - Margin);
+                    }
+                }
+            }
+        }
+
+        return cap;
+    }
+
+    // Where the segment from a to b, seen from above, leaves the rectangle (as a fraction of the
+    // segment), or null when it does not pass over it. The line descends, so it is lowest there.
+    private static float? ExitAlong(Vector3 a, Vector3 b, Vector2 min, Vector2 max)
+    {
+        var from = new Vector2(a.X, a.Z);
+        var d = new Vector2(b.X, b.Z) - from;
+        var enter = 0f;
+        var exit = 1f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var o = axis == 0 ? from.X : from.Y;
+            var v = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
+            var t0 = (lo - o) / v;
+            var t1 = (hi - o) / v;
+            enter = Math.Max(enter, Math.Min(t0, t1));
+            exit = Math.Min(exit, Math.Max(t0, t1));
+        }
+
+        return enter < exit ? exit : null;
     }
 
     private static void AddWindows(Random random, Mesh window, Vector3 centre, Vector3 size, List<MeshPart> lit, List<MeshPart> dark)

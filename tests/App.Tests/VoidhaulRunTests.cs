@@ -1,68 +1,139 @@
+using System.Numerics;
 using System.Text.Json;
 using PocketArcade.App.Hosting;
+using PocketArcade.Crystal;
+using PocketArcade.Crystal.Screens.Menu;
+using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Ship;
+using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Ui;
+using PocketArcade.Sniper.Menu;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.App.Tests;
 
-/// <summary>Whole runs of the crystal game through the command line, read back from the dump.</summary>
+/// <summary>
+/// A whole visit to the crystal game over the application's build list: from the sniper menu to
+/// the title menu, the credits, a match played to the end of its countdown, a name typed on the
+/// scoreboard and the next match, read back from the dump and the preferences file.
+/// </summary>
 public sealed class VoidhaulRunTests : IDisposable
 {
-    // Start play; strafe back and left to the crystal nearest the start, pick it up and run
-    // forward onto the drop-off pad at the foot of the ship's ramp.
-    private const string DeliveryScript = """
-        # Voidhaul: one crystal from the planet to the ship
-        40 key joystick button 3
-        41 key-down a
-        41 key-down s
-        95 key-up s
-        125 key-up a
-        135 key backspace
-        141 key-down w
-        189 key-up w
-        """;
+    private const float FrameTime = 1f / 30f;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
+    private readonly TestWorld world;
+
+    public VoidhaulRunTests()
+    {
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 11, PreferencesPath = PrefsPath });
+        BuildList.Register(host.Runtime);
+        world = new TestWorld(host, 0);
+    }
+
+    private string PrefsPath => Path.Combine(dir, "prefs.json");
+
+    private Runtime Runtime => world.Runtime;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private JsonElement RunAndDump(string script, params string[] args)
+    [Fact]
+    public void A_match_reached_from_the_sniper_menu_ends_on_the_scoreboard_and_the_saved_name_leads_to_the_next_match()
     {
-        var scriptFile = Path.Combine(dir, "script.txt");
-        File.WriteAllText(scriptFile, script);
-        var dump = Path.Combine(dir, "dump.json");
-        var error = new StringWriter();
-        var all = args.Concat(["--headless", "--scene", "Voidhaul", "--input", scriptFile, "--prefs", Path.Combine(dir, "prefs.json"), "--dump", dump]).ToArray();
-        var code = CommandLine.Run(all, o => Application.Run(o, error), new StringWriter(), error);
-        Assert.True(code == 0, error.ToString());
-        return JsonDocument.Parse(File.ReadAllText(dump)).RootElement.Clone();
+        // The sniper menu's way to the other game.
+        world.Step(30, FrameTime);
+        ClickAt(Runtime.Scene.FindSingle<OtherGameLink>()!.GetComponent<UiRect>()!.ScreenRect);
+        world.StepUntil(() => Runtime.LoadedSceneName == CrystalInfo.MatchScene, 30, FrameTime);
+
+        // Stopped on the title menu; the credits and back.
+        world.Step(2, FrameTime);
+        Assert.Equal(0f, Runtime.Time.TimeScale);
+        var menu = Runtime.Scene.FindSingle<MenuGUI>()!;
+        Assert.True(menu.Enabled);
+        ClickAt(menu.creditsButtonRect);
+        Assert.True(menu.showCredits);
+        ClickAt(Runtime.Gui.LastFrameDraws.Single(d => d.Text == "Back").Rect);
+        Assert.False(menu.showCredits);
+        Assert.Equal(0f, Runtime.Time.TimeScale);
+
+        // Play: a crystal picked up with the interact key and unloaded at the spaceship.
+        ClickAt(menu.startButtonRect);
+        Assert.Equal(1f, Runtime.Time.TimeScale);
+        var player = Runtime.Scene.FindSingle<Player>()!;
+        CollectAndDeliver(player);
+        Assert.Equal(1, player.Points);
+
+        world.StepUntil(() => Runtime.LoadedSceneName == CrystalInfo.EndScene, 120 * 40, FrameTime);
+        Assert.Equal(1, Runtime.Prefs.GetInt("Last score", 0));
+
+        // The scoreboard: the point takes the best slot of an empty table; a name is typed.
+        world.Step(FrameTime);
+        var field = Runtime.Gui.LastFrameDraws.Single(d => d.Kind == "TextArea");
+        Assert.Equal("Player 1", field.Text);
+        ClickAt(field.Rect);
+        for (var i = 0; i < 8; i++)
+        {
+            world.Tap(Key.Backspace);
+            world.Step(FrameTime);
+        }
+
+        world.Input.TypeText("Comet");
+        world.Step(FrameTime);
+        Assert.Equal("Comet", Runtime.Gui.LastFrameDraws.Single(d => d.Kind == "TextArea").Text);
+        ClickAt(Runtime.Gui.LastFrameDraws.Single(d => d.Text == "Save").Rect);
+
+        // The next match opens stopped on its title menu.
+        world.StepUntil(() => Runtime.LoadedSceneName == CrystalInfo.MatchScene, 10, FrameTime);
+        world.Step(2, FrameTime);
+        Assert.Equal(0f, Runtime.Time.TimeScale);
+        Assert.True(Runtime.Scene.FindSingle<MenuGUI>()!.Enabled);
+
+        var dumpPath = Path.Combine(dir, "dump.json");
+        SceneDump.WriteFile(Runtime, dumpPath);
+        var dumped = JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.GetProperty("prefs");
+        var stored = JsonDocument.Parse(File.ReadAllText(PrefsPath)).RootElement;
+        foreach (var prefs in new[] { dumped, stored })
+        {
+            Assert.Equal(1, prefs.GetProperty("Score 0 score").GetInt32());
+            Assert.Equal("Comet", prefs.GetProperty("Score 0 name").GetString());
+            Assert.Equal("Comet", prefs.GetProperty("Last user").GetString());
+            Assert.Equal(0, prefs.GetProperty("Score 1 score").GetInt32());
+            Assert.Equal("Unknown1", prefs.GetProperty("Score 1 name").GetString());
+        }
     }
 
-    private static JsonElement Fields(JsonElement root, string type) =>
-        root.GetProperty("objects").EnumerateArray()
-            .SelectMany(o => o.GetProperty("components").EnumerateArray())
-            .First(c => c.GetProperty("type").GetString() == type)
-            .GetProperty("fields");
-
-    [Fact]
-    public void A_crystal_carried_from_the_planet_to_the_ship_is_one_point()
+    // The character is put in front of the nearest crystal, facing it, and uses it with the
+    // interact key; then it is put at the spaceship, which unloads it.
+    private void CollectAndDeliver(Player player)
     {
-        var root = RunAndDump(DeliveryScript, "--seed", "3", "--frames", "300");
+        var body = player.Object;
+        var crystal = Runtime.Scene.FindAll<Crystal.World.Interaction.Crystal>()
+            .OrderBy(c => Vector3.Distance(c.Transform.Position, body.Transform.Position))
+            .First();
+        var actions = player.GetComponent<ActionController>() ?? body.GetComponentInChildren<ActionController>()!;
+        var target = crystal.Transform.Position;
+        var stand = target + new Vector3(0f, 1f, 1.5f);
+        body.Transform.Position = stand;
+        body.Transform.Forward = Vector3.Normalize(new Vector3(target.X - stand.X, 0f, target.Z - stand.Z));
+        world.StepUntil(() => actions.CurrentObject == crystal, 120, FrameTime);
+        world.Tap(Key.Backspace);
+        world.Step(FrameTime);
+        Assert.Equal(1, player.Cargo);
 
-        Assert.Equal("Voidhaul", root.GetProperty("scene").GetProperty("name").GetString());
-        var player = Fields(root, "Player");
-        Assert.Equal(1, player.GetProperty("points").GetInt32());
-        Assert.Equal(0, player.GetProperty("cargo").GetInt32());
-        Assert.Contains(root.GetProperty("objects").EnumerateArray(), o =>
-            o.GetProperty("path").GetString()!.StartsWith("Crystals/", StringComparison.Ordinal)
-            && o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Crystal" && c.GetProperty("fields").GetProperty("spent").GetBoolean()));
-        Assert.DoesNotContain(root.GetProperty("log").EnumerateArray(), e => e.GetProperty("level").GetString() == "error");
+        var ship = Runtime.Scene.FindSingle<Spaceship>()!;
+        var dock = ship.Object.GetComponentsInChildren<Collider>(includeInactive: true).First(c => c.IsTrigger);
+        body.Transform.Position = dock.Bounds.Center;
+        world.StepUntil(() => player.Points == 1, 300, FrameTime);
     }
 
-    [Fact]
-    public void A_match_left_alone_after_starting_play_ends_on_the_scoreboard_with_its_score_stored()
+    private void ClickAt(Rect r)
     {
-        var root = RunAndDump("40 key joystick button 3\n", "--seed", "4", "--frames", "1300", "--frame-time", "0.1");
-
-        Assert.Equal("Endgame", root.GetProperty("scene").GetProperty("name").GetString());
-        Assert.Equal(0, root.GetProperty("prefs").GetProperty("Last score").GetInt32());
+        world.Click(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        world.Step(FrameTime);
+        world.Step(FrameTime);
     }
 }

@@ -86,15 +86,16 @@ internal static partial class ScreenArt
         return c.ToTexture(full ? "voidhaul-cargo-full" : "voidhaul-cargo-empty");
     }
 
+    // Two rows, the key cap over what it does, narrow enough to clear the points beside the cargo strip.
     private static Texture PaintNotice(string key)
     {
-        const int W = 300, H = 46;
-        var keyWidth = 16 + (key.Length * 10);
+        const int W = 164, H = 60;
+        var keyWidth = MathF.Ceiling(new HeadlessTextMeasurer().Measure(key, 13, FontStyle.Bold).X) + 20;
         var c = new Canvas(W, H, Color.Clear);
-        c.RoundedRect(1, 1, W - 2, H - 2, H / 2f - 1, new Color(0.04f, 0.06f, 0.15f, 0.82f), Crystal.WithAlpha(0.55f), 1.5f);
-        c.RoundedRect(12, 9, keyWidth, H - 18, 6, new Color(0.9f, 0.94f, 1f), new Color(0.55f, 0.62f, 0.75f), 1.5f, new Color(0.72f, 0.78f, 0.9f));
-        c.Caption(key, 13, new Color(0.06f, 0.08f, 0.16f), FontStyle.Bold, 12 + (keyWidth / 2f), H / 2f);
-        c.Caption("Collect / use", 17, Ink, FontStyle.Bold, 12 + keyWidth + ((W - 12 - keyWidth) / 2f), H / 2f);
+        c.RoundedRect(1, 1, W - 2, H - 2, 14, new Color(0.04f, 0.06f, 0.15f, 0.84f), Crystal.WithAlpha(0.55f), 1.5f);
+        c.RoundedRect((W - keyWidth) / 2f, 7, keyWidth, 24, 6, new Color(0.9f, 0.94f, 1f), new Color(0.55f, 0.62f, 0.75f), 1.5f, new Color(0.72f, 0.78f, 0.9f));
+        c.Caption(key, 13, new Color(0.06f, 0.08f, 0.16f), FontStyle.Bold, W / 2f, 19);
+        c.Caption("Collect / use", 14, Ink, FontStyle.Bold, W / 2f, 44);
         return c.ToTexture("voidhaul-interact-" + key.ToLowerInvariant().Replace(' ', '-'));
     }
 }

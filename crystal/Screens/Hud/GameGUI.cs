@@ -32,8 +32,9 @@ public sealed class GameGUI : Behaviour
     public GuiFont? timeFont;
     private DemoControl? demoControl;
 
-    // The skin's label on one line: the strip's area is filled by the icons, and a wrapping label
-    // squeezed after them would break "Points:" from its number.
+    // The skin's label, bold and on one line: the strip's area is filled by the icons, and a
+    // wrapping label squeezed after them would break "Points:" from its number; the plain face
+    // was hard to read over the bright ground.
     private GuiStyle? pointsStyle;
 
     /// <summary>The countdown as shown: minutes, a colon and seconds, with no leading zeros (120 is 2:0).</summary>
@@ -120,7 +121,7 @@ public sealed class GameGUI : Behaviour
             gui.DrawTexture(gui.GetRect(cargoTextureSize, cargoTextureSize), i < cargo ? fullCargo : emptyCargo);
         }
 
-        pointsStyle ??= new GuiStyle(gui.Skin.Label) { WordWrap = false };
+        pointsStyle ??= new GuiStyle(gui.Skin.Label) { WordWrap = false, Font = new GuiFont(FontStyle.Bold, 18f), TextShadow = new Color(0f, 0f, 0f, 0.85f) };
         gui.LayoutLabel("Points: " + player.Points.ToString(CultureInfo.InvariantCulture), pointsStyle);
         gui.EndHorizontal();
         gui.EndArea();

@@ -18,7 +18,8 @@ internal sealed partial class DesktopInput
     /// </summary>
     private void FeedTouches(InputFeed input, Letterbox box)
     {
-        if (!mouseAsTouch)
+        // A captured pointer is the crosshair, not a finger on the screen.
+        if (!mouseAsTouch || pointerCaptured)
         {
             return;
         }

@@ -19,15 +19,23 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
     private readonly HashSet<KeyboardKey> pressedThisFrame = [];
     private readonly HashSet<Key> justPressed = [];
 
+    // The first sighting of the pointer, and the first after a capture changes, is a jump to be placed, not motion.
+    private bool placePointer = true;
+    private bool pointerCaptured;
+
     /// <summary>Whether a keyboard key went down since the last feed (host hotkeys).</summary>
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
-    /// <summary>Reads every device into <paramref name="input"/>.</summary>
-    public void Feed(InputFeed input, Letterbox box)
+    /// <summary>Reads every device into <paramref name="input"/>; the mouse and touches only when <paramref name="pointerFromDevice"/> (no script owns the pointer).</summary>
+    public void Feed(InputFeed input, Letterbox box, bool pointerFromDevice = true)
     {
         FeedKeyboard(input);
-        FeedMouse(input, box);
-        FeedTouches(input, box);
+        if (pointerFromDevice)
+        {
+            FeedMouse(input, box);
+            FeedTouches(input, box);
+        }
+
         FeedGamepads(input);
     }
 
@@ -102,10 +110,44 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         }
     }
 
-    private static void FeedMouse(InputFeed input, Letterbox box)
+    /// <summary>
+    /// Switches between the free pointer and the captured one (hidden, held at the screen's centre,
+    /// relative motion only). The first motion after a switch is the cursor's jump, not the
+    /// player's hand, and is dropped.
+    /// </summary>
+    public void SetCaptured(bool captured)
     {
-        var position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
-        input.MovePointer(position);
+        pointerCaptured = captured;
+        placePointer = true;
+    }
+
+    private void FeedMouse(InputFeed input, Letterbox box)
+    {
+        Vector2 position;
+        if (pointerCaptured)
+        {
+            position = new Vector2(box.Width, box.Height) / (2f * box.Scale);
+            input.PlacePointer(position);
+            var delta = WindowPointer(Raylib.GetMouseDelta()) / box.Scale;
+            if (!placePointer && delta != Vector2.Zero)
+            {
+                input.AddPointerMotion(delta);
+            }
+        }
+        else
+        {
+            position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
+            if (placePointer)
+            {
+                input.PlacePointer(position);
+            }
+            else
+            {
+                input.MovePointer(position);
+            }
+        }
+
+        placePointer = false;
         (MouseButton Raw, PointerButton Button)[] buttons =
             [(MouseButton.Left, PointerButton.Left), (MouseButton.Right, PointerButton.Right), (MouseButton.Middle, PointerButton.Middle)];
         foreach (var (raw, button) in buttons)

@@ -4,8 +4,10 @@ using PocketArcade.Engine.Input;
 namespace PocketArcade.Engine.Automation;
 
 /// <summary>
-/// Records a live session as an input script, with each frame's time, so that a replay with the
-/// same seed runs the same frames.
+/// Records a live session as an input script, with each frame's time and a header saying how the
+/// session started, so that a replay with the same seed runs the same frames. The host loop calls
+/// <see cref="BeginFrame"/> before the frame's input is fed and <see cref="FrameTime"/> once the
+/// frame's time is known, after the feed (a script's <c>dt</c> line included).
 /// </summary>
 public sealed class InputRecorder : IInputObserver
 {
@@ -16,10 +18,15 @@ public sealed class InputRecorder : IInputObserver
     /// <summary>The events recorded so far.</summary>
     public IReadOnlyList<ScriptEvent> Events => events;
 
-    /// <summary>Input fed from now on belongs to <paramref name="nextFrame"/>, which runs with <paramref name="frameTime"/>.</summary>
-    public void BeginFrame(long nextFrame, float frameTime)
+    /// <summary>How the session was started; written at the top of the recording.</summary>
+    public ScriptHeader Header { get; set; } = new();
+
+    /// <summary>Input fed from now on belongs to <paramref name="nextFrame"/>.</summary>
+    public void BeginFrame(long nextFrame) => frame = nextFrame;
+
+    /// <summary>The frame begun last runs with <paramref name="frameTime"/>; a change is recorded as a <c>dt</c> line.</summary>
+    public void FrameTime(float frameTime)
     {
-        frame = nextFrame;
         if (lastFrameTime != frameTime)
         {
             lastFrameTime = frameTime;
@@ -27,8 +34,11 @@ public sealed class InputRecorder : IInputObserver
         }
     }
 
+    /// <summary>The handset's keypad was slid open or shut (a script's <c>keypad</c> line, which feeds no input).</summary>
+    public void KeypadSlid(bool open) => events.Add(new ScriptEvent(frame, ScriptAction.Keypad, Open: open));
+
     /// <summary>The recording as a script.</summary>
-    public InputScript ToScript() => new(events);
+    public InputScript ToScript() => new(events, Header);
 
     /// <summary>Writes the recording to a file.</summary>
     public void Save(string path) => File.WriteAllText(path, ToScript().Write());

@@ -6,8 +6,10 @@ using PocketArcade.Engine.Input;
 namespace PocketArcade.Engine.Automation;
 
 /// <summary>
-/// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> starting a comment. Parsing and
-/// writing are exact inverses, so a recorded session replays as it was.
+/// An input script: lines of <c>FRAME ACTION ARGS</c>, <c>#</c> starting a comment, and at its
+/// top a <see cref="ScriptHeader"/> in comment lines. Parsing and writing are exact inverses, so a
+/// recorded session replays as it was (a <c>text</c> line keeps the rest of its line exactly,
+/// spaces included).
 /// </summary>
 public sealed class InputScript
 {
@@ -23,9 +25,15 @@ public sealed class InputScript
     private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>A script of the given events (sorted by frame, stable).</summary>
-    public InputScript(IEnumerable<ScriptEvent> events) =>
+    /// <summary>A script of the given events (sorted by frame, stable) under an optional header.</summary>
+    public InputScript(IEnumerable<ScriptEvent> events, ScriptHeader? header = null)
+    {
         Events = events.OrderBy(e => e.Frame).ToList();
+        Header = header ?? new ScriptHeader();
+    }
+
+    /// <summary>How the recorded session was started, as far as the script says.</summary>
+    public ScriptHeader Header { get; }
 
     /// <summary>The events in frame order.</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
@@ -53,9 +61,11 @@ public sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(text);
         var events = new List<ScriptEvent>();
+        var header = new ScriptHeader();
         var lineNo = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var fullLine in text.Split('\n'))
         {
+            var raw = fullLine.EndsWith('\r') ? fullLine[..^1] : fullLine;
             lineNo++;
             if (raw.Length > MaxLineLength)
             {
@@ -65,12 +75,18 @@ public sealed class InputScript
             var line = StripComment(raw).Trim();
             if (line.Length == 0)
             {
+                // Header lines count only above the first event.
+                if (events.Count == 0 && raw.TrimStart().StartsWith('#'))
+                {
+                    header = header.Read(raw.TrimStart()[1..]);
+                }
+
                 continue;
             }
 
             try
             {
-                events.Add(ParseLine(line));
+                events.Add(ParseLine(line, raw));
             }
             catch (Exception ex) when (ex is FormatException or OverflowException or InputScriptException)
             {
@@ -78,7 +94,7 @@ public sealed class InputScript
             }
         }
 
-        return new InputScript(events);
+        return new InputScript(events, header);
     }
 
     /// <summary>The script as text, one event per line.</summary>
@@ -86,6 +102,7 @@ public sealed class InputScript
     {
         var sb = new StringBuilder();
         sb.Append("# pocket-arcade input script: FRAME ACTION ARGS\n");
+        sb.Append(Header.Write());
         foreach (var e in Events)
         {
             sb.Append(e.Frame.ToString(Inv)).Append(' ').Append(FormatAction(e)).Append('\n');
@@ -114,7 +131,7 @@ public sealed class InputScript
         return parts.Length >= 2 && parts[1] == "text";
     }
 
-    private static ScriptEvent ParseLine(string line)
+    private static ScriptEvent ParseLine(string line, string raw)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!long.TryParse(parts[0], NumberStyles.Integer, Inv, out var frame))
@@ -144,7 +161,7 @@ public sealed class InputScript
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
             "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0, "wheel amount")),
-            "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(line)),
+            "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(raw)),
             "touch" => ParseTouch(frame, ScriptAction.Touch, args),
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
@@ -226,11 +243,28 @@ public sealed class InputScript
         ? args[0] == "open"
         : throw new FormatException($"open or shut expected, got '{string.Join(' ', args)}'");
 
-    private static string TextArgument(string line)
+    /// <summary>What a <c>text</c> line types: everything after the action and one separating space, exactly.</summary>
+    private static string TextArgument(string raw)
     {
-        var at = line.IndexOf("text", StringComparison.Ordinal) + 4;
-        var rest = at < line.Length ? line[at..] : "";
-        return rest.StartsWith(' ') ? rest[1..] : rest;
+        var i = SkipToken(raw, SkipToken(raw, 0));
+        return i < raw.Length ? raw[(i + 1)..] : "";
+    }
+
+    /// <summary>The index just past the token that starts at or after <paramref name="from"/>.</summary>
+    private static int SkipToken(string s, int from)
+    {
+        var i = from;
+        while (i < s.Length && char.IsWhiteSpace(s[i]))
+        {
+            i++;
+        }
+
+        while (i < s.Length && !char.IsWhiteSpace(s[i]))
+        {
+            i++;
+        }
+
+        return i;
     }
 
     private static string FormatAction(ScriptEvent e) => e.Action switch

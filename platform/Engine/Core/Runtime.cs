@@ -289,6 +289,9 @@ public sealed partial class Runtime
         using var scope = MakeCurrent();
         Scene.Unload();
         physicsAccumulator = 0f;
+
+        // A capture asked for by the old scene (a running match) does not carry into the next one.
+        Screen.CapturePointer = false;
         var def = buildList[index];
         Scene = new Scene(this, def.Name, index);
         using (Scene.Building())

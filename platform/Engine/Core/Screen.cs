@@ -11,4 +11,18 @@ public sealed class Screen
 
     /// <summary>Whether the window fills the display.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>
+    /// Set by a game while it wants the pointer captured (a running match): a windowed host then
+    /// hides it, reports only relative motion with no limit to turning, and keeps the pointer at
+    /// the screen's centre. The host lets it go on Escape and on focus loss until the game asks
+    /// anew; a scene load clears the request.
+    /// </summary>
+    public bool CapturePointer { get; set; }
+
+    /// <summary>Whether the host holds the pointer captured now (set by the host).</summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>Whether the window has the input focus and is not minimised (set by the host; true when headless).</summary>
+    public bool HasFocus { get; set; } = true;
 }

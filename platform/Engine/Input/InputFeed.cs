@@ -44,6 +44,9 @@ public sealed class InputFeed
     /// <summary>The pointer moved to a screen position.</summary>
     public void MovePointer(Vector2 position) => State.MovePointer(position);
 
+    /// <summary>The pointer is put at a position without the jump counting as motion (a captured pointer held at the centre, a first sighting).</summary>
+    public void PlacePointer(Vector2 position) => State.PlacePointer(position);
+
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
     public void AddPointerMotion(Vector2 delta) => State.AddPointerMotion(delta);
 

@@ -174,6 +174,21 @@ public sealed partial class InputState
         PointerPosition = position;
     }
 
+    /// <summary>
+    /// Puts the pointer at a position without counting the jump as motion (the host captured the
+    /// pointer and holds it at the screen's centre, or saw it for the first time).
+    /// </summary>
+    internal void PlacePointer(Vector2 position)
+    {
+        if (position == PointerPosition)
+        {
+            return;
+        }
+
+        Observer?.PointerMoved(position);
+        PointerPosition = position;
+    }
+
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
     internal void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
 

@@ -32,6 +32,29 @@ public class InputScriptTests
     }
 
     [Theory]
+    [InlineData("3 text  two  spaces  ", " two  spaces  ")]
+    [InlineData("3 text \t", "\t")]
+    [InlineData("3 text  ", " ")]
+    [InlineData("3 text", "")]
+    [InlineData("  3   text a\r", "a")]
+    public void TextKeepsTheRestOfTheLineExactlyAndWritesBackTheSame(string line, string typed)
+    {
+        var parsed = InputScript.Parse(line);
+        Assert.Equal(typed, Assert.Single(parsed.Events).Text);
+        Assert.Equal(typed, Assert.Single(InputScript.Parse(parsed.Write()).Events).Text);
+    }
+
+    [Fact]
+    public void TheHeaderIsReadAboveTheFirstEventOnlyAndWrittenBack()
+    {
+        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n1 key a\n# seed: 99\n");
+
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false), parsed.Header);
+        Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
+        Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
+    }
+
+    [Theory]
     [InlineData("x key a", "script:1")]
     [InlineData("1 key nosuchkey", "unknown key")]
     [InlineData("1 fly 2", "unknown action")]
@@ -92,7 +115,8 @@ public class InputRecorderTests
         float[] dts = [0.016f, 0.020f, 0.020f];
         for (var i = 0; i < feeds.Length; i++)
         {
-            recorder.BeginFrame(i + 1, dts[i]);
+            recorder.BeginFrame(i + 1);
+            recorder.FrameTime(dts[i]);
             Frame(i + 1, dts[i], feeds[i], seenLive, live.Runtime);
         }
 

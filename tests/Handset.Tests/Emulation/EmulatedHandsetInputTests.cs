@@ -188,7 +188,7 @@ public sealed class EmulatedHandsetInputTests
     {
         var recorder = new Engine.Automation.InputRecorder();
         Input.Observer = recorder;
-        recorder.BeginFrame(1, 1f / 60f);
+        recorder.BeginFrame(1);
         Input.PressKey(Key.W);
         Input.PressKey(Key.Space);
         Frame(() => 0);

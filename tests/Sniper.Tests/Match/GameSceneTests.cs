@@ -30,7 +30,7 @@ public class GameSceneTests
 
         Assert.True(ways.Length >= 4);
         Assert.All(ways, w => Assert.True(w.Length() >= 3));
-        Assert.All(ways, w => Assert.InRange(Vector3.Distance(w.getPoint(w.Length() - 1), new Vector3(0f, 0f, -7f)), 0f, 3f));
+        Assert.All(ways, w => Assert.InRange(Vector3.Distance(w.getPoint(w.Length() - 1), new Vector3(0f, 0f, -9f)), 0f, 3f));
     }
 
     [Fact]

@@ -55,6 +55,32 @@ public sealed class EnemySizeTests(ITestOutputHelper output)
         Assert.True(smallest.Scoped >= 50f, $"{smallest.Scoped:0.0} px in the scope at {smallest.Where}");
     }
 
+    [Fact]
+    public void EveryPathIsInSightOfTheRoofAllAlongIt()
+    {
+        var g = new RealGame();
+        g.World.Step(2);
+        var eye = g.World.Find<FirstPersonMotor>()!.Object.GetComponentInChildren<Camera>()!.Transform.Position;
+        var hidden = new List<string>();
+        var ways = g.World.Find<WaveGenerator>()!.ways;
+        for (var w = 0; w < ways.Length; w++)
+        {
+            foreach (var at in Samples(ways[w]))
+            {
+                // The chest of a standing enemy, where a player aims.
+                var chest = at + new Vector3(0f, 1.3f, 0f);
+                var d = chest - eye;
+                if (g.Runtime.Physics.RayCast(eye, Vector3.Normalize(d), out var hit, d.Length() - 0.3f)
+                    && hit.Collider.Object.GetComponentInParent<Enemy>() == null)
+                {
+                    hidden.Add($"way {w} at {at} behind {hit.Collider.Object.Name}");
+                }
+            }
+        }
+
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+    }
+
     private static IEnumerable<Vector3> Samples(EnemyWay way)
     {
         for (var i = 0; i + 1 < way.Length(); i++)

@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace PocketArcade.Desktop;
+
+/// <summary>The window's focus, and the pointer captured while the game asks for it.</summary>
+public sealed partial class DesktopHost
+{
+    // Escape let the pointer go: it stays free until the game stops asking and asks again.
+    private bool captureHeldOff;
+
+    private void UpdateFocusAndCapture(bool minimized)
+    {
+        var screen = runtime.Screen;
+        screen.HasFocus = !minimized && Raylib.IsWindowFocused();
+        if (!screen.CapturePointer)
+        {
+            captureHeldOff = false;
+        }
+        else if (screen.PointerCaptured && input.WentDown(KeyboardKey.Escape))
+        {
+            captureHeldOff = true;
+        }
+
+        var capture = options.CapturePointer && screen.CapturePointer && screen.HasFocus && !captureHeldOff;
+        if (capture == screen.PointerCaptured)
+        {
+            return;
+        }
+
+        if (capture)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+
+        screen.PointerCaptured = capture;
+        input.SetCaptured(capture);
+    }
+}

@@ -1,0 +1,77 @@
+using PocketArcade.Engine.Core;
+
+namespace PocketArcade.Engine.Automation;
+
+/// <summary>
+/// The frame loop both hosts run, headless and in a window: per frame, the recorder is told the
+/// frame, the host's devices are read, the input script feeds its lines, the frame's time is
+/// chosen (a script's <c>dt</c> wins over the host's) and recorded, and the frame runs. The host
+/// supplies only its devices (<see cref="IHostDevices"/>), its drawing (the renderer on the
+/// <see cref="RuntimeHost"/>) and the real time each frame took.
+/// </summary>
+public sealed class HostLoop
+{
+    private readonly RuntimeHost host;
+
+    /// <summary>A loop over an engine instance, optionally playing a script, recording, and stopping after a number of frames.</summary>
+    public HostLoop(RuntimeHost host, InputScriptPlayer? script = null, InputRecorder? recorder = null, long? frameLimit = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        this.host = host;
+        Script = script;
+        Recorder = recorder;
+        FrameLimit = frameLimit;
+        host.Input.Observer = recorder;
+    }
+
+    /// <summary>The script being played, or null.</summary>
+    public InputScriptPlayer? Script { get; }
+
+    /// <summary>The recorder of this session, or null.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>Frames after which the run ends, or null to run until the game quits or the host closes.</summary>
+    public long? FrameLimit { get; }
+
+    /// <summary>Frames this loop has run.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>
+    /// While a script still has lines to play it owns the pointer: a host leaves its device
+    /// pointer (position, buttons, wheel, touches from the mouse) out of the input, so the
+    /// script's moves and clicks land where the script put them, in a window as headless.
+    /// </summary>
+    public bool ScriptOwnsPointer => Script is { Finished: false };
+
+    /// <summary>True once the run is over: the game quit or the frame limit was reached.</summary>
+    public bool IsOver => host.Runtime.QuitRequested || (FrameLimit is { } limit && FramesRun >= limit);
+
+    /// <summary>True when the next frame is the last one the frame limit allows.</summary>
+    public bool NextIsLast => FrameLimit is { } limit && FramesRun + 1 >= limit;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="hostFrameTime"/> seconds of real time (unless a script's
+    /// <c>dt</c> says otherwise), with <paramref name="devices"/> read first. Returns false once
+    /// the run is over, before or after the frame.
+    /// </summary>
+    public bool Step(float hostFrameTime, IHostDevices? devices = null)
+    {
+        if (IsOver)
+        {
+            return false;
+        }
+
+        var frame = host.Runtime.Time.FrameCount + 1;
+        Recorder?.BeginFrame(frame);
+        devices?.Feed(host.Input, ScriptOwnsPointer);
+        Script?.Feed(host.Input, frame);
+        var dt = Script?.FrameTime ?? hostFrameTime;
+        Recorder?.FrameTime(dt);
+        host.Frame(dt);
+        FramesRun++;
+        return !IsOver;
+    }
+
+    /// <summary>Stops recording (the input the host feeds after the run is not the session's).</summary>
+    public void End() => host.Input.Observer = null;
+}

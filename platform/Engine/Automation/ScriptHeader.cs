@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace PocketArcade.Engine.Automation;
+
+/// <summary>
+/// How a recorded session was started, written as comment lines at the top of its script
+/// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>), so
+/// that playing it starts the same way. Each part is null when the script does not say.
+/// </summary>
+/// <param name="Seed">The random source's seed.</param>
+/// <param name="Scene">The first scene, by name.</param>
+/// <param name="Width">The layout width in pixels.</param>
+/// <param name="Height">The layout height in pixels.</param>
+/// <param name="Handset">Whether the session ran as the handset.</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null)
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>True when the header says nothing.</summary>
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null;
+
+    /// <summary>The header's comment lines, each ending in a newline.</summary>
+    public string Write()
+    {
+        var lines = "";
+        if (Seed is { } seed)
+        {
+            lines += $"# seed: {seed.ToString(Inv)}\n";
+        }
+
+        if (Scene is { } scene)
+        {
+            lines += $"# scene: {scene}\n";
+        }
+
+        if (Width is { } w && Height is { } h)
+        {
+            lines += $"# size: {w.ToString(Inv)}x{h.ToString(Inv)}\n";
+        }
+
+        if (Handset is { } handset)
+        {
+            lines += $"# handset: {(handset ? "yes" : "no")}\n";
+        }
+
+        return lines;
+    }
+
+    /// <summary>This header with one comment line (without its '#') read into it; lines that are no header line change nothing.</summary>
+    internal ScriptHeader Read(string comment)
+    {
+        var colon = comment.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0)
+        {
+            return this;
+        }
+
+        var name = comment[..colon].Trim();
+        var value = comment[(colon + 1)..].Trim();
+        switch (name)
+        {
+            case "seed" when int.TryParse(value, NumberStyles.Integer, Inv, out var seed):
+                return this with { Seed = seed };
+            case "scene" when value.Length > 0:
+                return this with { Scene = value };
+            case "size":
+                var parts = value.Split('x');
+                return parts.Length == 2
+                    && int.TryParse(parts[0], NumberStyles.None, Inv, out var w)
+                    && int.TryParse(parts[1], NumberStyles.None, Inv, out var h)
+                    ? this with { Width = w, Height = h }
+                    : this;
+            case "handset" when value is "yes" or "no":
+                return this with { Handset = value == "yes" };
+            default:
+                return this;
+        }
+    }
+}
