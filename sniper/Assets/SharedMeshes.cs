@@ -18,6 +18,8 @@ internal static class SharedMeshes
 
     private static readonly Lazy<Mesh> RifleMesh = new(RifleModel.Build);
 
+    private static readonly Lazy<Mesh> MarksmanRifleMesh = new(MarksmanRifleModel.Build);
+
     public static Mesh LampPole => LampPoleMesh.Value;
 
     public static Mesh Bulb => BulbMesh.Value;
@@ -25,6 +27,8 @@ internal static class SharedMeshes
     public static Mesh Barrel => BarrelMesh.Value;
 
     public static Mesh Rifle => RifleMesh.Value;
+
+    public static Mesh MarksmanRifle => MarksmanRifleMesh.Value;
 
     public static Material Metal { get; } = new("Metal", new Color(0.18f, 0.19f, 0.21f));
 

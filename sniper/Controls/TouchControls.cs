@@ -15,13 +15,13 @@ namespace PocketArcade.Sniper.Controls;
 /// </summary>
 public static class TouchControls
 {
-    /// <summary>Centre of the look stick, in screen pixels from the top-left.</summary>
+    /// <summary>Centre of the look stick on the 854 x 480 screen, in pixels from the top-left; it keeps to the bottom-left corner on others.</summary>
     public static readonly Vector2 StickCentre = new(112f, 364f);
 
-    /// <summary>The fire button, in screen pixels from the top-left.</summary>
+    /// <summary>The fire button on the 854 x 480 screen, in pixels from the top-left; it keeps to the bottom-right corner on others.</summary>
     public static readonly Rect FireButton = new(718f, 296f, 108f, 108f);
 
-    /// <summary>The zoom button, in screen pixels from the top-left.</summary>
+    /// <summary>The zoom button on the 854 x 480 screen, in pixels from the top-left; it keeps to the bottom-right corner on others.</summary>
     public static readonly Rect ZoomButton = new(628f, 330f, 74f, 74f);
 
     /// <summary>Adds the controls and returns the controller.</summary>
@@ -34,6 +34,10 @@ public static class TouchControls
         var stickObject = root.CreateChild("LookStick");
         var stick = stickObject.AddComponent<OnScreenStick>();
         stick.Center = StickCentre;
+
+        // Kept in the bottom-left corner at every screen size.
+        var r0 = stick.Radius;
+        stickObject.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(StickCentre.X, 480f - StickCentre.Y), new Vector2(2f * r0, 2f * r0), new Vector2(0.5f, 0.5f));
 
         var controller = parts.Rig.AddComponent<FPSInputController>();
         controller.joystick = stick;
@@ -60,7 +64,8 @@ public static class TouchControls
     private static UiButton Button(SceneObject panel, string name, Rect at, string text, float fontSize, Color tint)
     {
         var o = panel.CreateChild(name);
-        o.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(at.X, -at.Y), at.Size, new Vector2(0f, 1f));
+        // Anchored to the bottom-right corner, where they sit on the 854 x 480 screen.
+        o.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(at.XMax - 854f, 480f - at.YMax), at.Size, new Vector2(1f, 0f));
         var image = o.AddComponent<UiImage>();
         image.Texture = TouchArt.RoundButton;
         image.Color = tint;

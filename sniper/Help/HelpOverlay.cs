@@ -21,7 +21,7 @@ public static class HelpOverlay
         ArgumentNullException.ThrowIfNull(parts);
         if (parts.Game.killsLabel?.GetComponent<UiRect>() is { } score)
         {
-            score.Place(new Vector2(1f, 1f), new Vector2(-16f, -12f), score.Size);
+            score.Place(new Vector2(1f, 1f), new Vector2(-12f, -10f), score.Size);
             parts.Game.killsLabel.Alignment = TextAnchor.MiddleRight;
         }
 

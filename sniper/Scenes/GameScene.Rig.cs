@@ -33,13 +33,13 @@ public static partial class GameScene
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
 
-        var rifle = Rifle(head, "BoltRifle", camera);
+        var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle);
         rifle.DisplayName = "Bolt rifle";
         rifle.ZoomFieldOfView = 15f;
         rifle.ShotSound = SniperSounds.Shot;
         guns.AddGun(rifle);
 
-        var marksman = Rifle(head, "MarksmanRifle", camera);
+        var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle);
         marksman.DisplayName = "Marksman rifle";
         marksman.ShotSound = SniperSounds.Shot;
         marksman.MagazineSize = 8;
@@ -52,7 +52,7 @@ public static partial class GameScene
         return (rig, motor, guns);
     }
 
-    private static Gun Rifle(SceneObject head, string name, Camera camera)
+    private static Gun Rifle(SceneObject head, string name, Camera camera, Mesh mesh)
     {
         var o = head.CreateChild(name);
         var gun = o.AddComponent<Gun>();
@@ -62,7 +62,7 @@ public static partial class GameScene
         // Turned a little inwards, so the muzzle points under the crosshair and the stock leaves the corner buttons clear.
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 7f * MathUtil.Deg2Rad);
         var r = model.AddComponent<MeshRenderer>();
-        r.Mesh = SharedMeshes.Rifle;
+        r.Mesh = mesh;
         r.Material = SharedMeshes.Gun;
         gun.Model = model;
         gun.ModelRestPosition = model.Transform.LocalPosition;

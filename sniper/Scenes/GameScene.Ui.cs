@@ -39,19 +39,26 @@ public static partial class GameScene
 
         var ingame = Panel(canvasObject, "IngamePanel", true);
         ingame.GetComponent<AnimationPlayer>()!.AddClip(new AnimationClip("hidepanel").AddAlpha("", (0f, 1f), (0.4f, 0f)));
-        var score = Label(ingame.Object, "ScoreLabel", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(220f, 34f), 24f, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        // Every piece is anchored to its own corner or the centre, and sized to leave the banner
+        // (top centre, 320 wide), the help box (top left), the stick (bottom left), the fire and
+        // zoom buttons and the gun's ammunition (bottom right) clear down to a 640 x 480 screen.
+        var score = Label(ingame.Object, "ScoreLabel", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(140f, 32f), 22f, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         score.Text = "Score: 0";
         var note = NotificationLabel(ingame.Object);
-        var upgrade = Label(ingame.Object, "UpgradeText", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(520f, 30f), 20f, Ember, TextAnchor.MiddleCenter, FontStyle.Bold);
-        upgrade.Text = "BONUS WEAPON: SEMI-AUTOMATIC FIRE FOR 60 SECONDS";
+        var upgrade = Label(ingame.Object, "UpgradeText", new Vector2(1f, 1f), new Vector2(-12f, -56f), new Vector2(200f, 22f), 15f, Ember, TextAnchor.MiddleRight, FontStyle.Bold);
+        upgrade.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 1f);
+        upgrade.Text = "SEMI-AUTO BONUS: 60 S";
         upgrade.Enabled = false;
-        var hint = Label(ingame.Object, "ControlsHint", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(820f, 22f), 13f, Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, FontStyle.Regular);
-        hint.Text = "Left mouse fire   Right mouse scope   Wheel magnify   Shift steady   Q switch rifle   Esc pause";
+
+        // The help box lists the rest of the controls; these two it leaves out.
+        var hint = Label(ingame.Object, "ControlsHint", new Vector2(0f, 1f), new Vector2(24f, -196f), new Vector2(292f, 20f), 13f, Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft, FontStyle.Regular);
+        hint.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
+        hint.Text = "Esc pause    R reload";
 
         var pause = Panel(canvasObject, "PausePanel", false);
         Backdrop(pause.Object, new Color(0f, 0f, 0f, 0.45f));
         var pauseCard = Card(pause.Object, new Vector2(400f, 190f));
-        Label(pauseCard, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(340f, 50f), 40f, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "PAUSED";
+        Label(pauseCard, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(340f, 50f), 40f, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "PAUSED";
         Label(pauseCard, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(340f, 24f), 15f, Ink.WithAlpha(0.7f), TextAnchor.MiddleCenter, FontStyle.Regular).Text = "Esc resumes too";
         var pauseButtons = pauseCard.CreateChild("Buttons");
         pauseButtons.AddComponent<UiRect>().Fill();
@@ -80,10 +87,11 @@ public static partial class GameScene
     private static TextLabel NotificationLabel(SceneObject parent)
     {
         var o = parent.CreateChild("NotificationText");
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(520f, 60f));
+        // Under the crosshair, between the stick and the zoom button.
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(260f, 44f));
         o.AddComponent<PanelGroup>().Alpha = 0f;
         var label = o.AddComponent<TextLabel>();
-        label.FontSize = 40f;
+        label.FontSize = 32f;
         label.Font = FontStyle.Bold;
         label.Color = Ember;
         label.Shadow = new Color(0f, 0f, 0f, 0.8f);

@@ -61,8 +61,8 @@ public static partial class MenuScene
         crossImage.Color = Ember;
         menu.crossImage = crossImage;
 
-        Label(title.CreateChild("Name"), 56, 0, 400, 60, "ROOFTOP WATCH", 40f, Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
-        Label(title.CreateChild("Tagline"), 58, 58, 400, 24, "ONE ROOF. ONE RIFLE. HOLD UNTIL DAWN.", 13f, Ember, FontStyle.Bold, TextAnchor.MiddleLeft);
+        Label(title.CreateChild("Name"), 56, 2, 340, 54, "ROOFTOP WATCH", 40f, Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
+        Label(title.CreateChild("Tagline"), 58, 58, 340, 24, "ONE ROOF. ONE RIFLE. HOLD UNTIL DAWN.", 13f, Ember, FontStyle.Bold, TextAnchor.MiddleLeft);
     }
 
     private static void BestScore(SceneObject canvas, int best)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace PocketArcade.Desktop.Display;
@@ -9,6 +10,8 @@ namespace PocketArcade.Desktop.Display;
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
+    private const int SignalTerminate = 15;
+    private const int NoSuchProcess = 3;
     private readonly Process? server;
     private readonly string? previous;
 
@@ -45,7 +48,7 @@ public sealed partial class VirtualDisplay : IDisposable
 
         for (var n = 90 + (Environment.ProcessId % 50); n < 250; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if ((File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) && !ClearedStale(n))
             {
                 continue;
             }
@@ -99,11 +102,42 @@ public sealed partial class VirtualDisplay : IDisposable
         SetDisplay(previous);
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(2000);
+            // Asked to stop, the server removes its lock and socket; killed, it leaves them behind
+            // and every later start has one display number fewer to choose from.
+            _ = SendSignal(server.Id, SignalTerminate);
+            if (!server.WaitForExit(2000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
         }
 
         server.Dispose();
+    }
+
+    /// <summary>Removes the lock and socket of display <paramref name="n"/> when the server that made them is gone.</summary>
+    private static bool ClearedStale(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        try
+        {
+            if (!File.Exists(lockFile)
+                || !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                || pid <= 0
+                || SendSignal(pid, 0) == 0
+                || Marshal.GetLastPInvokeError() != NoSuchProcess)
+            {
+                return false;
+            }
+
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Sets DISPLAY for managed code and for the native windowing library, which reads the C environment.</summary>
@@ -125,6 +159,9 @@ public sealed partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int UnsetEnv(string name);
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string name)
     {

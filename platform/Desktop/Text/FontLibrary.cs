@@ -114,7 +114,11 @@ internal sealed class FontLibrary : IDisposable
         var file = files[style] ?? files[FontStyle.Regular];
         if (file != null)
         {
+            // raylib notes every glyph taller than the size asked for (accented capitals, '|') as a
+            // warning, on each size loaded; those notes say nothing wrong, so they are kept quiet.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var f = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);

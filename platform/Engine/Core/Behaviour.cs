@@ -19,10 +19,11 @@ namespace PocketArcade.Engine.Core;
 /// <item><see cref="OnEnabled"/>: after creation when enabled and active, and whenever it becomes so.</item>
 /// <item><see cref="OnStart"/>: once, at the start of the first frame in which it is enabled and
 /// active, before its first physics step or frame call.</item>
-/// <item>Each frame: <see cref="OnPhysicsStep"/> for every fixed step, then <see cref="OnFrame"/>,
-/// then resumed timed sequences and due scheduled calls, then one <see cref="OnGui"/> per GUI pass.</item>
-/// <item><see cref="OnTriggerEntered"/> / <see cref="OnTriggerLeft"/> after a physics step; these
-/// also reach disabled behaviours.</item>
+/// <item>Each frame, in the order written at <c>Runtime.Frame</c>: clicks of retained-UI buttons
+/// bound to it, <see cref="OnPhysicsStep"/> per fixed step with <see cref="OnTriggerEntered"/> /
+/// <see cref="OnTriggerLeft"/> after each world step (these also reach disabled behaviours),
+/// <see cref="OnFrame"/>, resumed timed sequences and due scheduled calls, one <see cref="OnGui"/>
+/// per GUI pass.</item>
 /// <item><see cref="OnDisabled"/>: when it is disabled, its object deactivated, or removed.</item>
 /// </list>
 /// Behaviours are called in creation order. A disabled behaviour keeps its timed sequences and

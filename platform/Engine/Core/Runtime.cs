@@ -20,13 +20,11 @@ namespace PocketArcade.Engine.Core;
 /// </summary>
 public sealed partial class Runtime
 {
-    private const int MaxPhysicsStepsPerFrame = 20;
 
     [ThreadStatic]
     private static Runtime? current;
 
     private readonly List<SceneDefinition> buildList = [];
-    private float physicsAccumulator;
     private int? pendingLoad;
 
     /// <summary>A new engine instance.</summary>
@@ -190,72 +188,6 @@ public sealed partial class Runtime
     /// <summary>The single object of a kind in the loaded scene.</summary>
     public T? FindSingle<T>()
         where T : class => Scene.FindSingle<T>();
-
-    /// <summary>
-    /// Runs one frame: start-up calls, physics steps, frame calls, sequences and scheduled calls,
-    /// animation, the GUI passes and drawing, then the end of the frame. Input for the frame must
-    /// have been fed before the call.
-    /// </summary>
-    internal void Frame(float realDelta)
-    {
-        using var scope = MakeCurrent();
-        Time.BeginFrame(realDelta);
-        InputFed?.Invoke();
-        var scene = Scene;
-
-        Overlays.HandleInput();
-        Ui.HandleInput(scene);
-        scene.RunStartups();
-
-        physicsAccumulator += Time.ScaledFrameTime;
-        var steps = 0;
-        while (physicsAccumulator >= Time.FixedStep && Time.TimeScale > 0f)
-        {
-            physicsAccumulator -= Time.FixedStep;
-            if (++steps > MaxPhysicsStepsPerFrame)
-            {
-                physicsAccumulator = 0f;
-                break;
-            }
-
-            Time.EnterPhysicsStep();
-            try
-            {
-                scene.RunPhysicsCalls();
-                Physics.Step(Time.FixedStep);
-                Physics.DeliverTriggers();
-            }
-            finally
-            {
-                Time.LeavePhysicsStep();
-            }
-        }
-
-        scene.RunFrameCalls();
-        scene.Sequences.Resume();
-        scene.Scheduler.RunDue();
-        scene.RunDueRemovals();
-
-        Animation.Advance(Time.ScaledFrameTime);
-        Particles.Advance(Time.ScaledFrameTime);
-        Audio.Advance(Time.UnscaledFrameTime);
-
-        Overlay.Clear();
-        Ui.Draw(scene, Overlay);
-        Gui.RunPasses(scene);
-        Overlays.UpdateAndDraw(Time.UnscaledFrameTime, Overlay);
-        Renderer?.Draw(this);
-
-        scene.EndOfFrame();
-        if (pendingLoad is { } load)
-        {
-            pendingLoad = null;
-            LoadNow(load);
-        }
-
-        Prefs.Save();
-        Input.EndFrame();
-    }
 
     /// <summary>Runs a component's call, logging an exception against the component instead of letting it escape.</summary>
     internal void Guard(Component c, Action call)

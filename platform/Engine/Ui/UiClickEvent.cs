@@ -27,12 +27,16 @@ public sealed class UiClickEvent : IDumpValue
     /// <summary>Removes every binding.</summary>
     public void Clear() => bindings.Clear();
 
-    /// <summary>Runs every binding whose behaviour still exists; an exception is logged against its behaviour.</summary>
+    /// <summary>
+    /// Runs every binding whose behaviour still exists and has had its start-up call; an exception
+    /// is logged against its behaviour. A behaviour that has not started (its object was never
+    /// active) is not reached: its operations may rely on what its start-up sets.
+    /// </summary>
     public void Invoke()
     {
         foreach (var b in bindings.ToArray())
         {
-            if (b.Target.IsRemoved || b.Target.Object == null)
+            if (b.Target.IsRemoved || b.Target.Object == null || !b.Target.Started)
             {
                 continue;
             }

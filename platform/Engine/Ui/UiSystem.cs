@@ -13,7 +13,8 @@ namespace PocketArcade.Engine.Ui;
 /// interactable, and whose panel groups all block input; the button holds it, and its click runs
 /// when that press is released over the same button, as desktop buttons do. The press and its
 /// release are then gone for the immediate-mode GUI and for the game (see
-/// <see cref="PointerPressTaken"/>). A press that hits no such button is left to the GUI.
+/// <see cref="PointerPressTaken"/>). A press that hits no such button is left to the GUI. Where
+/// in the frame presses are delivered is written at <c>Runtime.Frame</c>.
 /// </summary>
 public sealed class UiSystem
 {

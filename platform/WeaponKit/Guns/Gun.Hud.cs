@@ -67,13 +67,21 @@ public sealed partial class Gun
         DrawAmmo(overlay, w, h);
     }
 
+    /// <summary>Where the gun's name and rounds are drawn on a screen of the given size, in the bottom-right corner.</summary>
+    public static Rect AmmoPanelRect(float screenWidth, float screenHeight) => new(screenWidth - 170f, screenHeight - 58f, 156f, 44f);
+
     private void DrawAmmo(DrawList2D overlay, float w, float h)
     {
-        var panel = new Rect(w - 170f, h - 58f, 156f, 44f);
+        var panel = AmmoPanelRect(w, h);
         overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f);
         overlay.Text(new Rect(panel.X + 10f, panel.Y + 4f, 140f, 16f), HudName(DisplayName), 13f, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
+        // The state gets a line of its own above the panel, right-aligned, clear of the gun's name.
         var status = IsReloading ? "RELOADING" : IsBoltCycling ? "BOLT" : SemiAutomatic ? "SEMI-AUTO" : "";
-        overlay.Text(new Rect(panel.X + 80f, panel.Y + 4f, 70f, 16f), status, 11f, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
+        if (status.Length > 0)
+        {
+            var size = Runtime.TextMeasurer.Measure(status, 11f, FontStyle.Bold);
+            overlay.Text(new Rect(panel.XMax - 8f - size.X, panel.Y - 4f - size.Y, size.X, size.Y), status, 11f, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
+        }
         for (var i = 0; i < MagazineSize; i++)
         {
             var loaded = i < Cartridges;
