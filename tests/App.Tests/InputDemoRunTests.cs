@@ -14,6 +14,11 @@ public sealed class InputDemoRunTests : IDisposable
     {
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script);
+        return RunScriptFile(scriptPath, args);
+    }
+
+    private List<(string Kind, string Text, float[] Rect)> RunScriptFile(string scriptPath, params string[] args)
+    {
         var dump = Path.Combine(dir, "dump.json");
         var error = new StringWriter();
         var all = args.Concat(["--scene", "InputDemo", "--headless", "--frames", "30", "--input", scriptPath, "--prefs", Path.Combine(dir, "prefs.json"), "--dump", dump]).ToArray();
@@ -89,5 +94,18 @@ public sealed class InputDemoRunTests : IDisposable
         Assert.Equal("Exit", texts[0]);
         Assert.Equal("GetTouch(1)", texts[^1]);
         Assert.DoesNotContain("\"joystick button 0\"", texts); // no stand-ins off the handset
+    }
+
+    [Fact]
+    public void A_recording_on_the_handset_replays_to_the_same_screen()
+    {
+        var record = Path.Combine(dir, "recorded.txt");
+        var live = RunAndReadGui("2 key-down w\n3 key-down backspace\n4 mouse-down left 320 400\n8 mouse-move 500 420\n10 key f4\n", "--handset", "--record", record);
+
+        var replayed = RunScriptFile(record, "--handset");
+
+        Assert.Contains(live, d => d.Text == "NAVIGATIONHIDDEN_YES");
+        Assert.Equal(4, live.Count(d => d.Text.StartsWith("GetSecondaryTouch", StringComparison.Ordinal)));
+        Assert.Equal(live.Select(d => (d.Kind, d.Text, string.Join(",", d.Rect))), replayed.Select(d => (d.Kind, d.Text, string.Join(",", d.Rect))));
     }
 }

@@ -35,4 +35,20 @@ public sealed class KeyMapTests
         Assert.All(numbers, n => Assert.InRange(n, 0, 19));
         Assert.Equal([0, 1, 2, 3], new[] { GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp }.Select(KeyMap.JoystickButton));
     }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, "joystick button 0")]
+    [InlineData(GamepadButton.RightFaceLeft, "joystick button 1")]
+    [InlineData(GamepadButton.RightFaceUp, "joystick button 2")]
+    [InlineData(GamepadButton.RightFaceRight, "joystick button 3")]
+    [InlineData(GamepadButton.LeftTrigger1, "left shift")]
+    [InlineData(GamepadButton.RightTrigger1, "right shift")]
+    [InlineData(GamepadButton.MiddleRight, "return")]
+    [InlineData(GamepadButton.MiddleLeft, "escape")]
+    [InlineData(GamepadButton.Middle, "menu")]
+    [InlineData(GamepadButton.LeftFaceUp, "up")]
+    [InlineData(GamepadButton.LeftFaceLeft, "left")]
+    [InlineData(GamepadButton.RightThumb, "none")]
+    public void On_the_handset_gamepad_buttons_are_the_handsets_keys_where_they_sit_on_its_keypad(GamepadButton button, string name) =>
+        Assert.Equal(name, KeyNames.NameOf(KeyMap.HandsetKey(button)));
 }
