@@ -1,4 +1,5 @@
 using PocketArcade.Crystal.Screens;
+using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Crystal.World.Shower;
@@ -19,15 +20,18 @@ public static partial class VoidhaulScene
         VoidhaulScreens.AddTo(host);
 
         var skin = VoidhaulScreens.PlateSkin();
+        var plates = new List<Label>();
         foreach (var ship in scene.FindAll<Spaceship>())
         {
-            VoidhaulScreens.AddPlate(PlateHolder(ship.Object), parts.Camera, skin, "Spaceship");
+            plates.Add(VoidhaulScreens.AddPlate(PlateHolder(ship.Object), parts.Camera, skin, "Spaceship"));
         }
 
         foreach (var button in scene.FindAll<Button>())
         {
-            VoidhaulScreens.AddPlate(PlateHolder(button.Object), parts.Camera, skin, "Switch");
+            plates.Add(VoidhaulScreens.AddPlate(PlateHolder(button.Object), parts.Camera, skin, "Switch"));
         }
+
+        VoidhaulScreens.SwitchPlatesWithHud(host, plates);
     }
 
     // A plate sits on top of its object's collider: the solid body's, not a wide trigger volume's.

@@ -66,6 +66,21 @@ public static class VoidhaulScreens
         return plate;
     }
 
+    /// <summary>Shows the plates only while the HUD on the match controller's object shows.</summary>
+    public static PlateSwitch SwitchPlatesWithHud(SceneObject host, IEnumerable<Label> plates)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var plateSwitch = host.AddComponent<PlateSwitch>();
+        plateSwitch.hud = host.GetComponent<GameGUI>();
+        plateSwitch.plates = [.. plates];
+        foreach (var plate in plateSwitch.plates)
+        {
+            plate.Enabled = false;
+        }
+
+        return plateSwitch;
+    }
+
     private static T Ensure<T>(SceneObject host)
         where T : Behaviour, new() => host.GetComponent<T>() ?? host.AddComponent<T>();
 }

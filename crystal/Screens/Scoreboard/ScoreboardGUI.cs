@@ -101,7 +101,8 @@ public sealed class ScoreboardGUI : Behaviour
             if (i == scoreIndex)
             {
                 // Written back in every pass: a ninth character never survives into the next one.
-                Name = gui.LayoutTextArea(Name, editListStyle);
+                // Return in the field would start a second line; a name is one line of the table.
+                Name = OneLine(gui.LayoutTextArea(Name, editListStyle));
                 gui.FlexibleSpace();
                 gui.LayoutLabel(Score.ToString(CultureInfo.InvariantCulture), listStyle);
             }
@@ -123,6 +124,11 @@ public sealed class ScoreboardGUI : Behaviour
     private static string ScoreKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " score";
 
     private static string NameKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " name";
+
+    private static string OneLine(string text) =>
+        text.Contains('\n', StringComparison.Ordinal) || text.Contains('\r', StringComparison.Ordinal)
+            ? text.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal)
+            : text;
 
     private static void VerifyScoreIndex(int index)
     {

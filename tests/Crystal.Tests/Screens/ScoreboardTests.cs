@@ -81,6 +81,19 @@ public sealed class ScoreboardTests
     }
 
     [Fact]
+    public void Return_in_the_name_field_adds_no_line_to_the_name()
+    {
+        Build(null, 5);
+        TypeName("Ab");
+        world.World.Tap(Key.Return);
+        world.World.Step();
+        world.World.Input.TypeText("c");
+        world.World.Step();
+
+        Assert.Equal("Abc", world.Runtime.Prefs.GetString("Last user", ""));
+    }
+
+    [Fact]
     public void After_the_button_only_loading_is_drawn_until_the_scene_changes()
     {
         Build(null, 5);
