@@ -59,8 +59,11 @@ public static partial class VoidhaulScene
         return dunes + ridge + MathF.Min(rim, 16f);
     }
 
-    private static (SceneObject Planet, SceneObject Spawn) BuildPlanet(Scene scene)
+    /// <summary>Builds the ground, its rocks and walls, the sky and the lights, and the spawn point.</summary>
+    public static (SceneObject Planet, SceneObject Spawn) BuildPlanet(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        CrystalLayers.Define();
         var planet = scene.CreateObject("Planet");
         planet.Layer = CrystalLayers.Ground;
         BuildGround(scene, planet);
