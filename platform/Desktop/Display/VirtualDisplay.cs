@@ -21,6 +21,9 @@ public sealed partial class VirtualDisplay : IDisposable
         this.previous = previous;
     }
 
+    /// <summary>True when this started its own Xvfb (so input sent to the display reaches no one's desktop).</summary>
+    public bool IsOwnServer => server != null;
+
     /// <summary>True when a window can be opened: any platform but Linux, or a DISPLAY/WAYLAND_DISPLAY set.</summary>
     public static bool HasDisplay =>
         !OperatingSystem.IsLinux()
@@ -46,7 +49,8 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        for (var n = 90 + (Environment.ProcessId % 50); n < 250; n++)
+        // Machines shared by many test runs can hold a display number in most of the low range.
+        for (var n = 90 + (Environment.ProcessId % 50); n < 1000; n++)
         {
             if ((File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) && !ClearedStale(n))
             {
