@@ -4,7 +4,8 @@ using PocketArcade.Engine.Scenes;
 namespace PocketArcade.App.Fuzzing;
 
 /// <summary>
-/// Watches the engine's object counts during a run for growth without bound. Within one loaded
+/// Watches a run for poses that stopped being numbers (NaN or infinite), and the engine's object
+/// counts for growth without bound. Within one loaded
 /// scene, the counts after a warm-up set a baseline; a count that later passes twice its baseline
 /// (plus a margin for small scenes) is growth. Across loads of the same scene, what outlives a
 /// scene (physics bodies, animation players, particle emitters, voices) must come back to the
@@ -54,7 +55,17 @@ internal sealed class GrowthWatch
             }
         }
 
-        if (age < warmUpFrames || age % SampleEvery != 0)
+        if (age % SampleEvery != 0)
+        {
+            return null;
+        }
+
+        if (FirstNotFinite(runtime.Scene) is { } broken)
+        {
+            return broken;
+        }
+
+        if (age < warmUpFrames)
         {
             return null;
         }
@@ -75,6 +86,21 @@ internal sealed class GrowthWatch
             if (counts[i] > (baseline[i] * 2) + Margin)
             {
                 return $"{SceneCountNames[i]} of scene {runtime.Scene.Name} grew from {baseline[i]} to {counts[i]} in {age} frames";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? FirstNotFinite(Scene scene)
+    {
+        foreach (var o in scene.AllObjects())
+        {
+            var p = o.Transform.Position;
+            var r = o.Transform.Rotation;
+            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+            {
+                return $"the pose of {o.Path} is not finite: position {p}, rotation {r}";
             }
         }
 

@@ -169,6 +169,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         host.TextMeasurer = previousMeasurer;
         audio.Dispose();
+        input.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

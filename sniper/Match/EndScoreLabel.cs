@@ -21,7 +21,7 @@ public sealed class EndScoreLabel : Behaviour
             return;
         }
 
-        var best = Math.Max(Prefs.GetInt("max_kills", 0), game.Score);
+        var best = Math.Max(Prefs.GetInt(SniperPrefs.MaxKills, 0), game.Score);
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Score {game.Score}    Best {best}");
     }
 }

@@ -38,6 +38,9 @@ public sealed partial class GameMain
             ads.Initialize(MY_BANNERS_AD_UNIT_ID, MY_INTERSTISIALS_AD_UNIT_ID);
         }
 
+        // The client knows no game: the ads it serves here say what this game advertises.
+        ads.Content = SniperAds.HouseAd;
+
         ads.InterstitialLoaded += OnInterstisialsLoaded;
         ads.InterstitialOpened += OnInterstisialsOpen;
         banner = ads.CreateBanner(AdPosition.UpperCenter, AdSize.Banner);

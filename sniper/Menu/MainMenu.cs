@@ -53,14 +53,14 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "sound"; the click is heard only when sound was switched on.</summary>
     public void SetSoundEnabled()
     {
-        if (Prefs.GetInt("sound", 1) != 0)
+        if (Prefs.GetInt(SniperPrefs.Sound, 1) != 0)
         {
-            Prefs.SetInt("sound", 0);
+            Prefs.SetInt(SniperPrefs.Sound, 0);
             soundText!.Text = "OFF";
         }
         else
         {
-            Prefs.SetInt("sound", 1);
+            Prefs.SetInt(SniperPrefs.Sound, 1);
             soundText!.Text = "ON";
         }
 
@@ -70,15 +70,15 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "music" and pauses or resumes the menu music.</summary>
     public void SetMusicEnabled()
     {
-        if (Prefs.GetInt("music", 1) != 0)
+        if (Prefs.GetInt(SniperPrefs.Music, 1) != 0)
         {
-            Prefs.SetInt("music", 0);
+            Prefs.SetInt(SniperPrefs.Music, 0);
             musicText!.Text = "OFF";
             Music.Pause();
         }
         else
         {
-            Prefs.SetInt("music", 1);
+            Prefs.SetInt(SniperPrefs.Music, 1);
             musicText!.Text = "ON";
 
             // Switched back on, the loop goes on from where it was held.
@@ -104,18 +104,18 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
-        services.SubmitScore(LEADERBOARD_ID, Prefs.GetInt("max_kills", 0), "");
+        services.SubmitScore(LEADERBOARD_ID, Prefs.GetInt(SniperPrefs.MaxKills, 0), "");
         services.ShowLeaderboard(LEADERBOARD_ID);
     }
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt("sound", 1) == 0)
+        if (Prefs.GetInt(SniperPrefs.Sound, 1) == 0)
         {
             soundText!.Text = "OFF";
         }
 
-        if (Prefs.GetInt("music", 1) != 0)
+        if (Prefs.GetInt(SniperPrefs.Music, 1) != 0)
         {
             Music.Play();
         }
@@ -135,7 +135,7 @@ public sealed class MainMenu : Behaviour
 
     private void Click()
     {
-        if (Prefs.GetInt("sound", 1) == 1)
+        if (Prefs.GetInt(SniperPrefs.Sound, 1) == 1)
         {
             clickSound!.Play();
         }

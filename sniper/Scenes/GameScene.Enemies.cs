@@ -141,6 +141,7 @@ public static partial class GameScene
         }
 
         var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
         ragdoll.DeathSounds = SniperSounds.PainSounds;
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;

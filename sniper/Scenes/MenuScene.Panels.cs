@@ -42,7 +42,7 @@ public static partial class MenuScene
         shade.AddComponent<UiImage>().Texture = MenuArt.LeftShade;
 
         Title(canvas, menu);
-        BestScore(canvas, scene.Runtime.Prefs.GetInt("max_kills", 0));
+        BestScore(canvas, scene.Runtime.Prefs.GetInt(SniperPrefs.MaxKills, 0));
 
         menu.mainPanel = MainPanel(canvas, menu);
         menu.optionsPanel = OptionsPanel(canvas, menu);

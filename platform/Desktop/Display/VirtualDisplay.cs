@@ -21,6 +21,9 @@ public sealed partial class VirtualDisplay : IDisposable
         this.previous = previous;
     }
 
+    /// <summary>True when this started its own Xvfb (so input sent to the display reaches no one's desktop).</summary>
+    public bool IsOwnServer => server != null;
+
     /// <summary>True when a window can be opened: any platform but Linux, or a DISPLAY/WAYLAND_DISPLAY set.</summary>
     public static bool HasDisplay =>
         !OperatingSystem.IsLinux()

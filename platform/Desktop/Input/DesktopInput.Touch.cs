@@ -25,9 +25,16 @@ internal sealed partial class DesktopInput
         }
 
         seen.Clear();
-        if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        var at = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
+        if (leftTapped && !touches.ContainsKey(MouseTouchId))
         {
-            Track(input, MouseTouchId, box.ToLayout(WindowPointer(Raylib.GetMousePosition())));
+            // A click quicker than a frame is a tap: down and up in this frame.
+            input.Screen.Begin(MouseTouchId, at);
+            input.Screen.End(MouseTouchId, at);
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) || input.IsPointerHeld(PointerButton.Left))
+        {
+            Track(input, MouseTouchId, at);
         }
 
         lifted.Clear();

@@ -12,7 +12,7 @@ namespace PocketArcade.Desktop.Input;
 /// mouse, touches and gamepads. Positions are mapped from the window into layout pixels. On the
 /// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
 /// </summary>
-internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool handset = false)
+internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool handset = false) : IDisposable
 {
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];
@@ -22,6 +22,13 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
     // The first sighting of the pointer, and the first after a capture changes, is a jump to be placed, not motion.
     private bool placePointer = true;
     private bool pointerCaptured;
+
+    // The server's record of button events, when there is one (see X11ButtonEvents).
+    private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen(out _);
+    private bool leftDownThisFrame;
+
+    // The left button went down and up within this frame (a quick click), for the mouse-as-touch feed.
+    private bool leftTapped;
 
     /// <summary>Whether a keyboard key went down since the last feed (host hotkeys).</summary>
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
@@ -148,22 +155,68 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         }
 
         placePointer = false;
-        (MouseButton Raw, PointerButton Button)[] buttons =
-            [(MouseButton.Left, PointerButton.Left), (MouseButton.Right, PointerButton.Right), (MouseButton.Middle, PointerButton.Middle)];
-        foreach (var (raw, button) in buttons)
+        leftTapped = false;
+        if (serverButtons != null)
         {
-            if (Raylib.IsMouseButtonPressed(raw))
+            FeedServerButtons(input, position);
+        }
+        else
+        {
+            (MouseButton Raw, PointerButton Button)[] buttons =
+                [(MouseButton.Left, PointerButton.Left), (MouseButton.Right, PointerButton.Right), (MouseButton.Middle, PointerButton.Middle)];
+            foreach (var (raw, button) in buttons)
             {
-                input.PressPointer(button, position);
-            }
-            else if (Raylib.IsMouseButtonReleased(raw) || (input.IsPointerHeld(button) && !Raylib.IsMouseButtonDown(raw)))
-            {
-                input.ReleasePointer(button, position);
+                if (Raylib.IsMouseButtonPressed(raw))
+                {
+                    input.PressPointer(button, position);
+                }
+                else if (Raylib.IsMouseButtonReleased(raw) || (input.IsPointerHeld(button) && !Raylib.IsMouseButtonDown(raw)))
+                {
+                    input.ReleasePointer(button, position);
+                }
             }
         }
 
         input.AddWheel(Raylib.GetMouseWheelMove());
     }
+
+    // Every press and release the server saw since the last frame, in order, however quick: a
+    // press counts when the window has the focus and the pointer is over it (or captured); a
+    // release always counts, so no button stays held.
+    private void FeedServerButtons(InputFeed input, Vector2 position)
+    {
+        var events = serverButtons!.Read();
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        var over = pointerCaptured
+            || (mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight());
+        var accept = over && Raylib.IsWindowFocused();
+        foreach (var (button, down) in events)
+        {
+            if (down)
+            {
+                if (accept && !input.IsPointerHeld(button))
+                {
+                    input.PressPointer(button, position);
+                    leftDownThisFrame |= button == PointerButton.Left;
+                }
+            }
+            else if (input.IsPointerHeld(button))
+            {
+                input.ReleasePointer(button, position);
+                leftTapped |= button == PointerButton.Left && leftDownThisFrame;
+            }
+        }
+
+        leftDownThisFrame = false;
+    }
+
+    /// <summary>Closes the connection the button record reads from.</summary>
+    public void Dispose() => serverButtons?.Dispose();
 
     /// <summary>Mouse positions come in screen units; drawing is in render pixels (they differ on high-density displays).</summary>
     private static Vector2 WindowPointer(Vector2 screen)

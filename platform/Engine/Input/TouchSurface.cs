@@ -9,6 +9,7 @@ public sealed class TouchSurface
     private readonly List<Touch> touches = [];
     private readonly HashSet<int> hidden = [];
     private readonly List<Touch> visible = [];
+    private readonly List<(int Id, Vector2 Position)> endNextFrame = [];
     private ReadOnlyListView<Touch>? touchView;
     private ReadOnlyListView<Touch>? visibleView;
     private readonly InputState owner;
@@ -78,6 +79,15 @@ public sealed class TouchSurface
 
         owner.Observer?.Touched(rearPad, id, TouchPhase.Ended, position);
         var old = touches[i];
+
+        // A tap that comes and goes within one frame is seen coming down in this frame and lifting
+        // in the next, so that nothing that reads touches misses it.
+        if (old.Phase == TouchPhase.Began)
+        {
+            endNextFrame.Add((id, position));
+            return;
+        }
+
         touches[i] = new Touch(id, position, old.Delta + (position - old.Position), TouchPhase.Ended);
     }
 
@@ -86,6 +96,7 @@ public sealed class TouchSurface
     {
         touches.Clear();
         hidden.Clear();
+        endNextFrame.Clear();
     }
 
     /// <summary>Hides a finger from the games until it lifts (a service overlay took it).</summary>
@@ -129,6 +140,16 @@ public sealed class TouchSurface
         {
             touches[i] = touches[i] with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
         }
+
+        foreach (var (id, position) in endNextFrame)
+        {
+            if (IndexOf(id) is var i and >= 0)
+            {
+                touches[i] = new Touch(id, position, position - touches[i].Position, TouchPhase.Ended);
+            }
+        }
+
+        endNextFrame.Clear();
     }
 
     private int IndexOf(int id)

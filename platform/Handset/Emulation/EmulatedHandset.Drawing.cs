@@ -32,7 +32,13 @@ public sealed partial class EmulatedHandset
     public Rect KeypadTab => new(runtime.Screen.Width - TabWidth - 6f, runtime.Screen.Height - TabHeight - 6f, TabWidth, TabHeight);
 
     /// <summary>The keypad tab's text: the keypad's state and the slide key, the panel's and its key.</summary>
-    public string KeypadTabText => (KeypadOpen ? "Keypad open [F4]" : "Keypad shut [F4]") + (PanelShown ? "   Pad [F6]" : "   Pad off [F6]");
+    public string KeypadTabText => (KeypadOpen, PanelShown) switch
+    {
+        (true, true) => "Keypad open [F4]   Pad [F6]",
+        (true, false) => "Keypad open [F4]   Pad off [F6]",
+        (false, true) => "Keypad shut [F4]   Pad [F6]",
+        (false, false) => "Keypad shut [F4]   Pad off [F6]",
+    };
 
     /// <summary>Whether the help line shows this frame.</summary>
     public bool HelpShown
@@ -63,15 +69,8 @@ public sealed partial class EmulatedHandset
         var b = panel.Bounds;
         overlay.FillRect(b, PanelFill, 8f);
         overlay.RectOutline(b, PanelEdge, 1.5f, 8f);
-        foreach (var (square, name) in new[] { (panel.LeftSquare, "L"), (panel.RightSquare, "R") })
-        {
-            var inner = square.Inset(4f, 4f, 4f, 4f);
-            overlay.RectOutline(inner, SquareEdge, 1.5f, 5f);
-            var c = inner.Center;
-            overlay.FillRect(new Rect(c.X - 6f, c.Y - 0.5f, 12f, 1f), SquareEdge);
-            overlay.FillRect(new Rect(c.X - 0.5f, c.Y - 6f, 1f, 12f), SquareEdge);
-            Label(overlay, new Vector2(inner.X + 4f, inner.Y + 3f), name, 10f, DimInk);
-        }
+        DrawSquare(overlay, panel.LeftSquare, "L");
+        DrawSquare(overlay, panel.RightSquare, "R");
 
         var title = "REAR PAD";
         var size = runtime.TextMeasurer.Measure(title, 10f, FontStyle.Regular);
@@ -82,6 +81,16 @@ public sealed partial class EmulatedHandset
             var at = panel.ToScreen(touch.Position);
             overlay.FillRect(new Rect(at.X - (FingerSize / 2f), at.Y - (FingerSize / 2f), FingerSize, FingerSize), Finger, FingerSize / 2f);
         }
+    }
+
+    private void DrawSquare(DrawList2D overlay, Rect square, string name)
+    {
+        var inner = square.Inset(4f, 4f, 4f, 4f);
+        overlay.RectOutline(inner, SquareEdge, 1.5f, 5f);
+        var c = inner.Center;
+        overlay.FillRect(new Rect(c.X - 6f, c.Y - 0.5f, 12f, 1f), SquareEdge);
+        overlay.FillRect(new Rect(c.X - 0.5f, c.Y - 6f, 1f, 12f), SquareEdge);
+        Label(overlay, new Vector2(inner.X + 4f, inner.Y + 3f), name, 10f, DimInk);
     }
 
     private void DrawTab(DrawList2D overlay)

@@ -87,11 +87,11 @@ public sealed partial class AdClient
         overlay.FillRect(new Rect(r.X, r.Y, r.Width, r.Height * 0.5f), BannerTop);
         overlay.RectOutline(r, Crystal.WithAlpha(0.8f));
         DrawGem(overlay, new Vector2(r.X + 24f, r.Y + (r.Height / 2f)), r.Height * 0.32f);
-        Text(overlay, "VOIDHAUL", new Vector2(r.X + 46f, r.Y + 6f), 18f, Color.White, FontStyle.Bold);
-        Text(overlay, "Haul crystals. Dodge meteors.", new Vector2(r.X + 46f, r.Y + 28f), 12f, Crystal, FontStyle.Regular);
+        Text(overlay, Content.Title, new Vector2(r.X + 46f, r.Y + 6f), 18f, Color.White, FontStyle.Bold);
+        Text(overlay, Content.BannerLine, new Vector2(r.X + 46f, r.Y + 28f), 12f, Crystal, FontStyle.Regular);
         var play = new Rect(r.XMax - 74f, r.Y + 12f, 64f, r.Height - 24f);
         overlay.FillRect(play, Accent, 6f);
-        Centred(overlay, "PLAY", play, 13f, BannerBottom, FontStyle.Bold);
+        Centred(overlay, Content.CallToAction, play, 13f, BannerBottom, FontStyle.Bold);
         Text(overlay, "Ad", new Vector2(r.XMax - 18f, r.Y + 1f), 9f, Color.White.WithAlpha(0.6f), FontStyle.Regular);
     }
 
@@ -109,11 +109,11 @@ public sealed partial class AdClient
         DrawGem(overlay, centre + new Vector2(-70f, 10f), 16f);
         DrawGem(overlay, centre, 30f);
         DrawGem(overlay, centre + new Vector2(64f, 14f), 12f);
-        Centred(overlay, "VOIDHAUL", new Rect(card.X, card.Y + (card.Height * 0.48f), card.Width, 40f), 36f, Color.White, FontStyle.Bold);
-        Centred(overlay, "Collect crystals on a hostile planet. Beat the clock.", new Rect(card.X, card.Y + (card.Height * 0.62f), card.Width, 20f), 16f, Crystal, FontStyle.Regular);
+        Centred(overlay, Content.Title, new Rect(card.X, card.Y + (card.Height * 0.48f), card.Width, 40f), 36f, Color.White, FontStyle.Bold);
+        Centred(overlay, Content.CardLine, new Rect(card.X, card.Y + (card.Height * 0.62f), card.Width, 20f), 16f, Crystal, FontStyle.Regular);
         var play = new Rect(card.Center.X - 90f, card.YMax - 70f, 180f, 44f);
         overlay.FillRect(play, Accent, 10f);
-        Centred(overlay, "PLAY FREE", play, 20f, BannerBottom, FontStyle.Bold);
+        Centred(overlay, Content.CallToAction, play, 20f, BannerBottom, FontStyle.Bold);
         Text(overlay, "Advertisement", new Vector2(card.X + 10f, card.Y + 6f), 11f, Color.White.WithAlpha(0.6f), FontStyle.Regular);
 
         var close = InterstitialCloseRect;

@@ -37,6 +37,9 @@ public sealed partial class AdClient : IServiceOverlay
     /// <summary>Raised when a shown interstitial is closed.</summary>
     public event Action? InterstitialClosed;
 
+    /// <summary>What the house ads say; the game that shows them sets it.</summary>
+    public HouseAd Content { get; set; } = HouseAd.Plain;
+
     /// <summary>How loads behave. Change before the loads it should affect.</summary>
     public AdSettings Settings { get; } = new();
 

@@ -7,7 +7,7 @@ namespace PocketArcade.WeaponKit;
 
 /// <summary>
 /// A dead body: its bones fall as a physics ragdoll once it is placed, and it plays one of its death
-/// sounds when the "sound" preference reads 1. It names the object a bullet camera should watch.
+/// sounds when its caller's sound switch (<see cref="SoundOn"/>) says so. It names the object a bullet camera should watch.
 /// A body whose hierarchy carries no rigid bodies gets them on its named humanoid bones at creation,
 /// each joined to the nearest body above it.
 /// </summary>
@@ -29,6 +29,9 @@ public sealed class Ragdoll : Behaviour
 
     /// <summary>Whether missing bodies are made on the humanoid bones at creation.</summary>
     public bool BuildBodies { get; set; } = true;
+
+    /// <summary>Whether the death sound plays, asked when the body is placed; the game that uses the kit gives its own switch (by default it plays).</summary>
+    public Func<bool> SoundOn { get; set; } = static () => true;
 
     /// <summary>The death sound it played, if any.</summary>
     public SoundClip? PlayedDeathSound { get; private set; }
@@ -63,7 +66,7 @@ public sealed class Ragdoll : Behaviour
 
     protected override void OnStart()
     {
-        if (DeathSounds.Length > 0 && Prefs.GetInt("sound", 1) == 1)
+        if (DeathSounds.Length > 0 && SoundOn())
         {
             PlayedDeathSound = DeathSounds[Random.Range(0, DeathSounds.Length)];
             KitAudio.PlayAt(Runtime, PlayedDeathSound, Transform.Position, 1f);

@@ -145,7 +145,7 @@ public sealed partial class Gun
 
     private void PlaySound(SoundClip? clip)
     {
-        if (clip == null || Prefs.GetInt(SoundPreference, 1) != 1)
+        if (clip == null || !SoundOn())
         {
             return;
         }
@@ -154,6 +154,6 @@ public sealed partial class Gun
         audioSource.PlayOneShot(clip);
     }
 
-    /// <summary>The preference that switches the gun's sounds: they play only while it reads 1 (default 1).</summary>
-    public string SoundPreference { get; set; } = "sound";
+    /// <summary>Whether the gun's sounds play, asked at each sound; the game that uses the kit gives its own switch (by default they always play).</summary>
+    public Func<bool> SoundOn { get; set; } = static () => true;
 }

@@ -79,13 +79,17 @@ public sealed class FuzzTests(ITestOutputHelper output)
         Assert.Equal(outcome.FailureFrame, replay.Time.FrameCount);
     }
 
-    [Fact]
-    public void ObjectsThatPileUpAreGrowth()
+    [Theory]
+    [InlineData("Leaky", "objects of scene Leaky grew")]
+    [InlineData("Unmoored", "the pose of Unmoored is not finite")]
+    public void ObjectsThatPileUpAndPosesThatStopBeingNumbersFailARun(string scene, string expected)
     {
-        var outcome = Fuzzer.Run(new FuzzCase(0, 3, 2000), options => Setup(options, new SceneDefinition("Leaky", Leaky.Build)));
+        Action<Scene> build = scene == "Leaky" ? Leaky.Build : Unmoored.Build;
+
+        var outcome = Fuzzer.Run(new FuzzCase(0, 3, 2000), options => Setup(options, new SceneDefinition(scene, build)));
 
         Assert.True(outcome.Failed);
-        Assert.Contains("objects of scene Leaky grew", outcome.Failure, StringComparison.Ordinal);
+        Assert.Contains(expected, outcome.Failure, StringComparison.Ordinal);
     }
 
     private static EngineSetup Setup(RuntimeOptions options, SceneDefinition scene)
@@ -122,6 +126,20 @@ public sealed class FuzzTests(ITestOutputHelper output)
             if (Time.FrameCount % 3 == 0)
             {
                 Object.Scene.CreateObject("Leaked");
+            }
+        }
+    }
+
+    /// <summary>Divides by the wheel's turn: a wheel at rest sends it off to infinity.</summary>
+    private sealed class Unmoored : Behaviour
+    {
+        public static void Build(Scene scene) => scene.CreateObject("Unmoored").AddComponent<Unmoored>();
+
+        protected override void OnFrame()
+        {
+            if (Input.PointerPosition.X > 400)
+            {
+                Object.Transform.Position += new System.Numerics.Vector3(1f / Input.WheelDelta, 0, 0);
             }
         }
     }

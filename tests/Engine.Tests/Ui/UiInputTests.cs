@@ -100,6 +100,19 @@ public class UiInputTests
         Assert.Equal(["zoom", "zoom"], ui.Counter.Clicks);
     }
 
+    [Fact]
+    public void ATapThatComesAndGoesWithinOneFrameStillClicks()
+    {
+        var ui = new UiScene(u => u.Button("options", Spot));
+
+        ui.Input.Screen.Begin(4, new Vector2(110, 110));
+        ui.Input.Screen.End(4, new Vector2(110, 110));
+        ui.World.Step();
+        ui.World.Step();
+
+        Assert.Equal(["options"], ui.Counter.Clicks);
+    }
+
     [Theory]
     [InlineData("mouse")]
     [InlineData("touch")]

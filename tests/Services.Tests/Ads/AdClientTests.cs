@@ -52,6 +52,28 @@ public class AdClientTests
     }
 
     [Fact]
+    public void TheAdsSayWhatTheGameThatShowsThemGaveAndNoGameOfTheirOwn()
+    {
+        Client.Settings.FailureRate = 0f;
+        Client.CreateBanner(AdPosition.UpperCenter, AdSize.Banner).Show();
+        Client.LoadInterstitial();
+        world.Run(Client.Settings.InterstitialLoadDelay + 0.1f);
+        Client.ShowInterstitial();
+        world.Step();
+        Assert.Contains(HouseAd.Plain.Title, Draws(DrawCommandKind.Text).Select(c => c.Text));
+
+        Client.Content = new HouseAd("NAME", "banner words", "card words", "GO");
+        world.Step();
+
+        var texts = Draws(DrawCommandKind.Text).Select(c => c.Text).ToList();
+        Assert.Equal(2, texts.Count(t => t == "NAME"));
+        Assert.Contains("banner words", texts);
+        Assert.Contains("card words", texts);
+        Assert.Contains("GO", texts);
+        Assert.DoesNotContain(HouseAd.Plain.Title, texts);
+    }
+
+    [Fact]
     public void LoadingRunsInRealTimeWhileTheGameIsFrozen()
     {
         Client.Settings.FailureRate = 0f;

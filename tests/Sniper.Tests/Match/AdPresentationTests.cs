@@ -99,6 +99,13 @@ public class AdPresentationTests
     }
 
     [Fact]
+    public void TheGameGivesTheAdsItsOwnWords()
+    {
+        m.World.Step();
+        Assert.Same(Sniper.Match.SniperAds.HouseAd, PlatformServices.Of(m.Runtime).Ads.Content);
+    }
+
+    [Fact]
     public void GameOverWhileTheBannerIsClosedDestroysNothing()
     {
         m.World.Run(16f);

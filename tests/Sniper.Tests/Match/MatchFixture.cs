@@ -108,7 +108,8 @@ internal sealed class MatchFixture
         var rig = scene.CreateObject("Rig");
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        rig.CreateChild("Gun").AddComponent<Gun>();
+        var gun = rig.CreateChild("Gun").AddComponent<Gun>();
+        gun.SoundOn = () => SniperPrefs.SoundOn(gun.Runtime.Prefs);
 
         var waves = scene.CreateObject("Waves").AddComponent<WaveGenerator>();
         waves.enemyPrefabs = [EnemyTemplate()];
@@ -133,7 +134,8 @@ internal sealed class MatchFixture
         var deadBody = new Template("DeadBody", s =>
         {
             var root = s.CreateObject("DeadBody");
-            root.AddComponent<Ragdoll>();
+            var ragdoll = root.AddComponent<Ragdoll>();
+            ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
             root.CreateChild("Body").AddComponent<SkinnedMesh>().Material = new Material("dead", Color.White);
             root.CreateChild("Hips").CreateChild("Head");
             return root;

@@ -30,17 +30,17 @@ public class EffectTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void RagdollNamesItsRootAndPlaysADeathSoundOnlyWithSoundOn(int sound, bool plays)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RagdollNamesItsRootAndPlaysADeathSoundOnlyWhenItsCallersSwitchSaysSo(bool plays)
     {
         Ragdoll? r = null;
         SceneObject? body = null;
         var w = new TestWorld(scene =>
         {
-            scene.Runtime.Prefs.SetInt("sound", sound);
             body = scene.CreateObject("DeadBody");
             r = body.CreateChild("Hips").AddComponent<Ragdoll>();
+            r.SoundOn = () => plays;
             r.DeathSounds = Clips(2);
         });
         Assert.Same(body, r!.LookAtObject);

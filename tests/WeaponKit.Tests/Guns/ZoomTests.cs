@@ -157,7 +157,7 @@ public class ZoomTests
     [Fact]
     public void WithSoundOffTheGunIsSilent()
     {
-        world.Runtime.Prefs.SetInt("sound", 0);
+        Gun.SoundOn = () => false;
         Gun.ShotSound = new PocketArcade.Engine.Audio.SoundClip("shot", new float[10]);
         rig.Handler.Fire();
         Assert.Equal(1, Gun.ShotsFired);

@@ -28,6 +28,8 @@ public static class FuzzScript
 
     private static readonly float[] FrameTimes = [1e-5f, 0.001f, 1f / 240f, 1f / 120f, 1f / 60f, 1f / 60f, 1f / 60f, 1f / 30f, 0.1f, 0.34f, 1f, 5f];
 
+    private static readonly float[] ExtremeValues = [-3e38f, -1e7f, -0.5f, 1e-30f, 1e7f, 3e38f];
+
     private static readonly string TextPieces = "abcXYZ 019 #.,!?-_\t\u00e9\u00fc\u00df\u20ac\u2603\U0001F600  ";
 
     /// <summary>A script of <paramref name="frames"/> frames for a screen of the given size.</summary>
@@ -86,7 +88,7 @@ public static class FuzzScript
                     Add(new ScriptEvent(frame, ScriptAction.Click, Position: Point()));
                     break;
                 case < 0.49:
-                    Add(new ScriptEvent(frame, ScriptAction.Wheel, Amount: Chance(0.1) ? random.Next(-120, 121) : random.Next(-3, 4)));
+                    Add(new ScriptEvent(frame, ScriptAction.Wheel, Amount: Chance(0.01) ? Extreme() : Chance(0.1) ? random.Next(-120, 121) : random.Next(-3, 4)));
                     break;
                 case < 0.57:
                     KeyDown(frame);
@@ -208,7 +210,13 @@ public static class FuzzScript
 
         private Vector2 Point()
         {
-            // Mostly on the screen, on whole pixels as devices report them; now and then just off it.
+            // Mostly on the screen, on whole pixels as devices report them; now and then just off it,
+            // and rarely anywhere a script line can put it.
+            if (Chance(0.005))
+            {
+                return new Vector2(Extreme(), Extreme());
+            }
+
             if (Chance(0.05))
             {
                 return new Vector2(random.Next(-40, width + 40), random.Next(-40, height + 40));
@@ -232,6 +240,8 @@ public static class FuzzScript
             // Script text runs to the end of its line and starts after one space.
             return sb.ToString().Trim();
         }
+
+        private float Extreme() => ExtremeValues[random.Next(ExtremeValues.Length)];
 
         private bool Chance(double p) => random.NextDouble() < p;
 
