@@ -35,5 +35,7 @@ internal sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    public bool Stats { get; init; }
+
     public string? Fuzz { get; init; }
 }

@@ -85,9 +85,14 @@ internal static class Application
             };
         }
 
+        var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error)
-            : WindowedHost.Run(host, options, player, recorder, error);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics);
+        if (statistics != null && code == 0)
+        {
+            (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
+        }
 
         runtime.Prefs.Save();
         if (options.DumpPath != null)

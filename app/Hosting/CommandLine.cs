@@ -23,11 +23,12 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Record the session's input as a script.", HelpName = "FILE" };
         var dump = new Option<string?>("--dump") { Description = "Write the run's state as JSON when it ends.", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as PNG.", HelpName = "FILE" };
+        var stats = new Option<bool>("--stats") { Description = "Print frame-time statistics when the run ends (headless: the update times)." };
         var fuzz = new Option<string?>("--fuzz") { Description = "Run every scene (or --scene) under seeded random input, --frames frames a run (default: 10000); a seed or a range like 1..50.", HelpName = "SEED" };
 
         var root = new RootCommand("PocketArcade: two small 3D games and an input debugger.")
         {
-            scene, seed, prefs, handset, size, headless, frames, frameTime, input, record, dump, screenshot, fuzz,
+            scene, seed, prefs, handset, size, headless, frames, frameTime, input, record, dump, screenshot, stats, fuzz,
         };
 
         var exit = 0;
@@ -54,6 +55,7 @@ internal static class CommandLine
                 RecordPath = result.GetValue(record),
                 DumpPath = result.GetValue(dump),
                 ScreenshotPath = result.GetValue(screenshot),
+                Stats = result.GetValue(stats),
                 Fuzz = result.GetValue(fuzz),
             });
         });

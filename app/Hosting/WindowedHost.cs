@@ -2,13 +2,14 @@ using PocketArcade.Desktop;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
 
 namespace PocketArcade.App.Hosting;
 
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -24,6 +25,7 @@ internal static class WindowedHost
             CapturePointer = player == null,
             Script = player,
             Recorder = recorder,
+            Statistics = statistics,
         });
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using PocketArcade.App.Hosting;
 using PocketArcade.Desktop;
 using PocketArcade.Desktop.Display;
+using PocketArcade.Desktop.Rendering;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Input;
@@ -138,16 +139,26 @@ public sealed class FrameWindowBenchmark : IBenchmark
         report.Figure($"{label} triangles", s.Triangles, "triangles/frame");
     }
 
-    /// <summary>Draws a captured frame's meshes with the lit shader and nothing else: no scene, sky, particles or overlay.</summary>
+    /// <summary>
+    /// Draws a captured frame's meshes with the lit shader and nothing else (no scene, sky,
+    /// particles or overlay), each lit by the frame's lights nearest the eye, as a plain loop would.
+    /// </summary>
     private sealed class BareLoop
     {
         private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Matrix4x4 Transform)> draws;
         private readonly Camera3D camera;
+        private readonly LitShader shader;
+        private readonly LightSet lights = new();
+        private readonly Camera source;
+        private readonly Runtime runtime;
 
-        private BareLoop(List<(Raylib_cs.Mesh, Raylib_cs.Material, Matrix4x4)> draws, Camera3D camera)
+        private BareLoop(List<(Raylib_cs.Mesh, Raylib_cs.Material, Matrix4x4)> draws, Camera3D camera, LitShader shader, Camera source, Runtime runtime)
         {
             this.draws = draws;
             this.camera = camera;
+            this.shader = shader;
+            this.source = source;
+            this.runtime = runtime;
         }
 
         public int Count => draws.Count;
@@ -161,15 +172,17 @@ public sealed class FrameWindowBenchmark : IBenchmark
             var cam = runtime.Scene.Components.OfType<Camera>().Where(c => c.IsActiveAndEnabled).MinBy(c => c.Depth)!;
             var eye = cam.Transform.Position;
             var camera = new Camera3D(eye, eye + cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView, CameraProjection.Perspective);
-            return new BareLoop(draws, camera);
+            return new BareLoop(draws, camera, host.Renderer.Shader, cam, runtime);
         }
 
-        // The shader keeps the lights and fog the game's last frame set.
         public void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 30, 255));
             Raylib.BeginMode3D(camera);
+            lights.Gather(runtime.Scene.Components, camera.Position, source.CullingMask);
+            var fog = source.FogColor;
+            shader.SetFrame(camera.Position, lights.Ambient, lights.Ambient * 0.55f, lights, new Vector3(fog.R, fog.G, fog.B), new Vector2(source.FogStart, source.FogEnd));
             foreach (var (mesh, material, transform) in draws)
             {
                 Raylib.DrawMesh(mesh, material, transform);

@@ -146,7 +146,7 @@ public sealed class Render500Benchmark : IBenchmark
             var i = 0;
             foreach (var r in runtime.Scene.FindAll<MeshRenderer>())
             {
-                meshes[i] = renderer.Gpu.Mesh(r.Mesh!).Mesh;
+                meshes[i] = renderer.Gpu.Mesh(r.Mesh!)[0].Mesh;
                 materialOf[i] = sourceMaterials.IndexOf(r.Material!);
                 transforms[i] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
                 i++;

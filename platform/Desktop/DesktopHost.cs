@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
@@ -15,7 +16,8 @@ namespace PocketArcade.Desktop;
 /// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
 /// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
 /// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
-/// into the pictures folder, Alt+Enter toggles fullscreen, closing the window ends the run.
+/// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
+/// closing the window ends the run.
 /// </summary>
 public sealed partial class DesktopHost : IDisposable, IHostDevices
 {
@@ -62,6 +64,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         renderer = new SceneRenderer(fonts, runtime.Log);
         input = new DesktopInput(runtime.Log, this.options.MouseAsTouch, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
+        renderer.TimePasses = this.options.Statistics != null;
         previousMeasurer = host.TextMeasurer;
         host.Renderer = renderer;
         host.TextMeasurer = new FontTextMeasurer(fonts);
@@ -118,6 +121,8 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             return false;
         }
 
+        var frameStart = Stopwatch.GetTimestamp();
+
         if (runtime.Time.TargetFrameRate != targetFrameRate)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
@@ -137,6 +142,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var more = loop.Step(dt, this);
         audio.Update();
+        CountFrame(frameStart);
         return more;
     }
 
@@ -182,6 +188,11 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         {
             renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
             libraryScreenshots.Sweep();
+        }
+
+        if (input.WentDown(KeyboardKey.F3))
+        {
+            ToggleStatsPanel();
         }
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))

@@ -38,6 +38,9 @@ public sealed class DesktopOptions
     /// <summary>Runs frames as fast as they come, whatever frame rate the game asks for (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Filled with every frame's times and draws when set (the run's statistics, printed when it ends).</summary>
+    public Engine.Diagnostics.FrameStatistics? Statistics { get; init; }
+
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
 }

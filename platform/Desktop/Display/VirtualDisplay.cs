@@ -49,7 +49,8 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        for (var n = 90 + (Environment.ProcessId % 50); n < 250; n++)
+        // Machines shared by many test runs can hold a display number in most of the low range.
+        for (var n = 90 + (Environment.ProcessId % 50); n < 1000; n++)
         {
             if ((File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) && !ClearedStale(n))
             {

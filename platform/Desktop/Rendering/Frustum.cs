@@ -21,12 +21,14 @@ internal readonly struct Frustum
         ];
     }
 
-    /// <summary>False when the sphere lies wholly outside.</summary>
-    public bool Intersects(Vector3 centre, float radius)
+    /// <summary>False when the box lies wholly outside.</summary>
+    public bool Intersects(Vector3 min, Vector3 max)
     {
         foreach (var p in planes)
         {
-            if (Vector3.Dot(p.Normal, centre) + p.D < -radius)
+            // The box corner furthest along the plane's normal.
+            var far = new Vector3(p.Normal.X >= 0 ? max.X : min.X, p.Normal.Y >= 0 ? max.Y : min.Y, p.Normal.Z >= 0 ? max.Z : min.Z);
+            if (Vector3.Dot(p.Normal, far) + p.D < 0)
             {
                 return false;
             }

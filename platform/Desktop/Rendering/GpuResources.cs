@@ -16,7 +16,7 @@ namespace PocketArcade.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, GpuMesh[]> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineMaterial, RMaterial> materials = new(ReferenceEqualityComparer.Instance);
     private readonly FontLibrary fonts;
@@ -36,11 +36,12 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>The 1 × 1 white texture raylib keeps.</summary>
     public Texture2D White => white;
 
-    public GpuMesh Mesh(EngineMesh mesh)
+    /// <summary>The uploaded parts of a mesh: the mesh itself, or its cells when it spreads wide.</summary>
+    public GpuMesh[] Mesh(EngineMesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = Upload(mesh);
+            gpu = [.. MeshCells.Split(mesh).Select(Upload)];
             meshes[mesh] = gpu;
         }
 
@@ -83,7 +84,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes.Values)
+        foreach (var m in meshes.Values.SelectMany(parts => parts))
         {
             Raylib.UnloadMesh(m.Mesh);
         }
@@ -151,8 +152,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
 
         Raylib.UploadMesh(ref m, false);
-        var centre = (source.BoundsMin + source.BoundsMax) / 2f;
-        return new GpuMesh(m, centre, Vector3.Distance(source.BoundsMax, centre));
+        return new GpuMesh(m, source.BoundsMin, source.BoundsMax);
     }
 
     private Texture2D Upload(EngineTexture source)

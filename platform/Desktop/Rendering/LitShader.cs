@@ -60,6 +60,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // x^32 by squaring: the same highlight as pow(x, 32.0) for a fraction of the cost on a
+        // software rasteriser, where pow is an exp2 and a log2 per pixel and light.
+        float shininess(float x)
+        {
+            x *= x; x *= x; x *= x; x *= x;
+            return x * x;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -78,7 +85,7 @@ internal sealed class LitShader : IDisposable
                     vec3 l = -dirDirection[i];
                     float d = max(dot(n, l), 0.0);
                     diffuse += dirColor[i] * d;
-                    specular += dirColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * step(0.0, d);
+                    specular += dirColor[i] * shininess(max(dot(n, normalize(l + v)), 0.0)) * 0.15 * step(0.0, d);
                 }
                 for (int i = 0; i < pointCount; i++)
                 {
@@ -89,7 +96,7 @@ internal sealed class LitShader : IDisposable
                     falloff *= falloff;
                     float d = max(dot(n, l), 0.0);
                     diffuse += pointColor[i] * d * falloff;
-                    specular += pointColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * falloff * step(0.0, d);
+                    specular += pointColor[i] * shininess(max(dot(n, normalize(l + v)), 0.0)) * 0.15 * falloff * step(0.0, d);
                 }
                 color = base.rgb * diffuse + specular;
             }
@@ -139,11 +146,47 @@ internal sealed class LitShader : IDisposable
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
     }
 
+    private readonly int[] uploaded = new int[MaxPoint];
+    private readonly Vector3[] positions = new Vector3[MaxPoint];
+    private readonly Vector3[] colors = new Vector3[MaxPoint];
+    private readonly float[] ranges = new float[MaxPoint];
+    private int uploadedCount = -1;
+
     public Shader Shader { get; }
 
-    /// <summary>Sets the per-frame values: eye, ambient, lights and fog.</summary>
+    /// <summary>Point light uploads that changed the shader's set, since the counter was last read.</summary>
+    public int LightUploads { get; set; }
+
+    /// <summary>Sets the point lights of the next draws to these of the frame's lights; nothing when they are set already.</summary>
+    public void SetPointLights(LightSet lights, ReadOnlySpan<int> chosen)
+    {
+        if (chosen.Length == uploadedCount && chosen.SequenceEqual(uploaded.AsSpan(0, uploadedCount)))
+        {
+            return;
+        }
+
+        for (var i = 0; i < chosen.Length; i++)
+        {
+            (positions[i], colors[i], ranges[i]) = lights.Point(chosen[i]);
+        }
+
+        chosen.CopyTo(uploaded);
+        uploadedCount = chosen.Length;
+        LightUploads++;
+        Raylib.SetShaderValue(Shader, pointCount, chosen.Length, ShaderUniformDataType.Int);
+        if (chosen.Length > 0)
+        {
+            Raylib.SetShaderValueV(Shader, pointPosition, positions, ShaderUniformDataType.Vec3, chosen.Length);
+            Raylib.SetShaderValueV(Shader, pointColor, colors, ShaderUniformDataType.Vec3, chosen.Length);
+            Raylib.SetShaderValueV(Shader, pointRange, ranges, ShaderUniformDataType.Float, chosen.Length);
+        }
+    }
+
+    /// <summary>Sets the per-frame values: eye, ambient, lights (point lights: those nearest the eye) and fog.</summary>
     public void SetFrame(Vector3 eye, Vector3 sky, Vector3 ground, LightSet lights, Vector3 fog, Vector2 fogStartEnd)
     {
+        // The lights move and flicker between frames: a set chosen by index is uploaded anew.
+        uploadedCount = -1;
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientSky, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientGround, ground, ShaderUniformDataType.Vec3);

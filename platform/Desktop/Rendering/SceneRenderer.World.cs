@@ -9,7 +9,8 @@ namespace PocketArcade.Desktop.Rendering;
 internal sealed partial class SceneRenderer
 {
     private static readonly Vector3 DefaultAmbient = new(0.32f, 0.34f, 0.4f);
-    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> transparent = [];
+    private readonly List<PartDraw> opaque = [];
+    private readonly List<PartDraw> transparent = [];
 
     private void DrawWorld(Runtime runtime, Camera camera, bool clear)
     {
@@ -49,6 +50,7 @@ internal sealed partial class SceneRenderer
         Shader.SetFrame(eye, ambient, ambient * 0.55f, lights, new Vector3(fog.R, fog.G, fog.B), new Vector2(camera.FogStart, camera.FogEnd));
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(layoutAspect));
+        opaque.Clear();
         transparent.Clear();
         foreach (var c in components)
         {
@@ -59,30 +61,33 @@ internal sealed partial class SceneRenderer
             }
 
             var world = r.Transform.LocalToWorld;
-            var gm = gpu.Mesh(mesh);
-            var centre = Vector3.Transform(gm.Centre, world);
-            if (!frustum.Intersects(centre, gm.Radius * MaxScale(world)))
+            foreach (var part in gpu.Mesh(mesh))
             {
-                continue;
-            }
+                var (min, max) = part.WorldBounds(world);
+                if (!frustum.Intersects(min, max))
+                {
+                    continue;
+                }
 
-            if (material.IsTransparent)
-            {
-                transparent.Add((Vector3.DistanceSquared(centre, eye), r, world));
+                var draw = new PartDraw(Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye), part, material, world, min, max);
+                (material.IsTransparent ? transparent : opaque).Add(draw);
             }
-            else
-            {
-                DrawMesh(gm, material, world);
-            }
+        }
+
+        // Near to far: what is hidden behind nearer scenery fails the depth test before it is shaded.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var d in opaque)
+        {
+            DrawPart(d);
         }
 
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
-            foreach (var (_, r, world) in transparent)
+            foreach (var d in transparent)
             {
-                DrawMesh(gpu.Mesh(r.Mesh!), r.Material!, world);
+                DrawPart(d);
             }
 
             Rlgl.EnableDepthMask();
@@ -97,6 +102,15 @@ internal sealed partial class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
+    }
+
+    private void DrawPart(in PartDraw d)
+    {
+        // Unlit materials take no light; the rest only the point lights that reach them.
+        Span<int> chosen = stackalloc int[LitShader.MaxPoint];
+        var n = d.Material.Unlit ? 0 : lights.Select(d.Min, d.Max, chosen);
+        Shader.SetPointLights(lights, chosen[..n]);
+        DrawMesh(d.Part, d.Material, d.World);
     }
 
     private void DrawMesh(GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 world)
@@ -117,13 +131,5 @@ internal sealed partial class SceneRenderer
         {
             Rlgl.EnableBackfaceCulling();
         }
-    }
-
-    private static float MaxScale(Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Text;
 using PocketArcade.Engine.Core;
@@ -47,6 +48,15 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Draw calls issued in the last frame: meshes, particle batches and the sky.</summary>
     public int DrawCalls => MeshDraws + ParticleBatches + SkyDraws;
 
+    /// <summary>
+    /// Makes each pass wait for the GPU before it ends, so that <see cref="LastPasses"/> gives
+    /// the drawing work to the pass that asked for it, not to the present that flushes it.
+    /// </summary>
+    public bool TimePasses { get; set; }
+
+    /// <summary>How long the last frame's passes took.</summary>
+    public PassTimes LastPasses { get; private set; }
+
     /// <summary>When set, every mesh draw of the frames drawn is added to it (a benchmark replays them).</summary>
     public List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, System.Numerics.Matrix4x4 Transform)>? DrawCapture { get; set; }
 
@@ -77,6 +87,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         ParticleBatches = 0;
         SkyDraws = 0;
         Triangles = 0;
+        var start = Stopwatch.GetTimestamp();
         var drewWorld = false;
         foreach (var camera in CamerasInOrder(runtime))
         {
@@ -89,20 +100,39 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
             Raylib.DrawRectangle(Box.X, Box.Y, Box.Width, Box.Height, new RColor(20, 22, 30, 255));
         }
 
+        var worldDone = EndPass();
         DrawOverlay(runtime.Overlay);
+        DrawStatsPanel();
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
         }
 
+        var overlayDone = EndPass();
         Raylib.EndDrawing();
+        var presented = Stopwatch.GetTimestamp();
+        LastPasses = new PassTimes(Milliseconds(start, worldDone), Milliseconds(worldDone, overlayDone), Milliseconds(overlayDone, presented));
     }
 
     public void Dispose()
     {
         gpu.Dispose();
         Shader.Dispose();
+    }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    // The GPU is waited for only while passes are timed: the wait costs a little overlap.
+    private long EndPass()
+    {
+        if (TimePasses)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFinish.Wait();
+        }
+
+        return Stopwatch.GetTimestamp();
     }
 
     private static List<Camera> CamerasInOrder(Runtime runtime)
