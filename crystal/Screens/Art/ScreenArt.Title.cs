@@ -15,7 +15,7 @@ internal static partial class ScreenArt
 
     private static Texture PaintTitle(bool handset)
     {
-        var c = Space(7, new Vector2(Width * 0.5f, Height + 520), 640);
+        var c = Space(8, new Vector2(Width * 0.5f, Height + 520), 640);
 
         // Crystals standing on the planet's horizon, either side of the buttons.
         Gem(c, 150, 405, 70, Crystal, CrystalDeep);
@@ -29,9 +29,9 @@ internal static partial class ScreenArt
         c.Glow(772, 122, 16, Ember.WithAlpha(0.7f));
         c.Disc(772, 122, 5, new Color(1f, 0.85f, 0.6f));
 
-        c.Glow(Width / 2f, 96, 260, new Color(0.3f, 0.75f, 1f, 0.16f));
-        c.Caption("VOIDHAUL", 78, Ink, FontStyle.Bold, Width / 2f, 96, Shadow);
-        c.Caption("HAUL THE CRYSTALS  ·  DODGE THE SKY  ·  120 SECONDS", 14, Crystal, FontStyle.Bold, Width / 2f, 152);
+        c.Glow(Width / 2f, 88, 260, new Color(0.3f, 0.75f, 1f, 0.16f));
+        c.Caption("VOIDHAUL", 78, Ink, FontStyle.Bold, Width / 2f, 88, Shadow);
+        c.Caption("HAUL THE CRYSTALS  ·  DODGE THE SKY  ·  120 SECONDS", 14, Crystal, FontStyle.Bold, Width / 2f, 142);
 
         Button(c, StartButton, "START", 28, primary: true);
         Button(c, InputDebuggerButton, "INPUT DEBUGGER", 17, primary: false);

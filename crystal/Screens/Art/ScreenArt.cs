@@ -26,13 +26,13 @@ internal static partial class ScreenArt
     private static readonly Color Shadow = new(0f, 0f, 0.03f, 0.75f);
 
     /// <summary>The title picture's four buttons, in screen pixels at the layout size.</summary>
-    public static Rect StartButton { get; } = new(307, 200, 240, 58);
+    public static Rect StartButton { get; } = new(307, 180, 240, 56);
 
-    public static Rect InputDebuggerButton { get; } = new(307, 270, 240, 46);
+    public static Rect InputDebuggerButton { get; } = new(307, 248, 240, 44);
 
-    public static Rect CreditsButton { get; } = new(307, 328, 116, 46);
+    public static Rect CreditsButton { get; } = new(307, 302, 116, 44);
 
-    public static Rect QuitButton { get; } = new(431, 328, 116, 46);
+    public static Rect QuitButton { get; } = new(431, 302, 116, 44);
 
     /// <summary>Where the credits rows and "Back" are laid out (inside the page's panel).</summary>
     public static Rect CreditsContent { get; } = new(187, 110, 480, 340);

@@ -5,21 +5,14 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Services;
-using Xunit.Abstractions;
 
 namespace PocketArcade.App.Tests.Fuzzing;
 
 /// <summary>Every scene of the build list holds up under seeded random input; the fuzz itself finds and replays faults.</summary>
-public sealed class FuzzTests(ITestOutputHelper output)
+public sealed class FuzzTests
 {
     // A short budget per scene keeps the whole table to a few seconds; long runs use --fuzz.
     private const long CiFrames = 700;
-
-    // Errors of scenes still being built, each with what ends it; remove an entry once that lands.
-    private static readonly Dictionary<string, string> KnownOpen = new(StringComparer.Ordinal)
-    {
-        ["No action controller assigned. Please correct and restart."] = "the Voidhaul world (its action controller) is not in the scene yet",
-    };
 
     public static TheoryData<int, string> ScenesOfTheBuildList
     {
@@ -44,12 +37,6 @@ public sealed class FuzzTests(ITestOutputHelper output)
         foreach (var (seed, handset) in new[] { (1, false), (2, true) })
         {
             var outcome = Fuzzer.Run(new FuzzCase(scene, seed, CiFrames, Handset: handset));
-            if (outcome.Failed && KnownOpen.Keys.FirstOrDefault(k => outcome.Failure!.Contains(k, StringComparison.Ordinal)) is { } known)
-            {
-                output.WriteLine($"{name}, seed {seed}: known open ({KnownOpen[known]}): {outcome.Failure}");
-                continue;
-            }
-
             Assert.False(outcome.Failed, $"{name}, seed {seed}: {outcome.Failure}\n{outcome.FailureScript("fuzz.txt")}");
         }
     }

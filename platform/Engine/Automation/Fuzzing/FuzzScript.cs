@@ -16,11 +16,11 @@ public static class FuzzScript
 {
     private const int MaxFingers = 5;
 
-    // The keys the games and screens read: movement, fire and zoom keys, pause and menu keys,
-    // the handset's joystick-button names.
+    // The keys the games and screens read: movement, fire and zoom keys, menu keys, the handset's
+    // joystick-button names (Escape is drawn apart).
     private static readonly Key[] GameKeys =
     [
-        Key.W, Key.A, Key.S, Key.D, Key.Q, Key.R, Key.F, Key.E, Key.Space, Key.Return, Key.Escape,
+        Key.W, Key.A, Key.S, Key.D, Key.Q, Key.R, Key.F, Key.E, Key.Space, Key.Return,
         Key.Backspace, Key.Tab, Key.LeftShift, Key.LeftControl, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow,
         Key.Menu, Key.F1, Key.F3, Key.F12, Key.JoystickButton0, Key.JoystickButton1,
         Key.JoystickButton2, Key.JoystickButton3, Key.JoystickButton10, Key.JoystickButton19,
@@ -50,7 +50,7 @@ public static class FuzzScript
         private readonly HashSet<PointerButton> heldButtons = [];
         private readonly List<int> fingers = [];
         private readonly List<int> padFingers = [];
-        private readonly Key[] allKeys = [.. Enumerable.Range(1, (int)Key.Count - 1).Select(i => (Key)i)];
+        private readonly Key[] allKeys = [.. Enumerable.Range(1, (int)Key.Count - 1).Select(i => (Key)i).Where(k => k != Key.Escape)];
         private int nextFinger = 1;
         private bool keypadOpen = true;
 
@@ -206,7 +206,9 @@ public static class FuzzScript
             padFingers.Clear();
         }
 
-        private Key PickKey() => Chance(0.7) ? GameKeys[random.Next(GameKeys.Length)] : allKeys[random.Next(allKeys.Length)];
+        // Escape pauses one game and ends another: rare enough that a run gets far into a scene.
+        private Key PickKey() =>
+            Chance(0.005) ? Key.Escape : Chance(0.7) ? GameKeys[random.Next(GameKeys.Length)] : allKeys[random.Next(allKeys.Length)];
 
         private Vector2 Point()
         {
