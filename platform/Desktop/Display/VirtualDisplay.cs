@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace PocketArcade.Desktop.Display;
@@ -11,7 +10,6 @@ namespace PocketArcade.Desktop.Display;
 public sealed partial class VirtualDisplay : IDisposable
 {
     private const int SignalTerminate = 15;
-    private const int NoSuchProcess = 3;
     private readonly Process? server;
     private readonly string? previous;
 
@@ -49,15 +47,11 @@ public sealed partial class VirtualDisplay : IDisposable
             return null;
         }
 
-        // Machines shared by many test runs can hold a display number in most of the low range.
-        for (var n = 90 + (Environment.ProcessId % 50); n < 1000; n++)
+        // The server picks a free display number itself and writes it out once it is ready:
+        // test runs in parallel processes never take the same number, whatever state /tmp is in.
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            if ((File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) && !ClearedStale(n))
-            {
-                continue;
-            }
-
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 {screen} -nolisten tcp")
+            var p = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -68,19 +62,22 @@ public sealed partial class VirtualDisplay : IDisposable
                 continue;
             }
 
+            var number = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data))
+                {
+                    number.TrySetResult(e.Data.Trim());
+                }
+            };
             p.ErrorDataReceived += static (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            for (var i = 0; i < 100 && !p.HasExited; i++)
+            if (number.Task.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Task.Result, out var n) && !p.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    var previous = Environment.GetEnvironmentVariable("DISPLAY");
-                    SetDisplay($":{n}");
-                    return new VirtualDisplay(p, previous);
-                }
-
-                Thread.Sleep(50);
+                var previous = Environment.GetEnvironmentVariable("DISPLAY");
+                SetDisplay($":{n}");
+                return new VirtualDisplay(p, previous);
             }
 
             if (!p.HasExited)
@@ -117,31 +114,6 @@ public sealed partial class VirtualDisplay : IDisposable
         }
 
         server.Dispose();
-    }
-
-    /// <summary>Removes the lock and socket of display <paramref name="n"/> when the server that made them is gone.</summary>
-    private static bool ClearedStale(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        try
-        {
-            if (!File.Exists(lockFile)
-                || !int.TryParse(File.ReadAllText(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                || pid <= 0
-                || SendSignal(pid, 0) == 0
-                || Marshal.GetLastPInvokeError() != NoSuchProcess)
-            {
-                return false;
-            }
-
-            File.Delete(lockFile);
-            File.Delete($"/tmp/.X11-unix/X{n}");
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     /// <summary>Sets DISPLAY for managed code and for the native windowing library, which reads the C environment.</summary>
