@@ -20,8 +20,8 @@ public sealed partial class DesktopHost
         var wanted = options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
         // Multisampling is chosen before the window opens and cannot change after. On a software
         // rasteriser it costs more than all the scene's lighting, so it is left off where the
-        // display offers no graphics card.
-        var multisample = wanted ?? !X11Display.DrawsInSoftware();
+        // machine has no graphics card.
+        var multisample = wanted ?? !GraphicsDevices.DrawsInSoftware();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
