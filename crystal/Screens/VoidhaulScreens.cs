@@ -44,6 +44,9 @@ public static class VoidhaulScreens
         menu.inputDebuggerButtonRect = ScreenArt.InputDebuggerButton;
         menu.quitButtonRect = ScreenArt.QuitButton;
         menu.creditsButtonRect = ScreenArt.CreditsButton;
+        var resume = Ensure<ResumeTitle>(host);
+        resume.menuGUI = menu;
+        resume.resumeBackground = ScreenArt.ResumeTitle(handset);
 
         var credits = Ensure<CreditsGUI>(host);
         credits.background = ScreenArt.CreditsBackground;
