@@ -1,9 +1,9 @@
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Engine.Core;
-using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.HandsetInput.Scenes;
+using PocketArcade.Samples.GuiDemo;
+using PocketArcade.Samples.WeaponRange;
 using PocketArcade.Sniper.Scenes;
-using PocketArcade.WeaponKit;
 
 namespace PocketArcade.App.Hosting;
 

@@ -1,6 +1,6 @@
 using PocketArcade.Engine.Core;
-using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.Samples.GuiDemo;
 
 namespace PocketArcade.Bench.Benchmarks;
 

@@ -36,7 +36,7 @@ public static partial class VoidhaulScene
         var field = scene.CreateObject("Crystals");
         for (var i = 0; i < CrystalCount; i++)
         {
-            var spot = CrystalSpot(i);
+            var spot = ClearSpotNear(scene, CrystalSpot(i));
             var o = scene.CreateObject($"Crystal {i + 1}", field);
             o.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.7f);
@@ -57,12 +57,57 @@ public static partial class VoidhaulScene
         }
     }
 
+    // The planet's boulders and walls come first: a crystal whose spot is taken by one moves
+    // out, in or around until it stands on open ground, away from the character's start.
+    private static Vector2 ClearSpotNear(Scene scene, Vector2 spot)
+    {
+        var fromShip = spot - PlayAreaCentre;
+        var angle = MathF.Atan2(fromShip.Y, fromShip.X);
+        var radius = fromShip.Length();
+        (float Radius, float Angle)[] tries = [(0f, 0f), (2f, 0f), (-1.5f, 0f), (0f, 0.18f), (0f, -0.18f), (3.5f, 0.1f), (3.5f, -0.1f), (5f, 0f)];
+        foreach (var (dr, da) in tries)
+        {
+            var r = radius + dr;
+            var candidate = PlayAreaCentre + new Vector2(MathF.Cos(angle + da) * r, MathF.Sin(angle + da) * r);
+            if (IsOpenGround(scene, candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return spot;
+    }
+
+    private static bool IsOpenGround(Scene scene, Vector2 spot)
+    {
+        const float clearance = 1.1f;
+        if (Vector2.Distance(spot, new Vector2(SpawnPosition.X, SpawnPosition.Z)) < 3f)
+        {
+            return false;
+        }
+
+        Vector2[] around = [Vector2.Zero, new(clearance, 0f), new(-clearance, 0f), new(0f, clearance), new(0f, -clearance)];
+        foreach (var offset in around)
+        {
+            var p = spot + offset;
+            var from = new Vector3(p.X + 1e-3f, 60f, p.Y + 1e-3f);
+            if (scene.Runtime.Physics.RayCast(from, -Vector3.UnitY, out var hit, 120f) && hit.Point.Y > GroundHeight(p.X, p.Y) + 0.3f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static void BuildSwitches(Scene scene)
     {
-        Vector2[] spots = [new(ShipPosition.X + 4.6f, ShipPosition.Z + 4.2f), new(ShipPosition.X + 4.6f, ShipPosition.Z - 4.2f)];
+        // Either side of the ramp's foot, in the ship's frame.
+        Vector3[] spots = [new(4.6f, 0f, 4.2f), new(4.6f, 0f, -4.2f)];
         for (var i = 0; i < spots.Length; i++)
         {
-            var spot = spots[i];
+            var world = ShipPosition + Vector3.Transform(spots[i], ShipRotation);
+            var spot = new Vector2(world.X, world.Z);
             var post = scene.CreateObject($"Switch post {i + 1}");
             post.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
             post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;

@@ -22,7 +22,7 @@ public static partial class VoidhaulScene
     public const float SensingRadius = 2.2f;
 
     private const float ShowerHeight = 26f;
-    private const float MeteoriteSpeed = 3f;
+    private const float MeteoriteSpeed = 4.5f;
 
     private static void BuildWorld(VoidhaulParts parts)
     {
@@ -63,9 +63,9 @@ public static partial class VoidhaulScene
         var control = shower.AddComponent<DemoControl>();
         control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
         control.meteoriteWarningPrefab = ShowerTemplates.Warning;
-        control.showerArea = new Vector2(48f, 48f);
-        control.minimumDelay = 0.1f;
-        control.maximumDelay = 0.7f;
+        control.showerArea = new Vector2(56f, 56f);
+        control.minimumDelay = 0.05f;
+        control.maximumDelay = 0.35f;
 
         var audio = shower.GetComponent<AudioSource>()!;
         audio.Clip = ShowerSound.Drone;

@@ -37,6 +37,10 @@ public sealed class GameGUI : Behaviour
     // was hard to read over the bright ground.
     private GuiStyle? pointsStyle;
 
+    // The texts as last shown: several passes a frame draw them, and they change once a second at most.
+    private (int Points, string Text) pointsText = (-1, "");
+    private (int Seconds, string Text) countdownText = (int.MinValue, "");
+
     /// <summary>The countdown as shown: minutes, a colon and seconds, with no leading zeros (120 is 2:0).</summary>
     internal static string CountdownText(int secondsLeft)
     {
@@ -122,14 +126,25 @@ public sealed class GameGUI : Behaviour
         }
 
         pointsStyle ??= new GuiStyle(gui.Skin.Label) { WordWrap = false, Font = new GuiFont(FontStyle.Bold, 18f), TextShadow = new Color(0f, 0f, 0f, 0.85f) };
-        gui.LayoutLabel("Points: " + player.Points.ToString(CultureInfo.InvariantCulture), pointsStyle);
+        if (pointsText.Points != player.Points)
+        {
+            pointsText = (player.Points, "Points: " + player.Points.ToString(CultureInfo.InvariantCulture));
+        }
+
+        gui.LayoutLabel(pointsText.Text, pointsStyle);
         gui.EndHorizontal();
         gui.EndArea();
     }
 
     private void Countdown(ImmediateGui gui, int w)
     {
-        var text = CountdownText(demoControl?.TimeLeft ?? 0);
+        var left = demoControl?.TimeLeft ?? 0;
+        if (countdownText.Seconds != left)
+        {
+            countdownText = (left, CountdownText(left));
+        }
+
+        var text = countdownText.Text;
         var skin = gui.Skin;
         var remembered = skin.Font;
         skin.Font = timeFont ?? remembered;

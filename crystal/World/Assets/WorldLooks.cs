@@ -21,6 +21,11 @@ internal static class WorldLooks
     private static readonly Lazy<Mesh> SwitchHeadMesh = new(() => Meshes.Box(new Vector3(0.34f, 0.2f, 0.34f)));
     private static readonly Lazy<Mesh> RockMesh = new(() => Meshes.Sphere(0.7f, 7));
     private static readonly Lazy<Mesh> MarkerMesh = new(() => Meshes.Cylinder(1.5f, 0.02f, 24));
+    private static readonly Lazy<Mesh> PadMesh = new(() => Meshes.Cylinder(1.6f, 0.03f, 28));
+
+    public static Lazy<Texture> MarkerTexture { get; } = new(MakeMarkerTexture);
+
+    public static Lazy<Texture> PadTexture { get; } = new(MakePadTexture);
 
     /// <summary>The crystals' shards: pale cyan, glowing.</summary>
     public static Material CrystalGlow { get; } = new("Crystal", new Color(0.45f, 0.95f, 1f))
@@ -52,18 +57,12 @@ internal static class WorldLooks
         Emission = new Color(1f, 0.45f, 0.1f),
     };
 
-    public static Material DropZone { get; } = new("Drop zone", new Color(0.3f, 1f, 0.5f, 0.35f))
-    {
-        Emission = new Color(0.1f, 0.6f, 0.25f),
-        Unlit = true,
-    };
+    public static Material DropZone { get; } = new("Drop zone", new Color(1f, 1f, 1f, 0.95f), PadTexture.Value) { Unlit = true };
 
     public static Material MeteorRock { get; } = new("Meteor rock", new Color(0.35f, 0.22f, 0.16f))
     {
         Emission = new Color(0.7f, 0.22f, 0.04f),
     };
-
-    public static Lazy<Texture> MarkerTexture { get; } = new(MakeMarkerTexture);
 
     public static Mesh CrystalCluster => CrystalClusterMesh.Value;
 
@@ -78,6 +77,8 @@ internal static class WorldLooks
     public static Mesh Rock => RockMesh.Value;
 
     public static Mesh Marker => MarkerMesh.Value;
+
+    public static Mesh Pad => PadMesh.Value;
 
     /// <summary>A material of its own for one switch head, whose colour the switch sets.</summary>
     public static Material SwitchLight() => new("Switch light", new Color(1f, 0f, 0f)) { Emission = new Color(0.25f, 0.25f, 0.25f) };
@@ -111,6 +112,29 @@ internal static class WorldLooks
         }
 
         return Meshes.Combine(name, parts);
+    }
+
+    // The drop-off pad: a green ring with chevrons, faint inside.
+    private static Texture MakePadTexture()
+    {
+        const int size = 64;
+        var t = new Texture("Drop pad", size, size) { Repeat = false };
+        var centre = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x - centre;
+                var dy = y - centre;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy)) / centre;
+                var ring = MathF.Max(0f, 1f - (MathF.Abs(d - 0.86f) / 0.08f));
+                var dash = MathF.Abs(d - 0.62f) < 0.05f && ((int)((MathF.Atan2(dy, dx) + MathF.PI) / (MathF.PI / 8f)) % 2 == 0) ? 0.85f : 0f;
+                var a = d > 1f ? 0f : MathF.Max(0.22f, MathF.Max(ring, dash));
+                t.SetPixel(x, y, new Color(0.35f, 1f, 0.55f, a));
+            }
+        }
+
+        return t;
     }
 
     // A red ring with a bright centre and four ticks: the landing point of a meteorite.

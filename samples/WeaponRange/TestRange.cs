@@ -3,8 +3,9 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.WeaponKit;
 
-namespace PocketArcade.WeaponKit;
+namespace PocketArcade.Samples.WeaponRange;
 
 /// <summary>
 /// The kit's own shooting range: a shooter's rig with two guns (a bolt-action rifle and a

@@ -6,7 +6,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
-namespace PocketArcade.WeaponKit;
+namespace PocketArcade.Samples.WeaponRange;
 
 /// <summary>Meshes, materials, sounds and effect templates of the test range, made once and shared.</summary>
 internal static class RangeAssets

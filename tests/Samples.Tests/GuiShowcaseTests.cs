@@ -1,8 +1,8 @@
-using PocketArcade.Engine.Gui.Demo;
 using PocketArcade.Engine.Ui;
+using PocketArcade.Samples.GuiDemo;
 using PocketArcade.TestSupport;
 
-namespace PocketArcade.Engine.Tests.Gui;
+namespace PocketArcade.Samples.Tests;
 
 public class GuiShowcaseTests
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Ui;
 
-namespace PocketArcade.Engine.Gui.Demo;
+namespace PocketArcade.Samples.GuiDemo;
 
 /// <summary>
 /// A test screen of the GUI layers: the immediate-mode controls on the left, the retained UI
@@ -65,7 +66,7 @@ public static class GuiShowcase
         icon.AddComponent<UiImage>().Texture = badge;
         var note = Label(faded, "Note", "Panel alpha 0.55, passed on to the picture and this text", new Vector2(40, 0), new Vector2(240, 80), 15, FontStyle.Regular, DefaultGuiSkin.Text);
         note.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(250, 80));
-        note.Alignment = Gui.TextAnchor.MiddleLeft;
+        note.Alignment = TextAnchor.MiddleLeft;
 
         var counter = Label(panel, "Presses", "Presses: 0", new Vector2(0, 22), new Vector2(350, 24), 15, FontStyle.Mono, DefaultGuiSkin.MutedText);
         counter.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(350, 24), new Vector2(0.5f, 0));

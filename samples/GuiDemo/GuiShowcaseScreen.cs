@@ -1,9 +1,10 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Ui;
 
-namespace PocketArcade.Engine.Gui.Demo;
+namespace PocketArcade.Samples.GuiDemo;
 
 /// <summary>The immediate-mode half of the GUI test screen: every control, the skin's styles and fonts, the tint.</summary>
 public sealed class GuiShowcaseScreen : Behaviour
@@ -44,7 +45,7 @@ public sealed class GuiShowcaseScreen : Behaviour
     public void BackToMenu() => Runtime.LoadScene(0);
 
     /// <inheritdoc/>
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape))
         {
@@ -53,7 +54,7 @@ public sealed class GuiShowcaseScreen : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnGui()
+    protected override void OnGui()
     {
         var gui = Runtime.Gui;
         var skin = gui.Skin;

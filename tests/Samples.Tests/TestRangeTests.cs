@@ -1,7 +1,9 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Samples.WeaponRange;
 using PocketArcade.TestSupport;
+using PocketArcade.WeaponKit;
 
-namespace PocketArcade.WeaponKit.Tests.Range;
+namespace PocketArcade.Samples.Tests;
 
 public class TestRangeTests
 {

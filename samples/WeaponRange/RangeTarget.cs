@@ -1,7 +1,8 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
+using PocketArcade.WeaponKit;
 
-namespace PocketArcade.WeaponKit;
+namespace PocketArcade.Samples.WeaponRange;
 
 /// <summary>A steel silhouette on the test range: knocked flat when its hit points run out, raised again after a while.</summary>
 public sealed class RangeTarget : Behaviour, IHitPoints

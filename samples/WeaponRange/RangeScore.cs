@@ -1,8 +1,9 @@
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.WeaponKit;
 
-namespace PocketArcade.WeaponKit;
+namespace PocketArcade.Samples.WeaponRange;
 
 /// <summary>The range's score board: knockdowns so far and a banner for multiple kills by one bullet.</summary>
 public sealed class RangeScore : Behaviour, IMultiKillReceiver

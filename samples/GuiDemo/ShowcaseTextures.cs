@@ -1,6 +1,6 @@
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Engine.Gui.Demo;
+namespace PocketArcade.Samples.GuiDemo;
 
 /// <summary>The small procedural pictures of the GUI test screen.</summary>
 internal static class ShowcaseTextures

@@ -2,8 +2,9 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.WeaponKit;
 
-namespace PocketArcade.WeaponKit;
+namespace PocketArcade.Samples.WeaponRange;
 
 /// <summary>A hit zone of a range target: hurts the target above it, or with no damage only rings.</summary>
 public sealed class RangeZone : Behaviour, IBulletHitZone, IDamageZone, IImpactEffectSource
