@@ -146,6 +146,10 @@ public static partial class VoidhaulScene
         var sun = scene.CreateLight("Sun", LightKind.Directional, new Color(1f, 0.9f, 0.78f), 1.1f);
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -0.75f, -0.55f));
 
+        // Light bounced off the giant: faces turned from the sun stay readable rather than black.
+        var fill = scene.CreateLight("GiantShine", LightKind.Directional, new Color(0.55f, 0.6f, 0.85f), 0.45f);
+        fill.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -0.35f, 0.85f));
+
         var sky = scene.CreateObject("Sky");
         var giant = scene.CreateRenderer(
             "GasGiant",

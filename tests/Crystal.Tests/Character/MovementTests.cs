@@ -191,6 +191,29 @@ public sealed class MovementTests
         Assert.Equal(pushZ, rig.Push.Z, 4);
     }
 
+    [Fact]
+    public void On_the_handset_the_rear_pad_runs_and_turns_and_the_named_axes_do_not()
+    {
+        var rig = new CharacterRig(handset: true);
+        var pad = rig.World.Input.SecondaryTouchpad;
+        pad.Enabled = true;
+        pad.Size = new Vector2(1000f, 400f);
+        rig.Settle();
+
+        rig.World.Hold(Key.D);
+        rig.Steps(1);
+        Assert.Equal(Vector3.Zero, rig.Push);
+
+        // The left square's top edge: full forward. The right square's right half: turn right.
+        pad.Begin(1, new Vector2(200f, 40f));
+        pad.Begin(2, new Vector2(950f, 200f));
+        rig.Steps(1);
+        Assert.Equal(-1f, rig.Push.Z, 4);
+        Assert.Equal(0f, rig.Push.X, 4);
+        rig.Steps(25);
+        Assert.True(rig.Body.Transform.Forward.X > 0.3f, "the right stick turned the character to its right");
+    }
+
     [Theory]
     [InlineData(false, Key.Space, true)]
     [InlineData(false, Key.JoystickButton2, false)]
