@@ -21,15 +21,15 @@ public sealed class CreditsGUI : Behaviour
     private GuiStyle? nameStyle;
     private GuiStyle? buttonStyle;
 
-    /// <summary>The rows of the page: a task, then who on this project's team did it (a two-line name breaks where a given and a family name would).</summary>
+    /// <summary>The rows of the page: a task, then the part of this project's team that did it (the two-line rows break after the project's name).</summary>
     internal static IReadOnlyList<(string Task, string Name)> Rows { get; } =
     [
-        ("Code", "h14 · h15 · h16"),
-        ("Shader", "h19, rendering"),
-        ("Graphics", "h14 · h16"),
-        ("GUI", "h16, screens"),
-        ("Music", "PocketArcade\naudio team"),
-        ("Score & credits font", "PocketArcade\nscreens team"),
+        ("Code", "PocketArcade game team"),
+        ("Shader", "PocketArcade render team"),
+        ("Graphics", "PocketArcade art team"),
+        ("GUI", "PocketArcade screens team"),
+        ("Music", "PocketArcade\nsound team"),
+        ("Score & credits font", "PocketArcade\ntype team"),
     ];
 
     protected override void OnStart()
