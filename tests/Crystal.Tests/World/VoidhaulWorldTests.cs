@@ -1,0 +1,102 @@
+using PocketArcade.Crystal.Scenes;
+using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Relay;
+using PocketArcade.Crystal.World.Ship;
+using PocketArcade.Crystal.World.Shower;
+using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Physics;
+using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
+using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
+
+namespace PocketArcade.Crystal.Tests.World;
+
+/// <summary>The crystal world as the match scene builds it.</summary>
+public sealed class VoidhaulWorldTests
+{
+    private readonly TestWorld world;
+
+    public VoidhaulWorldTests()
+    {
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 2 });
+        host.Runtime.AddScene(VoidhaulScene.Definition);
+        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
+        world = new TestWorld(host, 0);
+        world.Step(40);
+    }
+
+    private Scene Scene => world.Scene;
+
+    [Fact]
+    public void The_world_starts_without_errors_and_with_full_pools()
+    {
+        Assert.DoesNotContain(world.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        var control = world.Find<DemoControl>()!;
+        Assert.Equal((30, 30), (control.MeteoritesInPool, control.WarningsInPool));
+        var audio = control.GetComponent<AudioSource>()!;
+        Assert.True(audio is { Loop: true, PlayOnStart: true, Enabled: true });
+        Assert.NotNull(audio.Clip);
+    }
+
+    [Fact]
+    public void Crystals_glow_until_taken_and_then_show_a_different_spent_look()
+    {
+        var crystals = Scene.FindAll<CrystalItem>();
+        Assert.Equal(VoidhaulScene.CrystalCount, crystals.Count);
+        Assert.All(crystals, c =>
+        {
+            Assert.True(c.availableVisuals!.Enabled);
+            Assert.False(c.spentVisuals!.Enabled);
+            Assert.NotEqual(c.availableVisuals.Mesh, c.spentVisuals.Mesh);
+            Assert.True(c.availableVisuals.Material!.Emission.G > 0.5f);
+            Assert.Equal(Color.Black, c.spentVisuals.Material!.Emission);
+        });
+    }
+
+    [Fact]
+    public void Crystals_stand_on_open_ground_apart_from_each_other_and_the_ship()
+    {
+        var crystals = Scene.FindAll<CrystalItem>().Select(c => c.Transform.Position).ToList();
+        var ship = world.Find<Spaceship>()!.Transform.Position;
+        for (var i = 0; i < crystals.Count; i++)
+        {
+            Assert.True(System.Numerics.Vector3.Distance(crystals[i], ship) > 6.5f);
+            for (var j = i + 1; j < crystals.Count; j++)
+            {
+                Assert.True(System.Numerics.Vector3.Distance(crystals[i], crystals[j]) > 1.5f, $"crystals {i} and {j} crowd each other");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_character_senses_through_a_wider_relayed_volume_and_the_ship_has_its_drop_off()
+    {
+        var player = world.Find<Player>()!;
+        var radar = player.Object.GetComponentInChildren<Radar>()!;
+        Assert.NotSame(player.Object, radar.Object);
+        Assert.Same(player.Object, radar.target);
+        Assert.True(radar.GetComponent<SphereCollider>() is { IsTrigger: true, Radius: > 2f });
+        Assert.NotNull(player.spawnpoint);
+        Assert.Same(player.GetComponent<ActionController>(), player.actionController);
+
+        Assert.True(Scene.FindAll<Button>().Count >= 2);
+        var ship = world.Find<Spaceship>()!;
+        Assert.Contains(ship.Object.Components, c => c is BoxCollider { IsTrigger: true });
+    }
+
+    [Fact]
+    public void A_meteorite_is_a_kinematic_trigger_with_a_trail_and_two_effects_aimed_at_the_ground()
+    {
+        var meteorite = Scene.FindAll<Meteorite>(includeInactive: true)[0];
+        Assert.True(meteorite.GetComponent<RigidBody>() is { IsKinematic: true, UseGravity: false });
+        Assert.True(meteorite.GetComponent<SphereCollider>()!.IsTrigger);
+        Assert.NotNull(meteorite.Object.GetComponentInChildren<ParticleEmitter>(includeInactive: true));
+        Assert.Equal(2, meteorite.hitEffectPrefabs.Length);
+        Assert.Equal(1 << CrystalLayers.Ground, meteorite.warningBase);
+        Assert.Equal(CrystalLayers.Ground, Scene.Find("Planet")!.Layer);
+    }
+}
