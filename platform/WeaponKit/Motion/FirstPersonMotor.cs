@@ -16,6 +16,7 @@ public sealed class FirstPersonMotor : Behaviour
     private Quaternion basePitchRotation = Quaternion.Identity;
     private Vector2 recoil;
     private bool mouseSeen;
+    private bool wasStopped;
 
     // 1 - e^-12/3: 98 % of a kick has settled a third of a second after the shot.
     private const float RecoilSettleRate = 12f;
@@ -93,7 +94,9 @@ public sealed class FirstPersonMotor : Behaviour
             var look = LookInput;
             TargetYaw += look.X * SensitivityX * SensitivityScale;
             TargetPitch += look.Y * SensitivityY * SensitivityScale;
-            if (MouseLook && !Runtime.Platform.IsAndroid && mouseSeen && !StickHeld())
+            // The pointer's travel in the frame that ends a pause (to the resume button, and the
+            // click on it) is not aiming either.
+            if (MouseLook && !Runtime.Platform.IsAndroid && mouseSeen && !wasStopped && !StickHeld())
             {
                 // The mouse turns the view itself in this frame, not only its target: aiming with
                 // it must not trail behind the hand. The stick's input is eased as before.
@@ -109,6 +112,7 @@ public sealed class FirstPersonMotor : Behaviour
 
         // The first pointer motion is the jump from the pointer's initial place, not aiming.
         mouseSeen |= Input.PointerMotion != Vector2.Zero;
+        wasStopped = Time.TimeScale <= 0f;
 
         TargetPitch = Math.Clamp(TargetPitch, MinPitch, MaxPitch);
         var dt = Time.UnscaledFrameTime;

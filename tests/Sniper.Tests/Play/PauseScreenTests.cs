@@ -34,6 +34,23 @@ public sealed class PauseScreenTests
     }
 
     [Fact]
+    public void ThePointersWayToResumeDoesNotTurnTheView()
+    {
+        var motor = g.World.Find<FirstPersonMotor>()!;
+        var yaw = motor.Yaw;
+
+        // The pointer goes to the button and clicks it within one frame, as a quick hand does.
+        var at = g.RectOf("UI/PausePanel/Card/Buttons/ResumeButton").Center;
+        g.Input.MovePointer(at);
+        g.Input.PressPointer(PointerButton.Left, at);
+        g.Input.ReleasePointer(PointerButton.Left, at);
+        g.World.Step();
+
+        Assert.False(g.Game.IsPaused);
+        Assert.Equal(yaw, motor.Yaw, 3);
+    }
+
+    [Fact]
     public void MenuLeavesForTheMenuWithTimeAndSoundRunning()
     {
         g.MouseDown(g.RectOf("UI/PausePanel/Card/Buttons/MenuButton").Center);
