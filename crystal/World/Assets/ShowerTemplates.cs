@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketArcade.Crystal.World.Effects;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
@@ -22,14 +23,14 @@ internal static class ShowerTemplates
     /// <summary>A burst of sparks and a flash where a meteorite hits.</summary>
     public static Template Burst { get; } = Effect("Burst", ParticlePreset.Sparks, s =>
     {
-        s.Burst = 60;
-        s.MaxParticles = 80;
+        s.Burst = 80;
+        s.MaxParticles = 100;
         s.SpeedMin = 4f;
-        s.SpeedMax = 10f;
-        s.StartSize = 0.09f;
-        s.EndSize = 0.04f;
+        s.SpeedMax = 11f;
+        s.StartSize = 0.14f;
+        s.EndSize = 0.05f;
         s.LifetimeMax = 0.9f;
-    });
+    }, flash: true);
 
     /// <summary>Dust thrown up from the ground at an impact.</summary>
     public static Template Dust { get; } = Effect("Dust", ParticlePreset.Dust, s =>
@@ -91,14 +92,46 @@ internal static class ShowerTemplates
         return o;
     });
 
-    private static Template Effect(string name, ParticlePreset preset, Action<ParticleSettings> tune) => new(name, scene =>
+    private static Template Effect(string name, ParticlePreset preset, Action<ParticleSettings> tune, bool flash = false) => new(name, scene =>
     {
         var o = scene.CreateObject(name);
         var emitter = o.AddComponent<ParticleEmitter>();
         emitter.UsePreset(preset);
         emitter.Material = new Material(name, Color.White, SoftSpot.Value) { Unlit = true };
         tune(emitter.Settings);
+        if (flash)
+        {
+            AddFlash(o);
+        }
+
         o.AddComponent<TimedRemoval>();
         return o;
     });
+
+    // A fireball that swells and fades in a third of a second: the impact reads from afar.
+    private static void AddFlash(SceneObject effect)
+    {
+        var flash = effect.CreateChild("Flash").AddComponent<ParticleEmitter>();
+        flash.Material = new Material("Flash", Color.White, SoftSpot.Value) { Unlit = true };
+        flash.Settings = new ParticleSettings
+        {
+            MaxParticles = 14,
+            Rate = 0f,
+            Burst = 12,
+            Duration = 0.05f,
+            LifetimeMin = 0.25f,
+            LifetimeMax = 0.45f,
+            SpeedMin = 0.5f,
+            SpeedMax = 2.5f,
+            Spread = 180f,
+            Shape = EmitterShape.Sphere,
+            ShapeSize = new Vector3(0.4f),
+            StartSize = 1.1f,
+            EndSize = 2.6f,
+            SizeVariation = 0.3f,
+            StartColor = new Color(1f, 0.75f, 0.35f, 0.9f),
+            EndColor = new Color(1f, 0.3f, 0.05f, 0f),
+            Additive = true,
+        };
+    }
 }
