@@ -33,11 +33,13 @@ public static partial class VoidhaulScene
 
     private static void BuildCrystals(Scene scene)
     {
-        var field = scene.CreateObject("Crystals");
+        // Each crystal is a root of its own: the interaction finds a usable object by searching
+        // the hierarchy of the collider it senses from its root, so a shared parent would make
+        // every crystal look like the first.
         for (var i = 0; i < CrystalCount; i++)
         {
             var spot = ClearSpotNear(scene, CrystalSpot(i));
-            var o = scene.CreateObject($"Crystal {i + 1}", field);
+            var o = scene.CreateObject($"Crystal {i + 1}");
             o.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.7f);
             var solid = o.AddComponent<BoxCollider>();

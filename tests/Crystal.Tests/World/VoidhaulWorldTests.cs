@@ -58,6 +58,16 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
+    public void Every_crystal_and_switch_is_what_the_interaction_finds_from_its_own_colliders()
+    {
+        var usable = Scene.FindAll<ActiveObject>();
+        Assert.Equal(VoidhaulScene.CrystalCount + Scene.FindAll<Button>().Count, usable.Count);
+        Assert.All(usable, o => Assert.All(
+            o.Object.Root.GetComponentsInChildren<Collider>(),
+            c => Assert.Same(o, c.Object.Root.GetComponentInChildren<ActiveObject>())));
+    }
+
+    [Fact]
     public void Crystals_stand_on_open_ground_apart_from_each_other_and_the_ship()
     {
         var crystals = Scene.FindAll<CrystalItem>().Select(c => c.Transform.Position).ToList();
