@@ -1,7 +1,9 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.App.Fuzzing;
 
 /// <summary>One fuzz run: a scene of the build list, a seed for the input and the engine's random source, a length, a screen, handset or desktop.</summary>
-internal sealed record FuzzCase(int Scene, int Seed, long Frames, int Width = 854, int Height = 480, bool Handset = false)
+internal sealed record FuzzCase(int Scene, int Seed, long Frames, int Width = Screen.DefaultWidth, int Height = Screen.DefaultHeight, bool Handset = false)
 {
     /// <summary>The command that replays the run from its script.</summary>
     public string ReplayCommand(string scriptPath) =>

@@ -1,3 +1,5 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.App.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -17,9 +19,9 @@ internal sealed record AppOptions
     /// <summary>Whether --size was on the command line.</summary>
     public bool SizeGiven { get; init; }
 
-    public int Width { get; init; } = 854;
+    public int Width { get; init; } = Screen.DefaultWidth;
 
-    public int Height { get; init; } = 480;
+    public int Height { get; init; } = Screen.DefaultHeight;
 
     public bool Headless { get; init; }
 

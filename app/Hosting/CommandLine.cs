@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.App.Hosting;
 
@@ -98,7 +99,7 @@ internal static class CommandLine
     {
         if (text == null)
         {
-            return (854, 480);
+            return (Screen.DefaultWidth, Screen.DefaultHeight);
         }
 
         var parts = text.Split('x', 'X');

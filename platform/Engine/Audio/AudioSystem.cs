@@ -158,9 +158,8 @@ public sealed class AudioSystem
     internal void QueueStart(AudioSource source) => startQueue.Add(source);
 
     /// <summary>Starts sources that play on start, lets finished voices go and lets the device stream.</summary>
-    internal void Advance(float realDt)
+    internal void Advance()
     {
-        _ = realDt;
         for (var i = 0; i < startQueue.Count; i++)
         {
             var s = startQueue[i];

@@ -47,7 +47,7 @@ public sealed partial class Runtime
         BeginFrame(realDelta);
         OfferPressesToOverlays();
         RunStartups(scene);
-        DeliverUiPresses(scene);
+        DeliverUiPresses();
         RunPhysicsSteps(scene);
         RunFrameCalls(scene);
         RunSequencesAndScheduledCalls(scene);
@@ -67,7 +67,7 @@ public sealed partial class Runtime
 
     private static void RunStartups(Scenes.Scene scene) => scene.RunStartups();
 
-    private void DeliverUiPresses(Scenes.Scene scene) => Ui.HandleInput(scene);
+    private void DeliverUiPresses() => Ui.HandleInput();
 
     private void RunPhysicsSteps(Scenes.Scene scene)
     {
@@ -109,13 +109,13 @@ public sealed partial class Runtime
     {
         Animation.Advance(Time.ScaledFrameTime);
         Particles.Advance(Time.ScaledFrameTime);
-        Audio.Advance(Time.UnscaledFrameTime);
+        Audio.Advance();
     }
 
     private void Draw2D(Scenes.Scene scene)
     {
         Overlay.Clear();
-        Ui.Draw(scene, Overlay);
+        Ui.Draw(Overlay);
         Gui.RunPasses(scene);
         Overlays.UpdateAndDraw(Time.UnscaledFrameTime, Overlay);
     }

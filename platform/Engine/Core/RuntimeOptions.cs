@@ -13,8 +13,8 @@ public sealed class RuntimeOptions
     public bool Handset { get; init; }
 
     /// <summary>The layout size of the screen.</summary>
-    public int ScreenWidth { get; init; } = 854;
+    public int ScreenWidth { get; init; } = Screen.DefaultWidth;
 
     /// <summary>The layout size of the screen.</summary>
-    public int ScreenHeight { get; init; } = 480;
+    public int ScreenHeight { get; init; } = Screen.DefaultHeight;
 }

@@ -1,6 +1,11 @@
 namespace PocketArcade.Engine.Input;
 
-/// <summary>Key codes of the engine: keyboard keys and joystick buttons 0 to 19.</summary>
+/// <summary>
+/// Key codes of the engine: keyboard keys and joystick buttons 0 to 19, each named after the key
+/// it stands for (<see cref="KeyNames"/> gives the names scripts use). <see cref="None"/> is no key
+/// and <see cref="Count"/> is one past the last.
+/// </summary>
+#pragma warning disable CS1591 // Each member is the key it is named after; a line of doc per key would only repeat the name.
 public enum Key
 {
     None = 0,
@@ -18,3 +23,4 @@ public enum Key
     JoystickButton15, JoystickButton16, JoystickButton17, JoystickButton18, JoystickButton19,
     Count,
 }
+#pragma warning restore CS1591

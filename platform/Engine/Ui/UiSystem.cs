@@ -3,7 +3,6 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
-using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Engine.Ui;
 
@@ -61,9 +60,8 @@ public sealed class UiSystem
     public bool PointerPressTaken { get; private set; }
 
     /// <summary>Delivers this frame's pointer presses and touches to the buttons of the scene.</summary>
-    internal void HandleInput(Scene scene)
+    internal void HandleInput()
     {
-        _ = scene;
         consumedEvents.Clear();
         consumedTouches.Clear();
         PointerPressTaken = false;
@@ -130,9 +128,8 @@ public sealed class UiSystem
     }
 
     /// <summary>Adds the retained UI of the scene to the frame's 2D draws.</summary>
-    internal void Draw(Scene scene, DrawList2D overlay)
+    internal void Draw(DrawList2D overlay)
     {
-        _ = scene;
         var screen = UiSpace.Screen(runtime.Screen);
         foreach (var canvas in Ordered())
         {

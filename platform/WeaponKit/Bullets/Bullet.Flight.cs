@@ -99,6 +99,7 @@ public sealed partial class Bullet
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame() => Advance(Time.FrameTime);
 
     private void Land()

@@ -116,6 +116,7 @@ public sealed class ActionCamera : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         View = Object.GetComponent<Camera>() ?? Object.AddComponent<Camera>();
@@ -124,6 +125,7 @@ public sealed class ActionCamera : Behaviour
         View.Enabled = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         WatchGuns();
@@ -141,6 +143,7 @@ public sealed class ActionCamera : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled() => End();
 
     private ActionCameraPreset? PickPreset()

@@ -88,6 +88,7 @@ public sealed class OnScreenStick : Behaviour
     public bool Captures(Vector2 screenPoint) =>
         (holder == MouseHolder) || Vector2.Distance(screenPoint, Center) <= CaptureRadius;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         Refresh();
@@ -99,6 +100,7 @@ public sealed class OnScreenStick : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         holder = NoHolder;
@@ -106,8 +108,10 @@ public sealed class OnScreenStick : Behaviour
         thumb = Vector2.Zero;
     }
 
+    /// <inheritdoc/>
     protected override bool UsesGuiLayout => false;
 
+    /// <inheritdoc/>
     protected override void OnGui()
     {
         if (!Draw || Thumb != null || Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint)

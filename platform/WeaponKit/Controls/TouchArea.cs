@@ -26,6 +26,7 @@ public sealed class TouchArea : Behaviour
     /// <summary>True in the frame the touch began.</summary>
     public bool TouchedThisFrame { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         TouchedThisFrame = false;

@@ -48,6 +48,7 @@ public sealed class Ragdoll : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         LookAtObject ??= Object.Root;
@@ -64,6 +65,7 @@ public sealed class Ragdoll : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         if (DeathSounds.Length > 0 && SoundOn())

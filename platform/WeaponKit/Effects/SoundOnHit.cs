@@ -15,6 +15,7 @@ public sealed class SoundOnHit : Behaviour
     /// <summary>The clip it played, once started.</summary>
     public SoundClip? Played { get; private set; }
 
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         if (Sounds.Length == 0)

@@ -27,8 +27,10 @@ public sealed partial class Gun
     /// <summary>The crosshair the gun draws now: the zoom reticle while zoomed, none while drawing is off.</summary>
     public Texture? ShownCrosshair => !DrawEnabled || !IsActiveAndEnabled ? null : IsZoomed ? ZoomCrosshair : Crosshair;
 
+    /// <inheritdoc/>
     protected override bool UsesGuiLayout => false;
 
+    /// <inheritdoc/>
     protected override void OnGui()
     {
         // The bullet camera has the screen to itself.

@@ -115,14 +115,17 @@ public sealed partial class Gun : Behaviour
         Object.SetActive(false);
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate() => CreateHudTextures();
 
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         LookCamera ??= Object.GetComponentInParent<Camera>() ?? Camera.MainOf(Runtime);
         CaptureNormalFieldOfView();
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (Active && Input.GetKeyDown(Key.R))
@@ -152,6 +155,7 @@ public sealed partial class Gun : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         SetZoom(false);

@@ -66,6 +66,7 @@ public sealed class GunHandler : Behaviour
         next.Object.SetActive(true);
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         foreach (var g in Object.GetComponentsInChildren<Gun>(includeInactive: true))
@@ -74,6 +75,7 @@ public sealed class GunHandler : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!DesktopControls || Runtime.Platform.IsAndroid)

@@ -76,6 +76,7 @@ public sealed class FirstPersonMotor : Behaviour
     /// <summary>The kick of the view now, in degrees (x yaw, y pitch).</summary>
     public Vector2 Recoil => recoil;
 
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         Pivot ??= Object.GetComponentInChildren<Camera>(includeInactive: true)?.Object;
@@ -86,6 +87,7 @@ public sealed class FirstPersonMotor : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         // The targets only move while the game runs, so a paused view stays where it was.
