@@ -61,6 +61,7 @@ public static partial class VoidhaulScene
         var shower = scene.CreateObject(ShowerObjectName);
         shower.Transform.Position = new Vector3(PlayAreaCentre.X, ShowerHeight, PlayAreaCentre.Y);
         var control = shower.AddComponent<DemoControl>();
+        shower.AddComponent<FocusStop>();
         control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
         control.meteoriteWarningPrefab = ShowerTemplates.Warning;
         control.showerArea = new Vector2(56f, 56f);
