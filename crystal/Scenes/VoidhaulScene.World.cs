@@ -63,6 +63,7 @@ public static partial class VoidhaulScene
         var shower = scene.CreateObject(ShowerObjectName);
         shower.Transform.Position = new Vector3(PlayAreaCentre.X, ShowerHeight, PlayAreaCentre.Y);
         var control = shower.AddComponent<DemoControl>();
+        shower.AddComponent<FocusStop>();
         control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
         control.meteoriteWarningPrefab = ShowerTemplates.Warning;
         // Over the crystals' reach and no wider, so a character out collecting is struck a few

@@ -7,14 +7,27 @@ namespace PocketArcade.Sniper.Controls;
 
 /// <summary>
 /// Keeps the fire and zoom buttons in sight while the scope is up: the scope's mask is drawn in the
-/// GUI pass, over the retained UI, so the buttons are drawn again on top of it then.
+/// GUI pass, over the retained UI, so the buttons are drawn again on top of it then. Labels that
+/// the mask would cut through are left out meanwhile.
 /// </summary>
 public sealed class TouchButtonsOverScope : Behaviour
 {
     public GunHandler? guns;
     public UiButton[] buttons = [];
 
+    /// <summary>Labels the scope's mask would cut in half; they are left out while the scope is up.</summary>
+    public TextLabel[] hiddenWhileScoped = [];
+
     protected override bool UsesGuiLayout => false;
+
+    protected override void OnFrame()
+    {
+        var scoped = guns?.CurrentGun is { IsZoomed: true };
+        foreach (var label in hiddenWhileScoped)
+        {
+            label.Enabled = !scoped;
+        }
+    }
 
     protected override void OnGui()
     {

@@ -52,6 +52,10 @@ public static class TouchControls
         var overScope = root.AddComponent<TouchButtonsOverScope>();
         overScope.guns = parts.Guns;
         overScope.buttons = [fire, zoom];
+        if (panel.FindChild("ControlsHint")?.GetComponent<TextLabel>() is { } hint)
+        {
+            overScope.hiddenWhileScoped = [hint];
+        }
 
         var r = stick.CaptureRadius;
         controller.touchMove = Area(root, "TouchMove", new Rect(0f, 0f, 427f, 480f));

@@ -61,8 +61,21 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
             var key = (KeyboardKey)raw;
             pressedThisFrame.Add(key);
             var k = KeyMap.ToEngine(key);
-            if (k != Key.None && heldKeys.Add(k))
+            if (k == Key.None)
             {
+                continue;
+            }
+
+            if (heldKeys.Add(k))
+            {
+                input.PressKey(k);
+                justPressed.Add(k);
+            }
+            else
+            {
+                // Pressed again since the last poll (taps quicker than a frame): each press is a
+                // key event of its own, so a text field sees every Backspace of a quick burst.
+                input.ReleaseKey(k);
                 input.PressKey(k);
                 justPressed.Add(k);
             }

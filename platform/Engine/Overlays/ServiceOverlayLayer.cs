@@ -17,6 +17,7 @@ public sealed class ServiceOverlayLayer
     private const int PointerButtons = 3;
     private readonly InputState input;
     private readonly List<Entry> entries = [];
+    private readonly List<Entry> running = [];
     private readonly IServiceOverlay?[] pointerOwners = new IServiceOverlay?[PointerButtons];
     private readonly Dictionary<int, IServiceOverlay> touchOwners = [];
     private readonly List<int> endedTouches = [];
@@ -80,8 +81,10 @@ public sealed class ServiceOverlayLayer
     /// <summary>Advances and draws every overlay, lowest first, after the scene's own 2D draws.</summary>
     internal void UpdateAndDraw(float realDeltaTime, DrawList2D draw)
     {
-        // A list copy: an overlay may add or remove overlays while it runs.
-        foreach (var e in entries.ToArray())
+        // A copy kept from frame to frame: an overlay may add or remove overlays while it runs.
+        running.Clear();
+        running.AddRange(entries);
+        foreach (var e in running)
         {
             e.Overlay.Update(realDeltaTime);
         }

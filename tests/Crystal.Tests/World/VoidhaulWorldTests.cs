@@ -1,4 +1,5 @@
 using PocketArcade.Crystal.Scenes;
+using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Relay;
@@ -108,5 +109,23 @@ public sealed class VoidhaulWorldTests
         Assert.Equal(2, meteorite.hitEffectPrefabs.Length);
         Assert.Equal(1 << CrystalLayers.Ground, meteorite.warningBase);
         Assert.Equal(CrystalLayers.Ground, Scene.Find("Planet")!.Layer);
+    }
+
+    [Fact]
+    public void Losing_the_focus_stops_a_running_match_on_its_title_menu_and_nothing_resumes_it()
+    {
+        world.Runtime.Time.TimeScale = 1f;
+        world.Step(3);
+        var menu = Scene.FindAll<MenuGUI>(includeInactive: true).Single();
+        Assert.False(menu.Enabled);
+
+        world.Runtime.Screen.HasFocus = false;
+        world.Step(2);
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
+        Assert.True(menu.Enabled);
+
+        world.Runtime.Screen.HasFocus = true;
+        world.Step(10);
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
     }
 }

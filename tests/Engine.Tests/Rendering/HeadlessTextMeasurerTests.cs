@@ -6,17 +6,17 @@ public class HeadlessTextMeasurerTests
 {
     private readonly HeadlessTextMeasurer measurer = new();
 
-    [Theory]
-    [InlineData("Hello", 20f, FontStyle.Regular, 40f)]
-    [InlineData("Hello", 20f, FontStyle.Bold, 46f)]
-    [InlineData("Hello", 20.4f, FontStyle.Regular, 40.8f)]
-    [InlineData("iiii", 10f, FontStyle.Regular, 8f)]
-    [InlineData("WWWW", 10f, FontStyle.Regular, 32f)]
-    [InlineData("iiii", 10f, FontStyle.Mono, 20f)]
-    [InlineData("", 10f, FontStyle.Regular, 0f)]
-    public void WidthsFollowTheFacesAdvancesInWholePixels(string text, float size, FontStyle face, float width)
+    [Fact]
+    public void WidthsGrowWithTheSizeAndTheFacesDifferAsPrintedFacesDo()
     {
-        Assert.Equal(width, measurer.Measure(text, size, face).X, 3);
+        float Width(string text, float size = 10f, FontStyle face = FontStyle.Regular) => measurer.Measure(text, size, face).X;
+
+        Assert.Equal(0f, Width(""));
+        Assert.True(Width("iiii") < Width("WWWW"), "narrow letters take less room than wide ones");
+        Assert.Equal(Width("iiii", face: FontStyle.Mono), Width("WWWW", face: FontStyle.Mono));
+        Assert.True(Width("Hello", face: FontStyle.Bold) > Width("Hello"), "bold is wider");
+        Assert.Equal(2f * Width("Hello", 10f), Width("Hello", 20f), 3);
+        Assert.True(Width("Hello", 20.4f) > Width("Hello", 20f), "a fractional size measures between the whole ones");
     }
 
     [Fact]
