@@ -143,11 +143,6 @@ public sealed partial class ImmediateGui
 
         foreach (var t in input.Touches)
         {
-            if (TouchMirror.Mirrors(t, events))
-            {
-                continue;
-            }
-
             if (t.Phase == TouchPhase.Began && !runtime.Ui.IsTouchConsumed(t.Id))
             {
                 frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, t.Position, PointerButton.Left, Key.None, '\0', t.Id));
