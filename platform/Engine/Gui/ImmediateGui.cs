@@ -4,7 +4,6 @@ using PocketArcade.Engine.Gui.Layout;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
-using PocketArcade.Engine.Ui;
 
 namespace PocketArcade.Engine.Gui;
 
