@@ -79,9 +79,13 @@ internal static class Fuzzer
         catch (Exception ex)
         {
             // Failures of component calls are logged by the engine; this is what escaped it.
-            Fail($"{ex.GetType().Name} escaped the frame: {ex.Message}");
+            Fail($"{ex.GetType().Name} escaped the frame: {ex.Message} ({Where(ex)})");
         }
 
         return new FuzzOutcome(fuzz, sceneName, runtime.Time.FrameCount, failure, failureFrame, script);
     }
+
+    /// <summary>The innermost few calls of an exception's stack, on one line.</summary>
+    private static string Where(Exception ex) =>
+        string.Join(" < ", (ex.StackTrace ?? "").Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("at ", StringComparison.Ordinal)).Take(4).Select(l => l[3..].Split(" in ")[0]));
 }

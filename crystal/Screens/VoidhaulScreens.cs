@@ -21,8 +21,9 @@ public static class VoidhaulScreens
         var handset = host.Runtime.Platform.IsAndroid;
 
         var setup = Ensure<SetupGUI>(host);
-        setup.background = ScreenArt.SetupBackground;
-        setup.contentArea = ScreenArt.SetupContent(host.Runtime.Screen.Width, host.Runtime.Screen.Height);
+        var screen = host.Runtime.Screen;
+        setup.background = ScreenArt.SetupBackground(screen.Width, screen.Height);
+        setup.contentArea = ScreenArt.SetupContent(screen.Width, screen.Height);
 
         var hud = Ensure<GameGUI>(host);
         hud.fullCargo = ScreenArt.FullCargo;
@@ -43,6 +44,9 @@ public static class VoidhaulScreens
         menu.inputDebuggerButtonRect = ScreenArt.InputDebuggerButton;
         menu.quitButtonRect = ScreenArt.QuitButton;
         menu.creditsButtonRect = ScreenArt.CreditsButton;
+        var resume = Ensure<ResumeTitle>(host);
+        resume.menuGUI = menu;
+        resume.resumeBackground = ScreenArt.ResumeTitle(handset);
 
         var credits = Ensure<CreditsGUI>(host);
         credits.background = ScreenArt.CreditsBackground;

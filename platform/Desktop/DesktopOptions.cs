@@ -26,9 +26,6 @@ public sealed class DesktopOptions
     /// <summary>Whether the pointer is captured while the game asks for it; off while an input script owns the pointer.</summary>
     public bool CapturePointer { get; init; } = true;
 
-    /// <summary>Feeds the mouse's left button as a touch on the screen as well (touch controls on a desktop).</summary>
-    public bool MouseAsTouch { get; init; }
-
     /// <summary>An input script to play; while it has lines left it owns the pointer.</summary>
     public InputScriptPlayer? Script { get; init; }
 

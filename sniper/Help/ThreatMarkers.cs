@@ -23,6 +23,9 @@ public sealed class ThreatMarkers : Behaviour
 
     private readonly List<ThreatMarker> marked = [];
 
+    // Reused by every repaint, so looking the enemies up allocates nothing per frame.
+    private readonly List<Enemy> enemies = [];
+
     /// <summary>The markers drawn in the last repaint.</summary>
     public IReadOnlyList<ThreatMarker> Marked => marked;
 
@@ -44,7 +47,8 @@ public sealed class ThreatMarkers : Behaviour
         var w = (float)Runtime.Screen.Width;
         var h = (float)Runtime.Screen.Height;
         var blink = ((int)(Time.RealTime * 3f) & 1) == 0;
-        foreach (var enemy in Scene.FindAll<Enemy>())
+        Scene.FindAll(enemies);
+        foreach (var enemy in enemies)
         {
             if (enemy.Object.IsRemoved || !enemy.IsOnPath || enemy.RemainingDistance > warningDistance)
             {
@@ -89,11 +93,11 @@ public sealed class ThreatMarkers : Behaviour
         var sy = ((h / 2f) - Inset - (Size / 2f)) / MathF.Max(MathF.Abs(dir.Y), 1e-4f);
         var p = centre + (dir * MathF.Min(sx, sy));
         var badge = new Rect(p.X - (Size / 2f), p.Y - (Size / 2f), Size, Size);
-        var arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "<" : ">") : (dir.Y < 0f ? "^" : "v");
+        var label = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "!<" : "!>") : (dir.Y < 0f ? "!^" : "!v");
         Runtime.Overlay.FillRect(badge, Plate, Size / 2f);
         Runtime.Overlay.RectOutline(badge, Alarm, 2f, Size / 2f);
-        var m = Runtime.TextMeasurer.Measure("!" + arrow, 15f, FontStyle.Bold);
-        Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), "!" + arrow, 15f, Alarm, FontStyle.Bold);
+        var m = Runtime.TextMeasurer.Measure(label, 15f, FontStyle.Bold);
+        Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), label, 15f, Alarm, FontStyle.Bold);
         return badge;
     }
 }

@@ -26,16 +26,6 @@ public sealed class CardPlacement : Behaviour
         }
     }
 
-    /// <summary>The screen rectangles the cards keep clear of.</summary>
-    public IEnumerable<Rect> KeepOut()
-    {
-        yield return HowTo.Box;
-        if (stick is { IsActiveAndEnabled: true })
-        {
-            yield return stick.Bounds;
-        }
-    }
-
     private void Place(UiRect card)
     {
         var w = (float)Runtime.Screen.Width;
@@ -64,16 +54,8 @@ public sealed class CardPlacement : Behaviour
         card.Place(new Vector2(0f, 1f), new Vector2(chosen.X, -chosen.Y), size, new Vector2(0.5f, 0.5f));
     }
 
-    private bool Blocked(Rect r)
-    {
-        foreach (var k in KeepOut())
-        {
-            if (r.Overlaps(k))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // Runs for every card every frame, so it checks the two rectangles the cards keep clear of
+    // directly rather than through a sequence that would be allocated on each call.
+    private bool Blocked(Rect r) =>
+        r.Overlaps(HowTo.Box) || (stick is { IsActiveAndEnabled: true } && r.Overlaps(stick.Bounds));
 }

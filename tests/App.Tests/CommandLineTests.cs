@@ -81,8 +81,10 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("1 key a\n2 key b\nbogus click 1 2\n", "script.txt:3: frame number expected, got 'bogus'")]
-    [InlineData("1 click 10 x\n", "script.txt:1: Y coordinate expected (a number), got 'x'")]
+    [InlineData("1 click 10 x\n", "script.txt:1: Y coordinate expected (a number from -100000 to 100000), got 'x'")]
     [InlineData("1 touch q begin 1 2\n", "script.txt:1: touch id expected (a whole number), got 'q'")]
+    [InlineData("1 mouse-move 3E+38 0\n", "script.txt:1: X coordinate expected (a number from -100000 to 100000), got '3E+38'")]
+    [InlineData("1 wheel 1e9\n", "script.txt:1: wheel amount expected (a number from -10000 to 10000), got '1e9'")]
     [InlineData("0 key a\n", "script.txt:1: frame numbers run from 1 to 100000000, got '0'")]
     [InlineData("1 jump\n", "script.txt:1: unknown action 'jump' (key-down,")]
     [InlineData("1 key\n", "script.txt:1: key name expected")]

@@ -7,13 +7,18 @@ namespace PocketArcade.Crystal.Screens.Art;
 /// <summary>The title picture: the game's name over space, and the art of its four buttons.</summary>
 internal static partial class ScreenArt
 {
-    private static readonly Lazy<Texture> TitleDesktop = new(() => PaintTitle(handset: false));
-    private static readonly Lazy<Texture> TitleHandset = new(() => PaintTitle(handset: true));
+    private static readonly Lazy<Texture> TitleDesktop = new(() => PaintTitle(handset: false, resume: false));
+    private static readonly Lazy<Texture> TitleHandset = new(() => PaintTitle(handset: true, resume: false));
+    private static readonly Lazy<Texture> ResumeDesktop = new(() => PaintTitle(handset: false, resume: true));
+    private static readonly Lazy<Texture> ResumeHandset = new(() => PaintTitle(handset: true, resume: true));
 
     /// <summary>The title picture; its footer names the controls of the platform.</summary>
     public static Texture Title(bool handset) => handset ? TitleHandset.Value : TitleDesktop.Value;
 
-    private static Texture PaintTitle(bool handset)
+    /// <summary>The same picture once play has run: its start button reads RESUME.</summary>
+    public static Texture ResumeTitle(bool handset) => handset ? ResumeHandset.Value : ResumeDesktop.Value;
+
+    private static Texture PaintTitle(bool handset, bool resume)
     {
         var c = Space(8, new Vector2(Width * 0.5f, Height + 520), 640);
 
@@ -33,7 +38,7 @@ internal static partial class ScreenArt
         c.Caption("VOIDHAUL", 78, Ink, FontStyle.Bold, Width / 2f, 88, Shadow);
         c.Caption("HAUL THE CRYSTALS  ·  DODGE THE SKY  ·  120 SECONDS", 14, Crystal, FontStyle.Bold, Width / 2f, 142);
 
-        Button(c, StartButton, "START", 28, primary: true);
+        Button(c, StartButton, resume ? "RESUME" : "START", 28, primary: true);
         Button(c, InputDebuggerButton, "INPUT DEBUGGER", 17, primary: false);
         Button(c, CreditsButton, "CREDITS", 16, primary: false);
         Button(c, QuitButton, "QUIT", 16, primary: false);
@@ -43,7 +48,7 @@ internal static partial class ScreenArt
             : "WASD move  ·  Space jump  ·  Mouse look  ·  Backspace collect  ·  Return pause  ·  Esc quit";
         c.RoundedRect(117, 440, 620, 26, 13, new Color(0f, 0f, 0.05f, 0.55f));
         c.Caption(footer, 13, Muted, FontStyle.Regular, Width / 2f, 453);
-        return c.ToTexture("voidhaul-title");
+        return c.ToTexture(resume ? "voidhaul-title-resume" : "voidhaul-title");
     }
 
     private static void Button(Canvas c, Rect r, string text, float size, bool primary)

@@ -40,18 +40,6 @@ internal static partial class ScreenArt
     /// <summary>Where the score table and its button are laid out (inside the board's panel).</summary>
     public static Rect ScoreContent { get; } = new(237, 112, 380, 300);
 
-    /// <summary>
-    /// Where the setup notice's texts sit, below the handset in the notice's panel. The notice only
-    /// shows on screens of another size, over its picture stretched to them, so the area follows
-    /// the stretch.
-    /// </summary>
-    public static Rect SetupContent(int screenWidth, int screenHeight)
-    {
-        var sx = screenWidth / (float)Width;
-        var sy = screenHeight / (float)Height;
-        return new Rect(MathF.Round(207 * sx), MathF.Round(246 * sy), MathF.Round(440 * sx), MathF.Round(160 * sy));
-    }
-
     public static GuiFont CreditsSmallFont { get; } = new(FontStyle.Regular, 17f);
 
     public static GuiFont CreditsLargeFont { get; } = new(FontStyle.Bold, 28f);
@@ -64,15 +52,15 @@ internal static partial class ScreenArt
     public static GuiFont CountdownFont { get; } = new(FontStyle.Bold, 44f);
 
     // The deep-space backdrop every page shares: a gradient, nebula glows, stars and a planet's limb.
-    private static Canvas Space(int seed, Vector2 planet, float planetRadius)
+    private static Canvas Space(int seed, Vector2 planet, float planetRadius, int width = Width, int height = Height)
     {
-        var c = new Canvas(Width, Height, Night);
+        var c = new Canvas(width, height, Night);
         var top = new Color(0.02f, 0.03f, 0.1f);
         var bottom = new Color(0.13f, 0.06f, 0.2f);
-        c.Paint((x, y) => Color.Lerp(top, bottom, y / Height));
-        c.Glow(Width * 0.22f, Height * 0.3f, 300, new Color(0.18f, 0.3f, 0.7f, 0.35f));
-        c.Glow(Width * 0.8f, Height * 0.2f, 260, new Color(0.55f, 0.2f, 0.6f, 0.25f));
-        c.Stars(260, seed, Height);
+        c.Paint((x, y) => Color.Lerp(top, bottom, y / height));
+        c.Glow(width * 0.22f, height * 0.3f, 300, new Color(0.18f, 0.3f, 0.7f, 0.35f));
+        c.Glow(width * 0.8f, height * 0.2f, 260, new Color(0.55f, 0.2f, 0.6f, 0.25f));
+        c.Stars(260 * width * height / (Width * Height), seed, height);
         c.Glow(planet.X, planet.Y, planetRadius + 40, new Color(0.35f, 0.6f, 1f, 0.35f));
         var light = Vector2.Normalize(new Vector2(-0.6f, -0.8f));
         c.Disc(planet.X, planet.Y, planetRadius, (x, y) =>

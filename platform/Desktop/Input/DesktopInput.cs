@@ -9,10 +9,10 @@ namespace PocketArcade.Desktop.Input;
 /// <summary>
 /// Feeds the window's devices into the engine's input once per frame, before the frame runs:
 /// keyboard (from raylib's key and character queues, so taps shorter than a frame still count),
-/// mouse, touches and gamepads. Positions are mapped from the window into layout pixels. On the
+/// mouse and gamepads. Positions are mapped from the window into layout pixels. On the
 /// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
 /// </summary>
-internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool handset = false) : IDisposable
+internal sealed partial class DesktopInput(Log log, bool handset = false) : IDisposable
 {
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];
@@ -25,22 +25,17 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
 
     // The server's record of button events, when there is one (see X11ButtonEvents).
     private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen(out _);
-    private bool leftDownThisFrame;
-
-    // The left button went down and up within this frame (a quick click), for the mouse-as-touch feed.
-    private bool leftTapped;
 
     /// <summary>Whether a keyboard key went down since the last feed (host hotkeys).</summary>
     public bool WentDown(KeyboardKey key) => pressedThisFrame.Contains(key);
 
-    /// <summary>Reads every device into <paramref name="input"/>; the mouse and touches only when <paramref name="pointerFromDevice"/> (no script owns the pointer).</summary>
+    /// <summary>Reads every device into <paramref name="input"/>; the mouse only when <paramref name="pointerFromDevice"/> (no script owns the pointer).</summary>
     public void Feed(InputFeed input, Letterbox box, bool pointerFromDevice = true)
     {
         FeedKeyboard(input);
         if (pointerFromDevice)
         {
             FeedMouse(input, box);
-            FeedTouches(input, box);
         }
 
         FeedGamepads(input);
@@ -61,8 +56,21 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
             var key = (KeyboardKey)raw;
             pressedThisFrame.Add(key);
             var k = KeyMap.ToEngine(key);
-            if (k != Key.None && heldKeys.Add(k))
+            if (k == Key.None)
             {
+                continue;
+            }
+
+            if (heldKeys.Add(k))
+            {
+                input.PressKey(k);
+                justPressed.Add(k);
+            }
+            else
+            {
+                // Pressed again since the last poll (taps quicker than a frame): each press is a
+                // key event of its own, so a text field sees every Backspace of a quick burst.
+                input.ReleaseKey(k);
                 input.PressKey(k);
                 justPressed.Add(k);
             }
@@ -155,7 +163,6 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
         }
 
         placePointer = false;
-        leftTapped = false;
         if (serverButtons != null)
         {
             FeedServerButtons(input, position);
@@ -202,17 +209,13 @@ internal sealed partial class DesktopInput(Log log, bool mouseAsTouch, bool hand
                 if (accept && !input.IsPointerHeld(button))
                 {
                     input.PressPointer(button, position);
-                    leftDownThisFrame |= button == PointerButton.Left;
                 }
             }
             else if (input.IsPointerHeld(button))
             {
                 input.ReleasePointer(button, position);
-                leftTapped |= button == PointerButton.Left && leftDownThisFrame;
             }
         }
-
-        leftDownThisFrame = false;
     }
 
     /// <summary>Closes the connection the button record reads from.</summary>

@@ -22,6 +22,12 @@ public sealed class InputScript
     /// <summary>The last frame a script may name (about 19 days at 60 frames a second).</summary>
     public const long MaxFrame = 100_000_000;
 
+    /// <summary>How far off the screen a script may place the pointer or a finger, in pixels either way.</summary>
+    public const float MaxCoordinate = 100_000;
+
+    /// <summary>The largest wheel turn a script line may hold, either way.</summary>
+    public const float MaxWheel = 10_000;
+
     private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -160,7 +166,7 @@ public sealed class InputScript
             "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
-            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0, "wheel amount")),
+            "wheel" => new ScriptEvent(frame, ScriptAction.Wheel, Amount: ParseFloat(args, 0, "wheel amount", MaxWheel)),
             "text" => new ScriptEvent(frame, ScriptAction.Text, Text: TextArgument(raw)),
             "touch" => ParseTouch(frame, ScriptAction.Touch, args),
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
@@ -197,18 +203,22 @@ public sealed class InputScript
         };
     }
 
-    private static Vector2 ParsePoint(string[] args, int at) => new(ParseFloat(args, at, "X coordinate"), ParseFloat(args, at + 1, "Y coordinate"));
+    private static Vector2 ParsePoint(string[] args, int at) =>
+        new(ParseFloat(args, at, "X coordinate", MaxCoordinate), ParseFloat(args, at + 1, "Y coordinate", MaxCoordinate));
 
-    private static float ParseFloat(string[] args, int at, string what)
+    private static float ParseFloat(string[] args, int at, string what, float limit = float.MaxValue)
     {
+        var expected = limit < float.MaxValue
+            ? $"{what} expected (a number from {(-limit).ToString(Inv)} to {limit.ToString(Inv)})"
+            : $"{what} expected (a number)";
         if (args.Length <= at)
         {
-            throw new FormatException($"{what} expected (a number)");
+            throw new FormatException(expected);
         }
 
-        return float.TryParse(args[at], NumberStyles.Float, Inv, out var v) && float.IsFinite(v)
+        return float.TryParse(args[at], NumberStyles.Float, Inv, out var v) && float.IsFinite(v) && MathF.Abs(v) <= limit
             ? v
-            : throw new FormatException($"{what} expected (a number), got '{args[at]}'");
+            : throw new FormatException($"{expected}, got '{args[at]}'");
     }
 
     private static float ParsePositive(string[] args)

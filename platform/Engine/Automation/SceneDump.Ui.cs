@@ -7,7 +7,7 @@ namespace PocketArcade.Engine.Automation;
 /// <summary>The dump's view of the GUI layers: rectangles of the retained UI and the immediate-mode draws.</summary>
 public static partial class SceneDump
 {
-    static partial void WriteScreenRectPart(Utf8JsonWriter w, SceneObject o)
+    private static void WriteScreenRect(Utf8JsonWriter w, SceneObject o)
     {
         var rect = o.GetComponent<UiRect>();
         if (rect == null)
@@ -20,7 +20,7 @@ public static partial class SceneDump
         WriteFloats(w, r.X, r.Y, r.Width, r.Height);
     }
 
-    private static void WriteGuiDraws(Runtime runtime, Utf8JsonWriter w)
+    private static void WriteGui(Runtime runtime, Utf8JsonWriter w)
     {
         w.WriteStartArray();
         foreach (var d in runtime.Gui.LastFrameDraws)

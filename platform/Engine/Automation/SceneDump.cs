@@ -143,10 +143,6 @@ public static partial class SceneDump
         w.WriteEndObject();
     }
 
-    static partial void WriteScreenRectPart(Utf8JsonWriter w, SceneObject o);
-
-    private static void WriteScreenRect(Utf8JsonWriter w, SceneObject o) => WriteScreenRectPart(w, o);
-
     private static object? SafeGet(FieldInfo f, object target)
     {
         try
@@ -317,8 +313,6 @@ public static partial class SceneDump
         w.WritePropertyName(name);
         WriteFloats(w, v.X, v.Y, v.Z);
     }
-
-    private static void WriteGui(Runtime runtime, Utf8JsonWriter w) => WriteGuiDraws(runtime, w);
 
     private static void WriteAudio(Runtime runtime, Utf8JsonWriter w)
     {

@@ -220,6 +220,10 @@ public sealed partial class Runtime
     {
         using var scope = MakeCurrent();
         Scene.Unload();
+
+        // The old scene's bodies leave the physics world now: at time scale 0 no step would take
+        // them out, and they would outlive their scene.
+        Physics.Sync();
         physicsAccumulator = 0f;
 
         // A capture asked for by the old scene (a running match) does not carry into the next one.

@@ -4,7 +4,6 @@ using PocketArcade.Engine.Gui.Layout;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
-using PocketArcade.Engine.Ui;
 
 namespace PocketArcade.Engine.Gui;
 
@@ -143,11 +142,6 @@ public sealed partial class ImmediateGui
 
         foreach (var t in input.Touches)
         {
-            if (TouchMirror.Mirrors(t, events))
-            {
-                continue;
-            }
-
             if (t.Phase == TouchPhase.Began && !runtime.Ui.IsTouchConsumed(t.Id))
             {
                 frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, t.Position, PointerButton.Left, Key.None, '\0', t.Id));

@@ -162,15 +162,26 @@ public sealed partial class Scene
         where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the components that
+    /// <see cref="FindAll{T}(bool)"/> returns, so a caller that looks every frame can reuse one list.
+    /// </summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         foreach (var c in components)
         {
             if (c is T t && !c.IsRemoved && (includeInactive || c.Object.ActiveInHierarchy))
             {
-                list.Add(t);
+                results.Add(t);
             }
         }
-
-        return list;
     }
 
     /// <summary>An object by path from a root ("Rig/Camera"), or null.</summary>

@@ -33,7 +33,12 @@ public static class SafeFile
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+
+                // A writer that closed the stream has handed its bytes to the system already.
+                if (stream.CanWrite)
+                {
+                    stream.Flush(flushToDisk: true);
+                }
             }
 
             // rename(2): readers see the old file or the new one, never a part of either.

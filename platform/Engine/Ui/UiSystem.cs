@@ -91,11 +91,6 @@ public sealed class UiSystem
 
         foreach (var t in input.Touches)
         {
-            if (TouchMirror.Mirrors(t, events))
-            {
-                continue;
-            }
-
             if (t.Phase == TouchPhase.Began && PressedButton == null && Press(t.Position, t.Id))
             {
                 consumedTouches.Add(t.Id);

@@ -18,6 +18,9 @@ public sealed class FirstPersonMotor : Behaviour
     private bool mouseSeen;
     private bool wasStopped;
 
+    // Reused by the per-frame stick check while the mouse aims, so that check allocates nothing.
+    private readonly List<OnScreenStick> sticks = [];
+
     // 1 - e^-12/3: 98 % of a kick has settled a third of a second after the shot.
     private const float RecoilSettleRate = 12f;
 
@@ -128,7 +131,8 @@ public sealed class FirstPersonMotor : Behaviour
     // Dragging an on-screen stick with the mouse must not aim twice.
     private bool StickHeld()
     {
-        foreach (var stick in Scene.FindAll<OnScreenStick>())
+        Scene.FindAll(sticks);
+        foreach (var stick in sticks)
         {
             if (stick.IsHeld)
             {

@@ -9,7 +9,7 @@ public sealed class MatchScreensTests
     private readonly ScreenWorld world = new(scene => VoidhaulScene.Build(scene));
 
     [Fact]
-    public void The_title_menu_covers_the_world_alone_until_play_starts_then_the_hud_and_the_plates_show()
+    public void The_title_menu_covers_the_world_alone_until_play_starts_then_the_hud_and_the_plates_show_and_a_pause_offers_resume()
     {
         world.World.Step(3);
         Assert.Equal("voidhaul-title", world.Draws.Single(d => d.Kind == "Texture").Text);
@@ -27,7 +27,12 @@ public sealed class MatchScreensTests
         world.Click(854 - 30, 30);
         world.World.Step();
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
-        Assert.Equal("voidhaul-title", world.Draws.Single(d => d.Kind == "Texture").Text);
         Assert.DoesNotContain(world.Draws, d => d.Text is "Spaceship" or "Switch");
+
+        // Paused, the menu's start button reads RESUME, and still resumes.
+        Assert.Equal("voidhaul-title-resume", world.Draws.Single(d => d.Kind == "Texture").Text);
+        world.Click(start.X + (start.Width / 2f), start.Y + (start.Height / 2f));
+        world.World.Step();
+        Assert.Equal(1f, world.Runtime.Time.TimeScale);
     }
 }

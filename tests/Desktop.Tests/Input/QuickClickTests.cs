@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Desktop.Display;
@@ -25,7 +24,7 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     public void Every_quick_click_registers_on_a_button_and_as_a_press()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || FindXdotool() is not { } xdotool)
+        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
         {
             output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
             display?.Dispose();
@@ -46,7 +45,7 @@ public sealed class QuickClickTests(ITestOutputHelper output)
                 // The button's centre, from layout pixels to the display's; the click reaches the
                 // window while this frame runs, between two polls of its events.
                 var at = Raylib.GetWindowPosition() + new Vector2(200f, 150f);
-                Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
+                Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
                 sent++;
             }
         };
@@ -69,15 +68,6 @@ public sealed class QuickClickTests(ITestOutputHelper output)
         o.AddComponent<UiImage>();
         o.AddComponent<UiButton>().OnClick.Bind(counter, nameof(PressCounter.Click), counter.Click);
         return counter;
-    }
-
-    private static string? FindXdotool() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
-
-    private static void Run(string tool, string args)
-    {
-        using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
-        p.WaitForExit(5000);
     }
 
     private sealed class PressCounter : Behaviour

@@ -41,11 +41,28 @@ public sealed class TexturesTests
     }
 
     [Fact]
-    public void Baked_text_has_a_size_for_its_text_and_keeps_what_to_draw()
+    public void Baked_text_is_sized_to_its_widest_line_and_its_lines_plus_padding_over_its_background()
     {
-        var t = Textures.Text("EXIT\nnow", 20f, Color.Red, FontStyle.Bold, Color.Black, padding: 5);
-        Assert.Equal(new TextBake("EXIT\nnow", 20f, Color.Red, FontStyle.Bold), t.BakedText);
-        Assert.True(t.Width > 40 && t.Height >= 48 + 10);
-        Assert.Equal(Color.Black, t.GetPixel(0, 0));
+        Texture Bake(string text, float size = 20f, int padding = 0, Color? background = null) =>
+            Textures.Text(text, size, Color.Red, FontStyle.Bold, background, padding);
+
+        var one = Bake("EXIT");
+        Assert.True(Bake("EXIT NOW").Width > one.Width);
+        var twice = Bake("EXIT\nEXIT");
+        Assert.Equal(one.Width, twice.Width);
+        Assert.True(twice.Height > one.Height * 1.5f);
+        var big = Bake("EXIT", size: 40f);
+        Assert.True(big.Width > one.Width && big.Height > one.Height);
+
+        var padded = Bake("EXIT", padding: 5, background: Color.Black);
+        Assert.Equal((one.Width + 10, one.Height + 10), (padded.Width, padded.Height));
+        Assert.All(Pixels(padded), c => Assert.Equal(Color.Black, c));
+        Assert.All(Pixels(one), c => Assert.Equal(Color.Clear, c));
+
+        var empty = Bake(string.Empty);
+        Assert.True(empty.Width >= 1 && empty.Height >= 1);
     }
+
+    private static IEnumerable<Color> Pixels(Texture t) =>
+        from y in Enumerable.Range(0, t.Height) from x in Enumerable.Range(0, t.Width) select t.GetPixel(x, y);
 }

@@ -59,7 +59,7 @@ public class InputScriptTests
     [InlineData("1 key nosuchkey", "unknown key")]
     [InlineData("1 fly 2", "unknown action")]
     [InlineData("0 key a", "from 1")]
-    [InlineData("1 click 10", "Y coordinate expected (a number)")]
+    [InlineData("1 click 10", "Y coordinate expected (a number from -100000 to 100000)")]
     [InlineData("1 dt 0", "above 0")]
     [InlineData("1 touch 1 tap 2 3", "touch phase")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)

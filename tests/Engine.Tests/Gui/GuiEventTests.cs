@@ -110,25 +110,4 @@ public class GuiEventTests
         Assert.Single(scene.Draws("Label"));
         Assert.Contains(scene.World.Runtime.Log.Entries, e => e.Message.Contains("boom", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void AMouseThatAlsoReportsItselfAsATouchPressesOnce()
-    {
-        var presses = 0;
-        var scene = new GuiScene(gui =>
-        {
-            if (gui.CurrentEvent.Type == GuiEventType.PointerDown)
-            {
-                presses++;
-                gui.CurrentEvent.Use();
-            }
-        });
-
-        scene.Input.PressPointer(PointerButton.Left, new Vector2(30, 30));
-        scene.Input.Screen.Begin(1000, new Vector2(30, 30));
-        scene.Input.Screen.Begin(1, new Vector2(300, 200));
-        scene.World.Step();
-
-        Assert.Equal(2, presses);
-    }
 }

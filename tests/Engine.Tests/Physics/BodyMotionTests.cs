@@ -165,4 +165,30 @@ public class BodyMotionTests
         Assert.InRange(head.Bounds.Min.Y, -0.03f, 0.05f);
         Assert.True(head.Transform.Position.Y < 0.5f);
     }
+
+    [Fact]
+    public void TheBodiesOfAnUnloadedSceneLeaveThePhysicsWorldEvenWhileTimeStandsStill()
+    {
+        var world = new TestSupport.TestWorld(
+            s =>
+            {
+                var o = s.CreateObject("Crate");
+                o.AddComponent<BoxCollider>();
+                o.AddComponent<RigidBody>();
+                var idle = s.CreateObject("Pooled");
+                idle.AddComponent<SphereCollider>();
+                idle.AddComponent<RigidBody>();
+            },
+            null,
+            new Engine.Scenes.SceneDefinition("Empty", _ => { }));
+        world.Step(0.05f);
+        Assert.Equal(2, world.Runtime.Physics.BodyCount);
+
+        world.Runtime.Time.TimeScale = 0f;
+        world.Runtime.LoadScene(1);
+        world.Step();
+        world.Step();
+
+        Assert.Equal(0, world.Runtime.Physics.BodyCount);
+    }
 }

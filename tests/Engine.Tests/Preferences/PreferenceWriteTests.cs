@@ -128,4 +128,17 @@ public sealed class PreferenceWriteTests : IDisposable
         Assert.True(File.Exists(running));
         Assert.True(File.Exists(foreign));
     }
+
+    [Fact]
+    public void AWriterThatClosesTheStreamStillReplacesTheFile()
+    {
+        Engine.Storage.SafeFile.WriteAtomically(PrefsFile, stream =>
+        {
+            using var writer = new StreamWriter(stream);
+            writer.Write("{}");
+        });
+
+        Assert.Equal("{}", File.ReadAllText(PrefsFile));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
 }

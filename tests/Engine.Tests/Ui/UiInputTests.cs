@@ -77,7 +77,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void ATouchClicksAButtonWhenItLiftsAndAMouseMirroredAsATouchClicksOnce()
+    public void ATouchClicksAButtonWhenItLifts()
     {
         var ui = new UiScene(u => u.Button("zoom", Spot));
 
@@ -89,15 +89,6 @@ public class UiInputTests
         ui.Input.Screen.End(3, new Vector2(200, 130));
         ui.World.Step();
         Assert.Equal(["zoom"], ui.Counter.Clicks);
-
-        ui.Input.Screen.Begin(1000, new Vector2(110, 110));
-        ui.Input.PressPointer(Engine.Input.PointerButton.Left, new Vector2(110, 110));
-        ui.World.Step();
-        Assert.Equal(UiButtonLook.Pressed, ui.Counter.Object.Children[0].GetComponent<UiButton>()!.Look);
-        ui.Input.Screen.End(1000, new Vector2(110, 110));
-        ui.Input.ReleasePointer(Engine.Input.PointerButton.Left, new Vector2(110, 110));
-        ui.World.Step();
-        Assert.Equal(["zoom", "zoom"], ui.Counter.Clicks);
     }
 
     [Fact]

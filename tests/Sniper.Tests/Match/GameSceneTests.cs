@@ -56,14 +56,43 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void EndPanelButtonsAreBoundToRestartAndExit()
+    public void AtGameOverTheInterstitialTakesThePressesAndOnlyThenTheEndPanelsButtonsRestartAndExit()
     {
         var world = Game();
-        var bindings = world.Find<GameMain>()!.endPanel.Object.GetComponentsInChildren<UiButton>(includeInactive: true)
-            .SelectMany(b => b.OnClick.Names).ToList();
+        world.Step();
+        var game = world.Find<GameMain>()!;
+        game.GameOver();
+        world.Run(2f);
+        Vector2 Centre(string name) => game.endPanel.Object.FindDescendant(name)!.GetComponent<UiRect>()!.ScreenRect.Center;
+        var restart = Centre("RestartButton");
+        var exit = Centre("ExitButton");
 
-        Assert.Contains("GameMain.RestartGame", bindings);
-        Assert.Contains("GameMain.ExitGame", bindings);
+        var ads = PlatformServices.Of(world.Runtime).Ads;
+        ads.LoadInterstitial();
+        world.Run(ads.Settings.InterstitialLoadDelay + 0.1f);
+        ads.ShowInterstitial();
+        var scene = world.Scene;
+        world.Click(restart.X, restart.Y);
+        world.Step(3);
+        Assert.Same(scene, world.Scene);
+        Assert.True(ads.IsInterstitialShowing);
+
+        world.Click(ads.InterstitialCloseRect.Center.X, ads.InterstitialCloseRect.Center.Y);
+        world.Step(3);
+        Assert.False(ads.IsInterstitialShowing);
+        Assert.Same(scene, world.Scene);
+
+        world.Click(restart.X, restart.Y);
+        world.Step(3);
+        Assert.NotSame(scene, world.Scene);
+        Assert.Equal(1, world.Runtime.LoadedSceneIndex);
+
+        game = world.Find<GameMain>()!;
+        game.GameOver();
+        world.Run(2f);
+        world.Click(exit.X, exit.Y);
+        world.Step(3);
+        Assert.Equal(0, world.Runtime.LoadedSceneIndex);
     }
 
     [Fact]

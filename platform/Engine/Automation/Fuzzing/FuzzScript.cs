@@ -28,7 +28,7 @@ public static class FuzzScript
 
     private static readonly float[] FrameTimes = [1e-5f, 0.001f, 1f / 240f, 1f / 120f, 1f / 60f, 1f / 60f, 1f / 60f, 1f / 30f, 0.1f, 0.34f, 1f, 5f];
 
-    private static readonly float[] ExtremeValues = [-3e38f, -1e7f, -0.5f, 1e-30f, 1e7f, 3e38f];
+    private static readonly float[] ExtremeValues = [-InputScript.MaxCoordinate, -7777.5f, -0.5f, 1e-30f, 7777.5f, InputScript.MaxCoordinate];
 
     private static readonly string TextPieces = "abcXYZ 019 #.,!?-_\t\u00e9\u00fc\u00df\u20ac\u2603\U0001F600  ";
 
@@ -88,7 +88,7 @@ public static class FuzzScript
                     Add(new ScriptEvent(frame, ScriptAction.Click, Position: Point()));
                     break;
                 case < 0.49:
-                    Add(new ScriptEvent(frame, ScriptAction.Wheel, Amount: Chance(0.01) ? Extreme() : Chance(0.1) ? random.Next(-120, 121) : random.Next(-3, 4)));
+                    Add(new ScriptEvent(frame, ScriptAction.Wheel, Amount: Chance(0.01) ? Extreme() / InputScript.MaxCoordinate * InputScript.MaxWheel : Chance(0.1) ? random.Next(-120, 121) : random.Next(-3, 4)));
                     break;
                 case < 0.57:
                     KeyDown(frame);
@@ -213,7 +213,7 @@ public static class FuzzScript
         private Vector2 Point()
         {
             // Mostly on the screen, on whole pixels as devices report them; now and then just off it,
-            // and rarely anywhere a script line can put it.
+            // and rarely as far off as a script line may put it.
             if (Chance(0.005))
             {
                 return new Vector2(Extreme(), Extreme());

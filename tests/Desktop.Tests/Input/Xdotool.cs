@@ -1,0 +1,18 @@
+using System.Diagnostics;
+
+namespace PocketArcade.Desktop.Tests.Input;
+
+/// <summary>The xdotool command that the input tests send real clicks and keys with, under Xvfb.</summary>
+internal static class Xdotool
+{
+    /// <summary>The tool's path, or null when it is not installed.</summary>
+    public static string? Find() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs the tool and waits for it (so what it sends has reached the server when this returns).</summary>
+    public static void Run(string tool, string args)
+    {
+        using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
+        p.WaitForExit(5000);
+    }
+}
