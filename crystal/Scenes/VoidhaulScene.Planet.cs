@@ -33,10 +33,12 @@ public static partial class VoidhaulScene
         (-8f, 34f, 1.9f), (40f, -4f, 2.8f), (-42f, 6f, 2.5f), (14f, 40f, 2.1f), (-18f, -44f, 2.3f),
     ];
 
-    // Rock walls: centre (x, z), size (width, height, thickness), yaw in degrees.
+    // Rock walls: centre (x, z), size (width, height, thickness), yaw in degrees. The two by the
+    // spawn lie with their long side pointing out from the ship, so a straight run between the
+    // ship and the crystals beyond passes beside them rather than into them.
     private static readonly (float X, float Z, Vector3 Size, float Yaw)[] Walls =
     [
-        (0.8f, 14.5f, new Vector3(4.5f, 2.8f, 1f), 8f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), -8f),
+        (0.8f, 14.5f, new Vector3(4.5f, 2.8f, 1f), -58f), (7f, 3f, new Vector3(0.9f, 2.4f, 3.5f), 76f),
         (-8f, -22f, new Vector3(5f, 3f, 1.1f), 35f), (20f, -10f, new Vector3(6f, 3.5f, 1.2f), -20f),
         (-33f, 16f, new Vector3(1.2f, 3.2f, 6f), 10f), (28f, 22f, new Vector3(5f, 2.8f, 1f), 60f),
     ];

@@ -21,8 +21,10 @@ public static partial class VoidhaulScene
     /// <summary>Radius of the character's sensing range for crystals and switches.</summary>
     public const float SensingRadius = 2.2f;
 
-    private const float ShowerHeight = 26f;
-    private const float MeteoriteSpeed = 4.5f;
+    private const float ShowerHeight = 22f;
+    // Under 3 s from the sky to the ground: long enough to read the warning and step aside,
+    // short enough that the pool's 30 in the air keep up with the draws.
+    private const float MeteoriteSpeed = 8f;
 
     private static void BuildWorld(VoidhaulParts parts)
     {
@@ -64,9 +66,11 @@ public static partial class VoidhaulScene
         shower.AddComponent<FocusStop>();
         control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
         control.meteoriteWarningPrefab = ShowerTemplates.Warning;
-        control.showerArea = new Vector2(56f, 56f);
-        control.minimumDelay = 0.05f;
-        control.maximumDelay = 0.35f;
+        // Over the crystals' reach and no wider, so a character out collecting is struck a few
+        // times a match rather than once in two.
+        control.showerArea = new Vector2(44f, 44f);
+        control.minimumDelay = 0.03f;
+        control.maximumDelay = 0.15f;
 
         var audio = shower.GetComponent<AudioSource>()!;
         audio.Clip = ShowerSound.Drone;
