@@ -15,7 +15,7 @@ internal sealed class RealGame
 {
     private int nextTouch = 1;
 
-    public RealGame(int seed = 2, int width = 854, int height = 480, int scene = 1)
+    public RealGame(int seed = 2, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int scene = 1)
     {
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
         var runtime = runtimeHost.Runtime;
