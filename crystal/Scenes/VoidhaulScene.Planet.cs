@@ -70,6 +70,7 @@ public static partial class VoidhaulScene
         planet.Layer = CrystalLayers.Ground;
         BuildGround(scene, planet);
         BuildRocks(scene, planet);
+        BuildBounds(planet);
         BuildSky(scene);
 
         var spawn = scene.CreateObject("SpawnPoint");
@@ -140,6 +141,26 @@ public static partial class VoidhaulScene
         var renderer = rocks.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.Combine("voidhaul-rocks", parts);
         renderer.Material = new Material("Rock", Color.White);
+    }
+
+    // The mountains' slopes are gentle enough to climb, and the ground ends at the square's
+    // edge: a ring of unseen walls up on the slopes keeps the character from walking off the
+    // planet into the void below.
+    private static void BuildBounds(SceneObject planet)
+    {
+        const int segments = 24;
+        const float radius = 72f;
+        var bounds = planet.CreateChild("Bounds");
+        var width = (MathF.Tau * radius / segments) + 2f;
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = i * MathF.Tau / segments;
+            var (x, z) = (MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+            var o = bounds.CreateChild("Bound" + i);
+            o.Transform.SetPositionAndRotation(
+                new Vector3(x, GroundHeight(x, z) + 10f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (MathF.PI / 2f) - angle));
+            o.AddComponent<BoxCollider>().Size = new Vector3(width, 40f, 1f);
+        }
     }
 
     private static void BuildSky(Scene scene)

@@ -110,6 +110,10 @@ public sealed class MainMenu : Behaviour
 
     protected override void OnStart()
     {
+        // The time scale is shared by every scene: the crystal game's stopped title menu leaves it
+        // at 0 when its input debugger exits here, and the menu's timed start of play would never end.
+        Time.TimeScale = 1f;
+
         if (Prefs.GetInt(SniperPrefs.Sound, 1) == 0)
         {
             soundText!.Text = "OFF";

@@ -123,6 +123,29 @@ public sealed class TestWorld
         releasePointerNext.Add(PointerButton.Left);
     }
 
+    /// <summary>Presses the left pointer button at a screen position and runs that frame; it stays held.</summary>
+    public void PointerDown(Vector2 at)
+    {
+        Input.PressPointer(PointerButton.Left, at);
+        Step();
+    }
+
+    /// <summary>Releases the left pointer button where the pointer is and runs that frame.</summary>
+    public void PointerUp()
+    {
+        Input.ReleasePointer(PointerButton.Left, Input.PointerPosition);
+        Step();
+    }
+
+    /// <summary>A finger down at a screen position for one frame, lifted there in the next.</summary>
+    public void FingerTap(int id, Vector2 at)
+    {
+        Input.Screen.Begin(id, at);
+        Step();
+        Input.Screen.End(id, at);
+        Step();
+    }
+
     /// <summary>The single object of a kind in the loaded scene.</summary>
     public T? Find<T>()
         where T : class => Runtime.FindSingle<T>();

@@ -14,6 +14,10 @@ namespace PocketArcade.Desktop.Input;
 /// </summary>
 internal sealed partial class DesktopInput(Log log, bool handset = false) : IDisposable
 {
+    // Read every frame when the server's button record is not available; made once, not per frame.
+    private static readonly (MouseButton Raw, PointerButton Button)[] MouseButtons =
+        [(MouseButton.Left, PointerButton.Left), (MouseButton.Right, PointerButton.Right), (MouseButton.Middle, PointerButton.Middle)];
+
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> releaseNextFrame = [];
     private readonly HashSet<KeyboardKey> pressedThisFrame = [];
@@ -169,9 +173,7 @@ internal sealed partial class DesktopInput(Log log, bool handset = false) : IDis
         }
         else
         {
-            (MouseButton Raw, PointerButton Button)[] buttons =
-                [(MouseButton.Left, PointerButton.Left), (MouseButton.Right, PointerButton.Right), (MouseButton.Middle, PointerButton.Middle)];
-            foreach (var (raw, button) in buttons)
+            foreach (var (raw, button) in MouseButtons)
             {
                 if (Raylib.IsMouseButtonPressed(raw))
                 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Scenes;
@@ -30,9 +31,8 @@ internal sealed class ScreenWorld
     /// <summary>Presses and releases the left button at a point, one frame each.</summary>
     public void Click(float x, float y)
     {
-        World.Click(x, y);
-        World.Step();
-        World.Step();
+        World.PointerDown(new Vector2(x, y));
+        World.PointerUp();
     }
 
     /// <summary>Clicks the middle of the last frame's draw of a text.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.World.Cargo;
@@ -8,6 +9,7 @@ using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
@@ -127,5 +129,34 @@ public sealed class VoidhaulWorldTests
         world.Runtime.Screen.HasFocus = true;
         world.Step(10);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
+    }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(100f)]
+    [InlineData(200f)]
+    [InlineData(300f)]
+    public void A_character_running_out_across_the_mountains_stays_on_the_planet(float bearing)
+    {
+        world.Runtime.Time.TimeScale = 1f;
+        var control = world.Find<DemoControl>()!;
+        control.minimumDelay = control.maximumDelay = 1000f;
+        var player = world.Find<Player>()!;
+        var out_ = new Vector2(MathF.Cos(bearing * MathUtil.Deg2Rad), MathF.Sin(bearing * MathUtil.Deg2Rad));
+        var start = out_ * 50f;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-out_.X, -out_.Y));
+        player.Transform.SetPositionAndRotation(new Vector3(start.X, VoidhaulScene.GroundHeight(start.X, start.Y) + 1.5f, start.Y), facing);
+
+        // Long enough at a run to cross the slopes and the ground's edge twice over.
+        world.Hold(Key.W);
+        for (var i = 0; i < 30 * 60; i++)
+        {
+            player.Transform.Rotation = facing;
+            world.Step();
+        }
+
+        var at = player.Transform.Position;
+        Assert.True(new Vector2(at.X, at.Z).Length() > 60f, $"The run never reached the slopes: {at}.");
+        Assert.True(MathF.Abs(at.X) < VoidhaulScene.PlanetSize / 2f && MathF.Abs(at.Z) < VoidhaulScene.PlanetSize / 2f, $"The character left the ground: {at}.");
+        Assert.True(at.Y > VoidhaulScene.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
     }
 }

@@ -34,9 +34,8 @@ internal sealed class GuiScene
     /// <summary>Presses and releases the left button at a point, one frame each.</summary>
     public void Click(float x, float y)
     {
-        World.Click(x, y);
-        World.Step();
-        World.Step();
+        Press(x, y);
+        Release();
     }
 
     public void Type(string text)
@@ -51,17 +50,9 @@ internal sealed class GuiScene
         World.Step();
     }
 
-    public void Press(float x, float y)
-    {
-        Input.PressPointer(PointerButton.Left, new Vector2(x, y));
-        World.Step();
-    }
+    public void Press(float x, float y) => World.PointerDown(new Vector2(x, y));
 
-    public void Release()
-    {
-        Input.ReleasePointer(PointerButton.Left, Input.PointerPosition);
-        World.Step();
-    }
+    public void Release() => World.PointerUp();
 
     public IEnumerable<GuiDraw> Draws(string kind) => Gui.LastFrameDraws.Where(d => d.Kind == kind);
 }

@@ -54,11 +54,7 @@ internal sealed class UiScene
         return b;
     }
 
-    public void Press(float x, float y)
-    {
-        Input.PressPointer(PointerButton.Left, new Vector2(x, y));
-        World.Step();
-    }
+    public void Press(float x, float y) => World.PointerDown(new Vector2(x, y));
 
     /// <summary>A press and its release in the same frame: the quickest click there is.</summary>
     public void Click(float x, float y)
@@ -69,9 +65,5 @@ internal sealed class UiScene
         World.Step();
     }
 
-    public void Release()
-    {
-        Input.ReleasePointer(PointerButton.Left, Input.PointerPosition);
-        World.Step();
-    }
+    public void Release() => World.PointerUp();
 }

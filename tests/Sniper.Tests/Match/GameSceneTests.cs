@@ -1,11 +1,10 @@
 using System.Numerics;
 using PocketArcade.Engine.Animation;
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Ui;
 using PocketArcade.Services;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.Sniper.Match;
-using PocketArcade.Sniper.Scenes;
+using PocketArcade.Sniper.Tests.Play;
 using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
 
@@ -13,14 +12,7 @@ namespace PocketArcade.Sniper.Tests.Match;
 
 public class GameSceneTests
 {
-    private static TestWorld Game(int seed = 2)
-    {
-        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed });
-        var runtime = runtimeHost.Runtime;
-        SniperScenes.Register(runtime);
-        new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
-        return new TestWorld(runtimeHost, 1);
-    }
+    private static TestWorld Game(int seed = 2) => new RealGame(seed).World;
 
     [Fact]
     public void PathsConvergeOnThePlayersBuilding()

@@ -47,4 +47,21 @@ public sealed class PlayFromMenuTests
         world.Step(2);
         Assert.Equal(1, gun.ShotsFired);
     }
+
+    [Fact]
+    public void TheMenuReachedFromAStoppedSceneStillStartsAMatch()
+    {
+        var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 3 });
+        var runtime = runtimeHost.Runtime;
+        _ = new PlatformServices(runtime);
+        SniperScenes.Register(runtime);
+        runtime.Time.TimeScale = 0f;
+        var world = new TestWorld(runtimeHost, 0);
+        world.Step();
+
+        var play = world.Scene.Find("MenuCanvas/MainPanel/PlayButton")!.GetComponent<UiRect>()!.ScreenRect;
+        world.Click(play.Center.X, play.Center.Y);
+        world.StepUntil(() => runtime.LoadedSceneIndex == 1, maxFrames: 120);
+        Assert.Equal(SniperInfo.GameScene, runtime.LoadedSceneName);
+    }
 }

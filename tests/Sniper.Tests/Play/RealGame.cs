@@ -15,7 +15,7 @@ internal sealed class RealGame
 {
     private int nextTouch = 1;
 
-    public RealGame(int seed = 2, int width = 854, int height = 480, int scene = 1)
+    public RealGame(int seed = 2, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int scene = 1)
     {
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed, ScreenWidth = width, ScreenHeight = height });
         var runtime = runtimeHost.Runtime;
@@ -41,27 +41,12 @@ internal sealed class RealGame
     /// <summary>Presses the left mouse button at the centre of a UI object, one frame, without releasing it.</summary>
     public void MouseDown(string path) => MouseDown(RectOf(path).Center);
 
-    public void MouseDown(Vector2 at)
-    {
-        Input.PressPointer(PointerButton.Left, at);
-        World.Step();
-    }
+    public void MouseDown(Vector2 at) => World.PointerDown(at);
 
-    public void MouseUp()
-    {
-        Input.ReleasePointer(PointerButton.Left, Input.PointerPosition);
-        World.Step();
-    }
+    public void MouseUp() => World.PointerUp();
 
     /// <summary>A finger down on the centre of a UI object for one frame, then lifted in the next.</summary>
     public void Tap(string path) => Tap(RectOf(path).Center);
 
-    public void Tap(Vector2 at)
-    {
-        var id = nextTouch++;
-        Input.Screen.Begin(id, at);
-        World.Step();
-        Input.Screen.End(id, at);
-        World.Step();
-    }
+    public void Tap(Vector2 at) => World.FingerTap(nextTouch++, at);
 }

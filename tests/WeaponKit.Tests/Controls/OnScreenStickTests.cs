@@ -40,11 +40,7 @@ public class OnScreenStickTests
 
     private InputFeed Input => world.Input;
 
-    private void Press(Vector2 at)
-    {
-        Input.PressPointer(PointerButton.Left, at);
-        world.Step();
-    }
+    private void Press(Vector2 at) => world.PointerDown(at);
 
     private void Drag(Vector2 to)
     {
