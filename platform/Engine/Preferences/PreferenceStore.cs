@@ -187,28 +187,20 @@ public sealed class PreferenceStore
             return;
         }
 
-        SafeFile.RemoveStaleTemporaries(FilePath);
-        var read = SafeFile.Read(FilePath, MaxFileBytes);
-        switch (read.Outcome)
+        var bytes = SafeFile.ReadForLoad(FilePath, MaxFileBytes, reason => KeepAside(reason, null), problem =>
         {
-            case StoredFileOutcome.Missing:
-                return;
-            case StoredFileOutcome.Read:
-                break;
-            case StoredFileOutcome.TooLarge:
-                KeepAside(read.Problem!, null);
-                return;
-            default:
-                // Busy, not readable or not a file: not known to be corrupt, so it stays as it is
-                // and is not written over this session.
-                writable = false;
-                log.Warning($"Preferences file {FilePath} could not be opened ({read.Problem}); it is left as it is, defaults are used and changes are not saved this session.");
-                return;
+            // Not known to be corrupt, so it stays as it is and is not written over this session.
+            writable = false;
+            log.Warning($"Preferences file {FilePath} could not be opened ({problem}); it is left as it is, defaults are used and changes are not saved this session.");
+        });
+        if (bytes == null)
+        {
+            return;
         }
 
         try
         {
-            using var doc = StoredJson.Parse(read.Bytes!);
+            using var doc = StoredJson.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file does not hold a JSON object");
@@ -222,7 +214,7 @@ public sealed class PreferenceStore
         catch (JsonException ex)
         {
             values.Clear();
-            KeepAside(ex.Message, read.Bytes);
+            KeepAside(ex.Message, bytes);
         }
     }
 

@@ -99,6 +99,34 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// The first step of loading a stored file: clears the temporaries of dead writers, then reads the
+    /// file. Returns its bytes to parse, or null when there is nothing to parse: the file is missing;
+    /// it is too large, and <paramref name="keepAside"/> is told why; or it could not be opened (busy,
+    /// not readable, not a file), which does not make it corrupt, and <paramref name="leaveAlone"/> is
+    /// told why.
+    /// </summary>
+    public static byte[]? ReadForLoad(string path, long maxBytes, Action<string> keepAside, Action<string> leaveAlone)
+    {
+        ArgumentNullException.ThrowIfNull(keepAside);
+        ArgumentNullException.ThrowIfNull(leaveAlone);
+        RemoveStaleTemporaries(path);
+        var read = Read(path, maxBytes);
+        switch (read.Outcome)
+        {
+            case StoredFileOutcome.Read:
+                return read.Bytes;
+            case StoredFileOutcome.Missing:
+                return null;
+            case StoredFileOutcome.TooLarge:
+                keepAside(read.Problem!);
+                return null;
+            default:
+                leaveAlone(read.Problem!);
+                return null;
+        }
+    }
+
+    /// <summary>
     /// Renames an unreadable file to <c>NAME.corrupt</c> (or <c>NAME.corrupt.N</c> when that exists),
     /// keeping its bytes as they are. When <paramref name="expected"/> is given and the file no longer
     /// holds those bytes (another instance replaced it meanwhile), the file is left alone.

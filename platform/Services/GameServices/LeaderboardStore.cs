@@ -134,32 +134,25 @@ public sealed class LeaderboardStore
             return;
         }
 
-        SafeFile.RemoveStaleTemporaries(FilePath);
-        var read = SafeFile.Read(FilePath, MaxFileBytes);
-        switch (read.Outcome)
+        var bytes = SafeFile.ReadForLoad(FilePath, MaxFileBytes, reason => KeepAside(reason, null), problem =>
         {
-            case StoredFileOutcome.Missing:
-                return;
-            case StoredFileOutcome.Read:
-                break;
-            case StoredFileOutcome.TooLarge:
-                KeepAside(read.Problem!, null);
-                return;
-            default:
-                // Busy, not readable or not a file: not known to be corrupt, so it is left alone.
-                writable = false;
-                log.Warning($"Leaderboards file {FilePath} could not be opened ({read.Problem}); it is left as it is and scores are kept in memory only.");
-                return;
+            // Not known to be corrupt, so it is left alone.
+            writable = false;
+            log.Warning($"Leaderboards file {FilePath} could not be opened ({problem}); it is left as it is and scores are kept in memory only.");
+        });
+        if (bytes == null)
+        {
+            return;
         }
 
         try
         {
             // Checked as a document first: names and strings must be valid Unicode to be written back.
-            using (StoredJson.Parse(read.Bytes!))
+            using (StoredJson.Parse(bytes))
             {
             }
 
-            var file = JsonSerializer.Deserialize<StoreFile>(StoredJson.WithoutByteOrderMark(read.Bytes!).Span, JsonOptions)
+            var file = JsonSerializer.Deserialize<StoreFile>(StoredJson.WithoutByteOrderMark(bytes).Span, JsonOptions)
                 ?? throw new JsonException("the file holds null");
             foreach (var (id, entries) in file.Leaderboards ?? [])
             {
@@ -174,7 +167,7 @@ public sealed class LeaderboardStore
         catch (JsonException ex)
         {
             boards.Clear();
-            KeepAside(ex.Message, read.Bytes);
+            KeepAside(ex.Message, bytes);
         }
     }
 
