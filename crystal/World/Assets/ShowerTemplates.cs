@@ -18,7 +18,9 @@ internal static class ShowerTemplates
     /// <summary>Size of the meteorite's trigger sphere.</summary>
     public const float MeteoriteRadius = 0.75f;
 
-    private static readonly Lazy<Texture> SoftSpot = new(() => Textures.SoftSpot(32));
+    // Trail, flash, sparks and dust all draw the same soft additive spot: one material, made once,
+    // so an impact's effects make no materials of their own and the particles share one batch state.
+    private static readonly Lazy<Material> Glow = new(() => new Material("ShowerGlow", Color.White, Textures.SoftSpot(32)) { Unlit = true });
 
     /// <summary>A burst of sparks and a flash where a meteorite hits.</summary>
     public static Template Burst { get; } = Effect("Burst", ParticlePreset.Sparks, s =>
@@ -54,7 +56,7 @@ internal static class ShowerTemplates
 
         var trail = o.CreateChild("Trail");
         var emitter = trail.AddComponent<ParticleEmitter>();
-        emitter.Material = new Material("Trail", Color.White, SoftSpot.Value) { Unlit = true };
+        emitter.Material = Glow.Value;
         emitter.Settings = new ParticleSettings
         {
             MaxParticles = 90,
@@ -97,7 +99,7 @@ internal static class ShowerTemplates
         var o = scene.CreateObject(name);
         var emitter = o.AddComponent<ParticleEmitter>();
         emitter.UsePreset(preset);
-        emitter.Material = new Material(name, Color.White, SoftSpot.Value) { Unlit = true };
+        emitter.Material = Glow.Value;
         tune(emitter.Settings);
         if (flash)
         {
@@ -112,7 +114,7 @@ internal static class ShowerTemplates
     private static void AddFlash(SceneObject effect)
     {
         var flash = effect.CreateChild("Flash").AddComponent<ParticleEmitter>();
-        flash.Material = new Material("Flash", Color.White, SoftSpot.Value) { Unlit = true };
+        flash.Material = Glow.Value;
         flash.Settings = new ParticleSettings
         {
             MaxParticles = 14,
