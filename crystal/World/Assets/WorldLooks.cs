@@ -115,33 +115,32 @@ internal static class WorldLooks
     }
 
     // The drop-off pad: a green ring with chevrons, faint inside.
-    private static Texture MakePadTexture()
+    private static Texture MakePadTexture() => Radial("Drop pad", (dx, dy, d) =>
     {
-        const int size = 64;
-        var t = new Texture("Drop pad", size, size) { Repeat = false };
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - centre;
-                var dy = y - centre;
-                var d = MathF.Sqrt((dx * dx) + (dy * dy)) / centre;
-                var ring = MathF.Max(0f, 1f - (MathF.Abs(d - 0.86f) / 0.08f));
-                var dash = MathF.Abs(d - 0.62f) < 0.05f && ((int)((MathF.Atan2(dy, dx) + MathF.PI) / (MathF.PI / 8f)) % 2 == 0) ? 0.85f : 0f;
-                var a = d > 1f ? 0f : MathF.Max(0.22f, MathF.Max(ring, dash));
-                t.SetPixel(x, y, new Color(0.35f, 1f, 0.55f, a));
-            }
-        }
-
-        return t;
-    }
+        var ring = MathF.Max(0f, 1f - (MathF.Abs(d - 0.86f) / 0.08f));
+        var dash = MathF.Abs(d - 0.62f) < 0.05f && ((int)((MathF.Atan2(dy, dx) + MathF.PI) / (MathF.PI / 8f)) % 2 == 0) ? 0.85f : 0f;
+        var a = d > 1f ? 0f : MathF.Max(0.22f, MathF.Max(ring, dash));
+        return new Color(0.35f, 1f, 0.55f, a);
+    });
 
     // A red ring with a bright centre and four ticks: the landing point of a meteorite.
-    private static Texture MakeMarkerTexture()
+    private static Texture MakeMarkerTexture() => Radial("Impact marker", (dx, dy, d) =>
+    {
+        var ring = MathF.Max(0f, 1f - (MathF.Abs(d - 0.82f) / 0.09f));
+        var inner = MathF.Max(0f, 1f - (MathF.Abs(d - 0.45f) / 0.06f)) * 0.8f;
+        var core = MathF.Max(0f, 1f - (d / 0.18f));
+        var tick = (MathF.Abs(dx) < 1.5f || MathF.Abs(dy) < 1.5f) && d > 0.55f && d < 0.98f ? 0.9f : 0f;
+        var fill = d < 0.82f ? 0.18f : 0f;
+        var a = Math.Clamp(MathF.Max(MathF.Max(ring, inner), MathF.Max(core, MathF.Max(tick, fill))), 0f, 1f);
+        return d > 1f ? new Color(1f, 0.2f, 0.05f, 0f) : new Color(1f, 0.25f + (0.6f * core), 0.08f + (0.4f * core), a);
+    });
+
+    // A 64 x 64 picture painted from the centre out: the painter gets the pixel's offset from the
+    // centre and its distance as a fraction of the radius.
+    private static Texture Radial(string name, Func<float, float, float, Color> paint)
     {
         const int size = 64;
-        var t = new Texture("Impact marker", size, size) { Repeat = false };
+        var t = new Texture(name, size, size) { Repeat = false };
         var centre = (size - 1) / 2f;
         for (var y = 0; y < size; y++)
         {
@@ -149,14 +148,7 @@ internal static class WorldLooks
             {
                 var dx = x - centre;
                 var dy = y - centre;
-                var d = MathF.Sqrt((dx * dx) + (dy * dy)) / centre;
-                var ring = MathF.Max(0f, 1f - (MathF.Abs(d - 0.82f) / 0.09f));
-                var inner = MathF.Max(0f, 1f - (MathF.Abs(d - 0.45f) / 0.06f)) * 0.8f;
-                var core = MathF.Max(0f, 1f - (d / 0.18f));
-                var tick = (MathF.Abs(dx) < 1.5f || MathF.Abs(dy) < 1.5f) && d > 0.55f && d < 0.98f ? 0.9f : 0f;
-                var fill = d < 0.82f ? 0.18f : 0f;
-                var a = Math.Clamp(MathF.Max(MathF.Max(ring, inner), MathF.Max(core, MathF.Max(tick, fill))), 0f, 1f);
-                t.SetPixel(x, y, d > 1f ? new Color(1f, 0.2f, 0.05f, 0f) : new Color(1f, 0.25f + (0.6f * core), 0.08f + (0.4f * core), a));
+                t.SetPixel(x, y, paint(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)) / centre));
             }
         }
 
