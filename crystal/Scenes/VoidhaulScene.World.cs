@@ -19,7 +19,7 @@ public static partial class VoidhaulScene
     public const string ShowerObjectName = "MeteorShower";
 
     /// <summary>Radius of the character's sensing range for crystals and switches.</summary>
-    public const float SensingRadius = 2.2f;
+    public const float SensingRadius = 3.2f;
 
     private const float ShowerHeight = 22f;
     // Under 3 s from the sky to the ground: long enough to read the warning and step aside,
@@ -63,7 +63,7 @@ public static partial class VoidhaulScene
         var shower = scene.CreateObject(ShowerObjectName);
         shower.Transform.Position = new Vector3(PlayAreaCentre.X, ShowerHeight, PlayAreaCentre.Y);
         var control = shower.AddComponent<DemoControl>();
-        shower.AddComponent<FocusStop>();
+        shower.AddComponent<PlayPointerAndFocus>();
         control.meteoritePrefab = ShowerTemplates.Meteorite(1 << CrystalLayers.Ground, MeteoriteSpeed);
         control.meteoriteWarningPrefab = ShowerTemplates.Warning;
         // Over the crystals' reach and no wider, so a character out collecting is struck a few

@@ -114,17 +114,20 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void Losing_the_focus_stops_a_running_match_on_its_title_menu_and_nothing_resumes_it()
+    public void The_pointer_is_captured_only_while_play_runs_and_losing_the_focus_stops_the_match_for_good()
     {
+        var menu = Scene.FindAll<MenuGUI>(includeInactive: true).Single();
+        Assert.False(world.Runtime.Screen.CapturePointer);
         world.Runtime.Time.TimeScale = 1f;
         world.Step(3);
-        var menu = Scene.FindAll<MenuGUI>(includeInactive: true).Single();
         Assert.False(menu.Enabled);
+        Assert.True(world.Runtime.Screen.CapturePointer);
 
         world.Runtime.Screen.HasFocus = false;
         world.Step(2);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.True(menu.Enabled);
+        Assert.False(world.Runtime.Screen.CapturePointer);
 
         world.Runtime.Screen.HasFocus = true;
         world.Step(10);
