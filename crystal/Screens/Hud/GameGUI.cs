@@ -41,12 +41,12 @@ public sealed class GameGUI : Behaviour
     private (int Points, string Text) pointsText = (-1, "");
     private (int Seconds, string Text) countdownText = (int.MinValue, "");
 
-    /// <summary>The countdown as shown: minutes, a colon and seconds, with no leading zeros (120 is 2:0).</summary>
+    /// <summary>The countdown as a clock reads: minutes, a colon and two digits of seconds (120 is 2:00, 8 is 0:08).</summary>
     internal static string CountdownText(int secondsLeft)
     {
         var minutes = secondsLeft / 60;
         var seconds = secondsLeft - (minutes * 60);
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString(CultureInfo.InvariantCulture);
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 
     protected override void Setup()

@@ -42,13 +42,13 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(120, "2:0")]
-    [InlineData(65, "1:5")]
-    [InlineData(60, "1:0")]
+    [InlineData(120, "2:00")]
+    [InlineData(67, "1:07")]
+    [InlineData(60, "1:00")]
     [InlineData(59, "0:59")]
-    [InlineData(9, "0:9")]
-    [InlineData(0, "0:0")]
-    public void The_countdown_shows_minutes_and_seconds_without_leading_zeros_centred_at_the_top(int secondsLeft, string text)
+    [InlineData(8, "0:08")]
+    [InlineData(0, "0:00")]
+    public void The_countdown_shows_minutes_and_two_digit_seconds_centred_at_the_top(int secondsLeft, string text)
     {
         Build();
         demo.timerSeconds = secondsLeft;
