@@ -4,6 +4,7 @@ using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Screens.Hud;
@@ -31,6 +32,14 @@ public sealed class GameGUI : Behaviour
     public Texture? interactionNotice;
     public GuiFont? timeFont;
     private DemoControl? demoControl;
+
+    /// <summary>Drawn in the audio square instead of <see cref="audioIcon"/> while "Play audio" is off.</summary>
+    public Texture? audioOffIcon;
+
+    /// <summary>The keys that do what the two squares do (desktop keyboards).</summary>
+    public const Key PauseKey = Key.P;
+
+    public const Key SoundKey = Key.M;
 
     // The skin's label, bold and on one line: the strip's area is filled by the icons, and a
     // wrapping label squeezed after them would break "Points:" from its number; the plain face
@@ -75,6 +84,22 @@ public sealed class GameGUI : Behaviour
         demoControl = GetComponent<DemoControl>();
     }
 
+    /// <summary>Whether the game's audio is on ("Play audio", on when absent).</summary>
+    internal bool AudioOn => Prefs.GetInt(PlayAudioKey, 1) != 0;
+
+    protected override void OnFrame()
+    {
+        // The squares' keys, for a player whose mouse is turning the character.
+        if (Input.GetKeyDown(PauseKey))
+        {
+            Time.TimeScale = 0f;
+        }
+        else if (Input.GetKeyDown(SoundKey))
+        {
+            ToggleAudio();
+        }
+    }
+
     protected override void OnGui()
     {
         var gui = Runtime.Gui;
@@ -93,7 +118,7 @@ public sealed class GameGUI : Behaviour
             }
             else if (audio.Contains(e.PointerPosition))
             {
-                Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
+                ToggleAudio();
                 e.Use();
             }
         }
@@ -107,12 +132,14 @@ public sealed class GameGUI : Behaviour
             }
 
             gui.DrawTexture(pause, pauseIcon);
-            gui.DrawTexture(audio, audioIcon);
+            gui.DrawTexture(audio, AudioOn || audioOffIcon == null ? audioIcon : audioOffIcon);
         }
 
         CargoStrip(gui, h);
         Countdown(gui, w);
     }
+
+    private void ToggleAudio() => Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
 
     // Laid out in every pass, whatever the event, so the layout pass and the event's pass agree.
     private void CargoStrip(ImmediateGui gui, int h)

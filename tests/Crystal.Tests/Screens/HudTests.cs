@@ -87,6 +87,25 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void P_pauses_and_m_switches_the_audio_as_the_squares_do_and_the_audio_square_shows_which_it_is()
+    {
+        Build();
+        world.World.Step();
+        Assert.True(world.Drew("audio"));
+
+        world.World.Tap(PocketArcade.Engine.Input.Key.M);
+        world.World.Step();
+        world.World.Step();
+        Assert.Equal(0, world.Runtime.Prefs.GetInt("Play audio", -1));
+        Assert.True(world.Drew("audio off"));
+        Assert.False(world.Drew("audio"));
+
+        world.World.Tap(PocketArcade.Engine.Input.Key.P);
+        world.World.Step();
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_corner_icons_are_drawn_in_their_squares()
     {
         Build();
@@ -160,6 +179,7 @@ public sealed class HudTests
                 hud.emptyCargo = new Texture("empty", 2, 2);
                 hud.pauseIcon = new Texture("pause", 2, 2);
                 hud.audioIcon = new Texture("audio", 2, 2);
+                hud.audioOffIcon = new Texture("audio off", 2, 2);
                 hud.interactionNotice = new Texture("notice", 120, 30);
                 hud.timeFont = new PocketArcade.Engine.Gui.GuiFont(FontStyle.Bold, 44f);
             },
