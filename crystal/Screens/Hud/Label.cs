@@ -74,11 +74,17 @@ public sealed class Label : Behaviour
         style.Draw(OnScreen(new Rect(screen.X - (size.X * 0.5f), screen.Y - size.Y, size.X, size.Y)), text, false, false, false, false);
     }
 
-    // A plate whose anchor is near an edge slides along it rather than being cut off.
+    // A plate cut by an edge slides along it rather than being cut off; one wholly off the
+    // screen stays off it.
     private Rect OnScreen(Rect r)
     {
         var w = Runtime.Screen.Width;
         var h = Runtime.Screen.Height;
+        if (r.XMax <= 0f || r.X >= w || r.YMax <= 0f || r.Y >= h)
+        {
+            return r;
+        }
+
         var x = Math.Clamp(r.X, 0f, MathF.Max(0f, w - r.Width));
         var y = Math.Clamp(r.Y, 0f, MathF.Max(0f, h - r.Height));
         return new Rect(x, y, r.Width, r.Height);

@@ -233,8 +233,9 @@ public sealed class MatchFeedback : Behaviour
             return;
         }
 
-        // The key hint stands 40 px above the bottom edge and is 60 px tall.
-        var y = current != null ? h - GameGUI.messageBottomOffset - 60f - 26f : h - GameGUI.messageBottomOffset - 30f;
+        // Over the key hint, which stands 40 px above the bottom edge and is 60 px tall (without
+        // one, in the same place: clear of the points beside the cargo strip).
+        var y = h - GameGUI.messageBottomOffset - 60f - 26f;
         small!.Normal.TextColor = ScreenArt.Ink;
         var size = small.CalcSize(text);
         var r = new Rect((w - size.X - 24f) / 2f, y, size.X + 24f, 24f);

@@ -282,7 +282,7 @@ public sealed class ScoreboardGUI : Behaviour
     {
         gui.BeginHorizontal();
         gui.FlexibleSpace();
-        var text = scoreIndex < 0 ? "Retry" : "Save";
+        var text = scoreIndex < 0 ? "Retry" : Saved ? SavedText : "Save";
         var size = buttonStyle!.CalcSize(text);
         var button = gui.GetRect(size.X, size.Y);
         var e = gui.CurrentEvent;
@@ -293,7 +293,7 @@ public sealed class ScoreboardGUI : Behaviour
         }
         else if (e.Type == GuiEventType.Repaint)
         {
-            buttonStyle.Draw(button, Saved ? SavedText : text, false, false, false, false);
+            buttonStyle.Draw(button, text, false, false, false, false);
         }
 
         gui.EndHorizontal();

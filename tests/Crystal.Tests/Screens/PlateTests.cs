@@ -82,6 +82,18 @@ public sealed class PlateTests
         Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= 854f && r.YMax <= 480f, $"the plate is cut at the edge: {r}");
     }
 
+    [Fact]
+    public void A_plate_wholly_off_the_screen_is_not_pulled_into_it()
+    {
+        // In the view cone (90 degrees) but well left of what the 60 degree view shows.
+        Build(Place.Ahead, 10f);
+        plate.Transform.Position = new Vector3(-20f, -BoxHeight / 2f, -10f);
+        world.World.Step();
+
+        var r = world.Draw("Ship").Rect;
+        Assert.True(r.XMax <= 0f, $"{r}");
+    }
+
     private void Build(Place place, float distance) => world = new ScreenWorld(scene =>
     {
         camera = scene.CreateObject("Camera").AddComponent<Camera>();
