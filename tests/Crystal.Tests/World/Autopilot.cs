@@ -166,13 +166,14 @@ internal sealed class Autopilot
             .FirstOrDefault();
     }
 
-    // Inside a mark: straight out of it, away from its middle. Near one, ahead: wait at its edge
-    // unless the way leads away from it.
+    // Inside a mark: straight out of it, away from its middle. Near one, ahead: round it, along
+    // its edge on the side the way leans to.
     private Vector2 AvoidMarks(Vector2 at, Vector2 way)
     {
         var escape = Vector2.Zero;
         var inside = false;
         var blocked = false;
+        var around = Vector2.Zero;
         var now = world.Runtime.Time.GameTime;
         foreach (var w in warnings)
         {
@@ -202,12 +203,14 @@ internal sealed class Autopilot
             }
             else if (d < KeepClear + 1.2f && way.LengthSquared() > 0f && Vector2.Dot(Vector2.Normalize(way), -from / d) > 0.3f)
             {
-                // The way runs into the mark: hold still until it has landed.
+                // The way runs into the mark.
                 blocked = true;
+                var tangent = new Vector2(-from.Y, from.X) / d;
+                around += Vector2.Dot(tangent, way) >= 0f ? tangent : -tangent;
             }
         }
 
-        return inside ? escape : blocked ? Vector2.Zero : way;
+        return inside ? escape : blocked ? around : way;
     }
 
     // A character that has not moved for a while runs into a rock: side-step for a moment.
