@@ -276,25 +276,11 @@ public sealed class MatchFeedback : Behaviour
         const float Width = 74f;
         const float Height = 30f;
         const float Inset = 10f;
-        var centre = new Vector2(w / 2f, h / 2f);
-        var dir = new Vector2(at.X, at.Y) - centre;
-        if (at.Z <= 0f)
-        {
-            // Behind the camera the projection mirrors: turn it round, and towards the bottom.
-            dir = new Vector2(-dir.X, MathF.Abs(dir.Y) + h);
-        }
-
-        if (dir.LengthSquared() < 1e-4f)
-        {
-            dir = Vector2.UnitY;
-        }
+        var (p, dir) = ScreenEdge.Towards(at, w, h, new Vector2(Width, Height), Inset);
 
         // Clear of the corner squares at the top and of the cargo strip at the bottom left.
         var top = GameGUI.cornerTextureSize + Inset;
         var bottom = h - GameGUI.cargoOffset - GameGUI.cargoTextureSize - Height - Inset;
-        var sx = ((w / 2f) - Inset - (Width / 2f)) / MathF.Max(MathF.Abs(dir.X), 1e-4f);
-        var sy = ((h / 2f) - Inset - (Height / 2f)) / MathF.Max(MathF.Abs(dir.Y), 1e-4f);
-        var p = centre + (dir * MathF.Min(sx, sy));
         var badge = new Rect(
             Math.Clamp(p.X - (Width / 2f), Inset, w - Width - Inset),
             Math.Clamp(p.Y - (Height / 2f), top, MathF.Max(top, bottom)),

@@ -4,11 +4,10 @@ using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
+using PocketArcade.Crystal.Tests.World;
 using PocketArcade.Crystal.World.Shower;
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
-using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 
 namespace PocketArcade.Crystal.Tests.Screens;
@@ -20,11 +19,7 @@ public sealed class FeedbackTests
 
     public FeedbackTests()
     {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 2 });
-        host.Runtime.AddScene(VoidhaulScene.Definition);
-        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        world = new TestWorld(host, 0);
-        world.Step(40);
+        world = MatchScene.Start(seed: 2);
         world.Find<DemoControl>()!.minimumDelay = world.Find<DemoControl>()!.maximumDelay = 1000f;
         world.Runtime.Time.TimeScale = 1f;
         world.Step(2);

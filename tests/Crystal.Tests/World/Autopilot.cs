@@ -6,7 +6,6 @@ using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
-using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 
@@ -71,13 +70,8 @@ internal sealed class Autopilot
     /// <summary>Points made and times struck in one whole match of the scene seeded with <paramref name="seed"/>.</summary>
     public static (int Points, int Hits) PlayMatch(int seed, bool heedWarnings)
     {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = seed });
-        host.Runtime.AddScene(VoidhaulScene.Definition);
-        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        var world = new TestWorld(host, 0);
-
         // The pools fill while the title menu shows; then play starts as its start button does.
-        world.Step(40);
+        var world = MatchScene.Start(seed);
         world.Runtime.Time.TimeScale = 1f;
         var pilot = new Autopilot(world, heedWarnings);
         var points = 0;

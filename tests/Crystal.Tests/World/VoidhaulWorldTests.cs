@@ -25,11 +25,7 @@ public sealed class VoidhaulWorldTests
 
     public VoidhaulWorldTests()
     {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 2 });
-        host.Runtime.AddScene(VoidhaulScene.Definition);
-        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        world = new TestWorld(host, 0);
-        world.Step(40);
+        world = MatchScene.Start(seed: 2);
     }
 
     private Scene Scene => world.Scene;
