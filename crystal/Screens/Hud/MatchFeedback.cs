@@ -207,7 +207,7 @@ public sealed class MatchFeedback : Behaviour
         }
 
         small!.Normal.TextColor = ScreenArt.Muted;
-        gui.Label(new Rect(panel.X, panel.YMax - 28f, panel.Width, 20f), handset ? "Move to start" : "Start moving to close this card", small);
+        gui.Label(new Rect(panel.X, panel.YMax - 28f, panel.Width, 20f), "Start moving to close this card", small);
     }
 
     // Over the key hint: what the key would do to the object in reach; with a full cargo, the way
