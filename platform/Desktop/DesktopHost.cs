@@ -15,7 +15,8 @@ namespace PocketArcade.Desktop;
 /// <summary>
 /// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
 /// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
-/// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
+/// layout screen is letterboxed into the window at its own resolution, inside the device frame
+/// drawn around it when there is one (<see cref="DesktopOptions.Frame"/>). F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
 /// closing the window ends the run.
 /// </summary>
