@@ -59,6 +59,7 @@ public sealed partial class EmulatedHandset
         (Key.Escape, "BACK  Esc"),
     ];
 
+    private readonly List<KeyCapPlace> keyCaps = [];
     private float slide = 1f;
 
     /// <summary>What the frame drew this frame, in layout pixels (the host draws it around the screen).</summary>
@@ -77,7 +78,7 @@ public sealed partial class EmulatedHandset
     };
 
     /// <summary>What the mouse does on the handset, as the state line says it.</summary>
-    public const string MouseLine = "Mouse: a finger on the screen and on the rear pad";
+    public const string MouseLine = "Mouse: a finger on the screen and the rear pad; click the keypad's keys";
 
     void IServiceOverlay.Update(float realDeltaTime)
     {
@@ -112,50 +113,73 @@ public sealed partial class EmulatedHandset
             return;
         }
 
-        // The keypad slides out from under the screen: shut, it sits above its slot, hidden.
         list.PushClip(slot);
-        var plate = new Rect(slot.X, slot.Y - ((1f - slide) * slot.Height), slot.Width, slot.Height);
+        var plate = KeypadPlate(frame);
         list.FillRect(plate, PlateFill, 8f * u);
         list.RectOutline(plate, BodyEdge, 1f * u, 8f * u);
 
-        var key = new Vector2(26f, 24f) * u;
-        var dpad = new Vector2(plate.X + (66f * u), plate.Y + (76f * u));
-        foreach (var (code, name, at) in DpadKeys)
+        foreach (var cap in KeyCaps(frame))
         {
-            var c = dpad + (at * new Vector2(28f, 27f) * u);
-            KeyCap(list, new Rect(c.X - (key.X / 2f), c.Y - (key.Y / 2f), key.X, key.Y), name, code, 5f * u, 13f * u);
-        }
-
-        var cap = new Vector2(50f, 24f) * u;
-        var face = new Vector2(plate.XMax - (80f * u), plate.Y + (76f * u));
-        foreach (var (code, name, at) in FaceButtons)
-        {
-            var c = face + (at * new Vector2(50f, 27f) * u);
-            KeyCap(list, new Rect(c.X - (cap.X / 2f), c.Y - (cap.Y / 2f), cap.X, cap.Y), name, code, cap.Y / 2f, 10f * u);
-        }
-
-        var shoulder = new Vector2(84f * u, 18f * u);
-        KeyCap(list, new Rect(plate.X + (8f * u), plate.Y + (6f * u), shoulder.X, shoulder.Y), "L  Shift", Key.LeftShift, 6f * u, 11f * u);
-        KeyCap(list, new Rect(plate.XMax - (8f * u) - shoulder.X, plate.Y + (6f * u), shoulder.X, shoulder.Y), "R  Shift", Key.RightShift, 6f * u, 11f * u);
-
-        var pill = new Vector2(112f * u, 20f * u);
-        for (var i = 0; i < MiddleKeys.Length; i++)
-        {
-            var (code, name) = MiddleKeys[i];
-            var top = plate.Y + ((34f + (i * 28f)) * u);
-            KeyCap(list, new Rect(plate.Center.X - (pill.X / 2f), top, pill.X, pill.Y), name, code, pill.Y / 2f, 11f * u);
+            KeyCap(list, cap);
         }
 
         list.PopClip();
     }
 
-    private void KeyCap(DrawList2D list, Rect rect, string name, Key key, float radius, float fontSize)
+    private void KeyCap(DrawList2D list, KeyCapPlace cap)
     {
-        var held = runtime.Input.GetKey(key);
-        list.FillRect(rect, held ? KeyHeld : KeyFill, radius);
-        list.RectOutline(rect, BodyEdge, 1f, radius);
-        CentredLabel(list, rect.Center, name, fontSize, held ? DarkInk : Ink);
+        var held = runtime.Input.GetKey(cap.Key);
+        list.FillRect(cap.Rect, held ? KeyHeld : KeyFill, cap.Radius);
+        list.RectOutline(cap.Rect, BodyEdge, 1f, cap.Radius);
+        CentredLabel(list, cap.Rect.Center, cap.Name, cap.FontSize, held ? DarkInk : Ink);
     }
+
+    /// <summary>Where each of the keypad's keys is now (slid as far as the keypad is), in layout pixels.</summary>
+    private List<KeyCapPlace> KeyCaps(DeviceFrame frame)
+    {
+        var u = frame.Unit;
+        var plate = KeypadPlate(frame);
+        var caps = keyCaps;
+        caps.Clear();
+        var key = new Vector2(26f, 24f) * u;
+        var dpad = new Vector2(plate.X + (66f * u), plate.Y + (76f * u));
+        foreach (var (code, name, at) in DpadKeys)
+        {
+            var c = dpad + (at * new Vector2(28f, 27f) * u);
+            caps.Add(new KeyCapPlace(code, name, new Rect(c.X - (key.X / 2f), c.Y - (key.Y / 2f), key.X, key.Y), 5f * u, 13f * u));
+        }
+
+        var face = new Vector2(50f, 24f) * u;
+        var faceCentre = new Vector2(plate.XMax - (80f * u), plate.Y + (76f * u));
+        foreach (var (code, name, at) in FaceButtons)
+        {
+            var c = faceCentre + (at * new Vector2(50f, 27f) * u);
+            caps.Add(new KeyCapPlace(code, name, new Rect(c.X - (face.X / 2f), c.Y - (face.Y / 2f), face.X, face.Y), face.Y / 2f, 10f * u));
+        }
+
+        var shoulder = new Vector2(84f, 18f) * u;
+        caps.Add(new KeyCapPlace(Key.LeftShift, "L  Shift", new Rect(plate.X + (8f * u), plate.Y + (6f * u), shoulder.X, shoulder.Y), 6f * u, 11f * u));
+        caps.Add(new KeyCapPlace(Key.RightShift, "R  Shift", new Rect(plate.XMax - (8f * u) - shoulder.X, plate.Y + (6f * u), shoulder.X, shoulder.Y), 6f * u, 11f * u));
+
+        var pill = new Vector2(112f, 20f) * u;
+        for (var i = 0; i < MiddleKeys.Length; i++)
+        {
+            var (code, name) = MiddleKeys[i];
+            var top = plate.Y + ((34f + (i * 28f)) * u);
+            caps.Add(new KeyCapPlace(code, name, new Rect(plate.Center.X - (pill.X / 2f), top, pill.X, pill.Y), pill.Y / 2f, 11f * u));
+        }
+
+        return caps;
+    }
+
+    // The keypad slides out from under the screen: shut, it sits above its slot, hidden.
+    private Rect KeypadPlate(DeviceFrame frame)
+    {
+        var slot = frame.KeypadSlot;
+        return new Rect(slot.X, slot.Y - ((1f - slide) * slot.Height), slot.Width, slot.Height);
+    }
+
+    private readonly record struct KeyCapPlace(Key Key, string Name, Rect Rect, float Radius, float FontSize);
 
     private void DrawPad(DrawList2D list, DeviceFrame frame)
     {

@@ -7,8 +7,9 @@ namespace PocketArcade.Handset.Emulation;
 /// <summary>
 /// The handset's place in the service overlay layer. The handset has no mouse: a mouse press on
 /// the game screen is a finger on the touchscreen (<see cref="ScreenFingerId"/>), one on the pad
-/// panel of the frame a finger on the rear pad, and one elsewhere on the frame does nothing; the
-/// game sees none of them as a pointer press. The slide key works the keypad, and the panel key
+/// panel of the frame a finger on the rear pad, one on a key of the keypad holds that key down
+/// until the button is let go, and one elsewhere on the frame does nothing; the game sees none
+/// of them as a pointer press. The slide key works the keypad, and the panel key
 /// the panel, without reaching the game.
 /// </summary>
 public sealed partial class EmulatedHandset : IServiceOverlay
@@ -23,6 +24,9 @@ public sealed partial class EmulatedHandset : IServiceOverlay
     private bool mouseOnScreen;
     private bool mouseOnPad;
     private Vector2 padFinger;
+
+    // The keypad key the mouse holds down, when it pressed it itself.
+    private Key mouseKey = Key.None;
 
     /// <summary>Whether the pad panel is shown and takes presses (the panel key puts it away).</summary>
     public bool PanelShown { get; set; } = true;
@@ -60,6 +64,15 @@ public sealed partial class EmulatedHandset : IServiceOverlay
             padFinger = frame.Pad.ToPad(press.Position);
             var at = padFinger;
             Unobserved(() => feed.SecondaryTouchpad.Begin(MouseFingerId, at));
+        }
+        else if (KeyAt(frame, press.Position) is { } key && key != Key.None)
+        {
+            // A key held by the keyboard already stays the keyboard's.
+            if (!runtime.Input.GetKey(key))
+            {
+                mouseKey = key;
+                Unobserved(() => feed.PressKey(key));
+            }
         }
         else if (frame.Screen.Contains(press.Position) && !ScreenFingerHeldElsewhere())
         {
@@ -103,7 +116,13 @@ public sealed partial class EmulatedHandset : IServiceOverlay
             return;
         }
 
-        if (mouseOnPad)
+        if (mouseKey != Key.None)
+        {
+            var key = mouseKey;
+            mouseKey = Key.None;
+            Unobserved(() => feed.ReleaseKey(key));
+        }
+        else if (mouseOnPad)
         {
             mouseOnPad = false;
             var at = Panel.ToPad(press.Position);
@@ -131,6 +150,28 @@ public sealed partial class EmulatedHandset : IServiceOverlay
             default:
                 return false;
         }
+    }
+
+    /// <summary>The keypad key the mouse holds down with a press on its cap in the frame, or none.</summary>
+    public Key MouseKey => mouseKey;
+
+    // The key whose cap lies under a point of the open part of the keypad.
+    private Key? KeyAt(DeviceFrame frame, Vector2 at)
+    {
+        if (slide <= 0f || !frame.KeypadSlot.Contains(at))
+        {
+            return null;
+        }
+
+        foreach (var cap in KeyCaps(frame))
+        {
+            if (cap.Rect.Contains(at))
+            {
+                return cap.Key;
+            }
+        }
+
+        return null;
     }
 
     // A finger dragged off the glass stays at its edge until it lifts.

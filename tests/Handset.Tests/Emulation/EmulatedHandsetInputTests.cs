@@ -176,12 +176,45 @@ public sealed class EmulatedHandsetInputTests
     [Theory]
     [InlineData("right button on the screen", 1, 400f, 200f)]
     [InlineData("the frame's bezel", 0, -5f, 200f)]
-    [InlineData("the keypad", 0, 60f, 560f)]
+    [InlineData("the keypad between its keys", 0, 66f, 566f)]
     public void Other_presses_on_the_handset_touch_nothing_and_never_reach_the_game(string where, int button, float x, float y)
     {
         Input.PressPointer((PointerButton)button, new Vector2(x, y));
         var seen = Frame(() => (Runtime.Input.GetPointerButtonDown((PointerButton)button), Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Count));
         Assert.True(seen == (false, 0, 0), where);
+    }
+
+    [Fact]
+    public void A_press_on_a_key_of_the_open_keypad_holds_that_key_until_the_button_is_let_go()
+    {
+        var slot = handset.Frame.KeypadSlot;
+        var start = new Vector2(slot.Center.X, slot.Y + 44f); // the START key, first under the top edge
+        (bool Down, bool Held, bool Pointer) Seen() => (Runtime.Input.GetKeyDown(Key.Return), Runtime.Input.GetKey(Key.Return), Runtime.Input.GetPointerButton(PointerButton.Left));
+
+        Input.PressPointer(PointerButton.Left, start);
+        Assert.Equal((true, true, false), Frame(Seen));
+        Assert.Equal((false, true, false), Frame(Seen));
+        Input.ReleasePointer(PointerButton.Left, start);
+        Assert.Equal((false, false, false), Frame(Seen));
+
+        // Held from the keyboard, the key stays held when the mouse lets go of it.
+        Input.PressKey(Key.Return);
+        Input.PressPointer(PointerButton.Left, start);
+        Frame(Seen);
+        Input.ReleasePointer(PointerButton.Left, start);
+        Assert.True(Frame(Seen).Held);
+        Input.ReleaseKey(Key.Return);
+        Frame(Seen);
+
+        // Shut, the keypad has no keys to press.
+        handset.SlideKeypad(false);
+        for (var i = 0; i < 20; i++)
+        {
+            Frame(Seen);
+        }
+
+        Input.PressPointer(PointerButton.Left, start);
+        Assert.Equal((false, false, false), Frame(Seen));
     }
 
     [Fact]
