@@ -117,14 +117,27 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
         return false;
     }
 
+    // Real input goes only to a display of the test's own, with xdotool there to send it.
+    private VirtualDisplay? OwnDisplay(out string tool)
+    {
+        var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
+        tool = Xdotool.Find() ?? "";
+        if (display is { IsOwnServer: true } && tool.Length > 0)
+        {
+            return display;
+        }
+
+        output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
+        display?.Dispose();
+        return null;
+    }
+
     [Fact]
     public void A_click_on_every_part_of_the_scoreboards_save_saves_and_the_sniper_menus_voidhaul_opens_it()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
-        if (display == null || !display.IsOwnServer || Xdotool.Find() is not { } tool)
+        using var display = OwnDisplay(out var tool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 
@@ -185,11 +198,9 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public void A_drag_on_the_screen_is_the_first_touch_and_moves_the_sniper_stick_and_one_on_the_frames_pad_turns_the_character()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
-        if (display == null || !display.IsOwnServer || Xdotool.Find() is not { } tool)
+        using var display = OwnDisplay(out var tool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 
