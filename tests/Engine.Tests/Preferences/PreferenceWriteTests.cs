@@ -53,7 +53,7 @@ public sealed class PreferenceWriteTests : IDisposable
         Assert.True(reads > 0);
         Assert.Empty(readerWarnings);
         Assert.All(writerLogs, Assert.Empty);
-        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(["prefs.json"], StoredFiles());
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
     }
@@ -110,23 +110,26 @@ public sealed class PreferenceWriteTests : IDisposable
     }
 
     [Fact]
-    public void TemporaryFilesOfDeadWritersAreCleanedAtTheNextStart()
+    public void OnlyTheTemporariesThisProgramMakesAreCleanedAndOnlyWhenTheirWriterIsGone()
     {
-        var legacy = PrefsFile + ".tmp";
-        var dead = PrefsFile + $".{int.MaxValue}-1.tmp";
-        var running = PrefsFile + $".{Environment.ProcessId}-999999.tmp";
-        var foreign = PrefsFile + ".backup.tmp";
-        foreach (var f in new[] { legacy, dead, running, foreign })
+        var notes = Path.Combine(dir, "notes");
+        var dead = notes + $".pocket-arcade-{int.MaxValue}-1.tmp";
+        var running = notes + $".pocket-arcade-{Environment.ProcessId}-999999.tmp";
+        string[] foreign =
+        [
+            notes + ".tmp", notes + ".4242-backup.tmp", notes + $".{int.MaxValue}-1.tmp",
+            notes + $".pocket-arcade-{int.MaxValue}-backup.tmp", Path.Combine(dir, "leaderboards.json.tmp"),
+        ];
+        foreach (var f in foreign.Append(dead).Append(running))
         {
             File.WriteAllText(f, "{");
         }
 
-        _ = new PreferenceStore(PrefsFile, new Log());
+        _ = new PreferenceStore(notes, new Log());
 
-        Assert.False(File.Exists(legacy));
         Assert.False(File.Exists(dead));
         Assert.True(File.Exists(running));
-        Assert.True(File.Exists(foreign));
+        Assert.All(foreign, f => Assert.True(File.Exists(f), f));
     }
 
     [Fact]
@@ -139,6 +142,10 @@ public sealed class PreferenceWriteTests : IDisposable
         });
 
         Assert.Equal("{}", File.ReadAllText(PrefsFile));
-        Assert.Equal(["prefs.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(["prefs.json"], StoredFiles());
     }
+
+    // The folder's files but the writers' shared lock file, which stays.
+    private IEnumerable<string?> StoredFiles() =>
+        Directory.GetFiles(dir).Select(Path.GetFileName).Where(n => !n!.EndsWith(".lock", StringComparison.Ordinal));
 }
