@@ -145,6 +145,106 @@ public sealed class PreferenceWriteTests : IDisposable
         Assert.Equal(["prefs.json"], StoredFiles());
     }
 
+    [Fact]
+    public void TwoInstancesKeepEachOthersValuesAndAKeyBothChangeEndsWithTheLaterWrite()
+    {
+        File.WriteAllText(PrefsFile, """{ "kept": 1 }""");
+        var first = new PreferenceStore(PrefsFile, new Log());
+        var second = new PreferenceStore(PrefsFile, new Log());
+
+        first.SetInt("max_kills", 40);
+        first.SetInt("sound", 0);
+        first.Save();
+        second.SetString("Score 0 name", "Vega");
+        second.DeleteKey("kept");
+        second.SetInt("sound", 1);
+        second.Save();
+        first.SetInt("music", 0);
+        first.Save();
+
+        var stored = new PreferenceStore(PrefsFile, new Log());
+        Assert.Equal((40, "Vega", 1, 0, false), (stored.GetInt("max_kills"), stored.GetString("Score 0 name"), stored.GetInt("sound"), stored.GetInt("music"), stored.HasKey("kept")));
+        Assert.Equal("Vega", first.GetString("Score 0 name"));
+    }
+
+    [Fact]
+    public void AnUpdateWorksFromTheValuesOnDiskNow()
+    {
+        var first = new PreferenceStore(PrefsFile, new Log());
+        var second = new PreferenceStore(PrefsFile, new Log());
+        first.SetInt("count", 5);
+        first.Save();
+
+        second.Update(p => p.SetInt("count", p.GetInt("count") + 1));
+
+        Assert.Equal(6, new PreferenceStore(PrefsFile, new Log()).GetInt("count"));
+    }
+
+    public static TheoryData<string> FileCases => new() { "read-only", "symbolic link", "too large to write" };
+
+    [Theory]
+    [MemberData(nameof(FileCases))]
+    public void AFileIsWrittenOnlyAsItCanBeReadBack(string kind)
+    {
+        var target = Path.Combine(dir, "elsewhere.json");
+        File.WriteAllText(target, """{ "a": 1 }""");
+        var log = new Log();
+        switch (kind)
+        {
+            case "read-only":
+                File.Copy(target, PrefsFile);
+                File.SetAttributes(PrefsFile, FileAttributes.ReadOnly);
+                break;
+            case "symbolic link":
+                File.CreateSymbolicLink(PrefsFile, target);
+                break;
+            case "too large to write":
+                File.Copy(target, PrefsFile);
+                break;
+        }
+
+        var prefs = new PreferenceStore(PrefsFile, log);
+        prefs.SetString("big", kind == "too large to write" ? new string('x', (int)PreferenceStore.MaxFileBytes) : "small");
+        prefs.Save();
+
+        switch (kind)
+        {
+            case "read-only":
+                Assert.Equal("""{ "a": 1 }""", File.ReadAllText(PrefsFile));
+                Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("read-only", StringComparison.Ordinal));
+                Assert.True(new FileInfo(PrefsFile).IsReadOnly);
+                break;
+            case "symbolic link":
+                Assert.NotNull(new FileInfo(PrefsFile).LinkTarget);
+                Assert.Equal("small", new PreferenceStore(target, new Log()).GetString("big"));
+                break;
+            case "too large to write":
+                Assert.Equal("""{ "a": 1 }""", File.ReadAllText(PrefsFile));
+                Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("larger than the 1 MiB", StringComparison.Ordinal));
+                break;
+        }
+    }
+
+    [Fact]
+    public void AFileOfExactlyTheBoundIsReadAndNeverRewrittenPastIt()
+    {
+        var text = """{ "k": "" }""";
+        var fill = (int)PreferenceStore.MaxFileBytes - text.Length;
+        File.WriteAllText(PrefsFile, text.Insert(8, new string('y', fill)));
+        var writerLog = new Log();
+
+        var prefs = new PreferenceStore(PrefsFile, writerLog);
+        Assert.Equal(fill, prefs.GetString("k").Length);
+        prefs.SetInt("n", 1);
+        prefs.Save();
+
+        Assert.Contains(writerLog.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("larger than the 1 MiB", StringComparison.Ordinal));
+        Assert.Equal(PreferenceStore.MaxFileBytes, new FileInfo(PrefsFile).Length);
+        var readerLog = new Log();
+        Assert.Equal(fill, new PreferenceStore(PrefsFile, readerLog).GetString("k").Length);
+        Assert.Empty(readerLog.Entries);
+    }
+
     // The folder's files but the writers' shared lock file, which stays.
     private IEnumerable<string?> StoredFiles() =>
         Directory.GetFiles(dir).Select(Path.GetFileName).Where(n => !n!.EndsWith(".lock", StringComparison.Ordinal));
