@@ -22,6 +22,20 @@ internal static class FuzzCommand
             throw new UsageException("--fuzz runs headless: add --headless");
         }
 
+        // The fuzzer makes its own input, seeds, frame times and stores, and writes only failing scripts.
+        foreach (var (option, given) in new[]
+        {
+            ("--input", options.InputPath != null), ("--record", options.RecordPath != null), ("--dump", options.DumpPath != null),
+            ("--screenshot", options.ScreenshotPath != null), ("--seed", options.Seed != null), ("--stats", options.Stats),
+            ("--prefs", options.PrefsPath != null),
+        })
+        {
+            if (given)
+            {
+                throw new UsageException($"--fuzz does not use {option}: the fuzzer makes its own input, seeds and stores; drop {option}");
+            }
+        }
+
         var (first, last) = ParseSeeds(options.Fuzz!);
         var scenes = ScenesToRun(options.Scene);
         var frames = options.Frames ?? DefaultFrames;

@@ -53,7 +53,7 @@ internal static class Application
         {
             if (entry.Level != LogLevel.Info)
             {
-                error.WriteLine(entry.ToString());
+                error.WriteLine(PrintableText.Escape(entry.ToString()));
             }
         }
 

@@ -185,6 +185,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(board, File.ReadAllText(Path.Combine(dir, "leaderboards.json")));
     }
 
+    [Theory]
+    [InlineData("--dump", "DIR/d.json")]
+    [InlineData("--record", "DIR/r.txt")]
+    [InlineData("--input", "DIR/script.txt")]
+    [InlineData("--screenshot", "DIR/s.png")]
+    [InlineData("--seed", "4")]
+    [InlineData("--stats", null)]
+    [InlineData("--prefs", "DIR/p.json")]
+    public void TheFuzzerRefusesTheOptionsItDoesNotUse(string option, string? value)
+    {
+        File.WriteAllText(Path.Combine(dir, "script.txt"), "1 key a\n");
+        string[] args = value == null ? ["--headless", "--fuzz", "1", "--frames", "5", option] : ["--headless", "--fuzz", "1", "--frames", "5", option, value];
+
+        var (code, output, err) = Run(args);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Contains($"--fuzz does not use {option}", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1 key \u001B]0;owned\u0007", "unknown key '\\u001B]0;owned\\u0007'")]
+    [InlineData("1 text-x \u202Eabc", "unknown action 'text-x'")]
+    [InlineData("1 dt 1e39", "frame time in seconds out of range")]
+    [InlineData("1 mouse-move 1e39 0", "X coordinate expected (a number from")]
+    [InlineData("1 dt x", "frame time in seconds expected (a number), got 'x'")]
+    public void AScriptErrorIsOneEscapedLineThatSaysWhatIsWrong(string line, string message)
+    {
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(script, line + "\n");
+
+        var (code, _, err) = Run("--headless", "--input", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, err, StringComparison.Ordinal);
+        Assert.DoesNotContain(err.TrimEnd(), c => char.IsControl(c) || c == '\u202E');
+    }
+
     [Fact]
     public void AHeadlessScriptWithoutAFrameLimitEndsAfterItsLastEventAndASettle()
     {
