@@ -69,9 +69,11 @@ internal static class FuzzCommand
     {
         var c = outcome.Case;
         var path = Path.GetFullPath(string.Create(CultureInfo.InvariantCulture, $"fuzz-scene{c.Scene}-seed{c.Seed}.txt"));
+        var prefs = Path.ChangeExtension(path, ".prefs.json");
         try
         {
-            File.WriteAllText(path, outcome.FailureScript(path));
+            File.WriteAllText(prefs, Fuzzer.SeededPreferences(c.Seed));
+            File.WriteAllText(path, outcome.FailureScript(path, prefs));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -79,7 +81,7 @@ internal static class FuzzCommand
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fuzz: scene {c.Scene} ({outcome.SceneName}) seed {c.Seed}: FAILED at frame {outcome.FailureFrame}: {outcome.Failure}"));
-        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path)}");
+        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path, prefs)}");
     }
 
     private static List<int> ScenesToRun(string? scene)

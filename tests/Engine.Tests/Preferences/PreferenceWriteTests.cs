@@ -167,6 +167,64 @@ public sealed class PreferenceWriteTests : IDisposable
         Assert.Equal("Vega", first.GetString("Score 0 name"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AnyInterleavingOfTwoInstancesEndsWithEveryKeysLastSavedValue(int seed)
+    {
+        // A model of the promise: each key holds what the last save that changed it wrote.
+        var random = new Random(seed);
+        File.Delete(PrefsFile);
+        var stores = new[] { new PreferenceStore(PrefsFile, new Log()), new PreferenceStore(PrefsFile, new Log()) };
+        var unsaved = new[] { new Dictionary<string, int?>(), new Dictionary<string, int?>() };
+        var model = new Dictionary<string, int>();
+        string[] keys = ["sound", "music", "max_kills", "Score 0 score", "Score 1 score", "Play audio"];
+        for (var step = 0; step < 60; step++)
+        {
+            var who = random.Next(2);
+            var key = keys[random.Next(keys.Length)];
+            switch (random.Next(4))
+            {
+                case 0 or 1:
+                    var value = random.Next(100);
+                    stores[who].SetInt(key, value);
+                    unsaved[who][key] = value;
+                    break;
+                case 2:
+                    if (stores[who].HasKey(key))
+                    {
+                        stores[who].DeleteKey(key);
+                        unsaved[who][key] = null;
+                    }
+
+                    break;
+                default:
+                    stores[who].Save();
+                    foreach (var (k, v) in unsaved[who])
+                    {
+                        if (v is { } kept)
+                        {
+                            model[k] = kept;
+                        }
+                        else
+                        {
+                            model.Remove(k);
+                        }
+                    }
+
+                    unsaved[who].Clear();
+                    break;
+            }
+        }
+
+        var stored = new PreferenceStore(PrefsFile, new Log());
+        Assert.Equal(model.OrderBy(p => p.Key, StringComparer.Ordinal), stored.Keys.Order(StringComparer.Ordinal).Select(k => new KeyValuePair<string, int>(k, stored.GetInt(k))));
+    }
+
     [Fact]
     public void AnUpdateWorksFromTheValuesOnDiskNow()
     {
