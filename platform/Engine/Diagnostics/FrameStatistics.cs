@@ -29,8 +29,8 @@ public sealed class FrameStatistics
     private readonly List<FrameSample> samples = [];
     private long[]? histogram;
     private int next;
-    private long count;
-    private double total, update, world, overlay, waiting, draws, triangles, worst, best = double.PositiveInfinity;
+    private Sums sums;
+    private double worst, best = double.PositiveInfinity;
 
     /// <summary>Statistics over every frame added, or over the last <paramref name="keepLast"/> only.</summary>
     public FrameStatistics(int? keepLast = null)
@@ -44,7 +44,7 @@ public sealed class FrameStatistics
     }
 
     /// <summary>Frames counted (at most the number kept, for the latest frames only).</summary>
-    public int Frames => keepLast == null ? (int)Math.Min(count, int.MaxValue) : samples.Count;
+    public int Frames => keepLast == null ? (int)Math.Min(sums.Count, int.MaxValue) : samples.Count;
 
     /// <summary>Counts one frame.</summary>
     public void Add(FrameSample sample)
@@ -62,14 +62,7 @@ public sealed class FrameStatistics
             return;
         }
 
-        count++;
-        total += sample.Total;
-        update += sample.Update;
-        world += sample.World;
-        overlay += sample.Overlay;
-        waiting += sample.Waiting;
-        draws += sample.DrawCalls;
-        triangles += sample.Triangles;
+        sums.Add(sample);
         worst = Math.Max(worst, sample.Total);
         best = Math.Min(best, sample.Total);
         histogram ??= new long[BucketCount];
@@ -85,8 +78,8 @@ public sealed class FrameStatistics
     {
         samples.Clear();
         next = 0;
-        count = 0;
-        total = update = world = overlay = waiting = draws = triangles = worst = 0;
+        sums = default;
+        worst = 0;
         best = double.PositiveInfinity;
         if (histogram != null)
         {
@@ -97,13 +90,12 @@ public sealed class FrameStatistics
     /// <summary>The figures of the frames counted; all zero with none.</summary>
     public FrameSummary Summarize()
     {
-        if (keepLast != null || count <= samples.Count)
+        if (keepLast != null || sums.Count <= samples.Count)
         {
             return Exact();
         }
 
-        var n = (double)count;
-        return new FrameSummary(Frames, total / n, FromHistogram(0.50), FromHistogram(0.95), FromHistogram(0.99), worst, update / n, world / n, overlay / n, waiting / n, draws / n, triangles / n);
+        return sums.Summary(Frames, FromHistogram(0.50), FromHistogram(0.95), FromHistogram(0.99), worst);
     }
 
     // Nearest rank: the smallest value that at least the fraction of frames do not exceed.
@@ -125,29 +117,22 @@ public sealed class FrameStatistics
         }
 
         var totals = new double[n];
-        double sumTotal = 0, sumUpdate = 0, sumWorld = 0, sumOverlay = 0, sumWaiting = 0, sumDraws = 0, sumTriangles = 0;
+        var exact = default(Sums);
         for (var i = 0; i < n; i++)
         {
-            var s = samples[i];
-            totals[i] = s.Total;
-            sumTotal += s.Total;
-            sumUpdate += s.Update;
-            sumWorld += s.World;
-            sumOverlay += s.Overlay;
-            sumWaiting += s.Waiting;
-            sumDraws += s.DrawCalls;
-            sumTriangles += s.Triangles;
+            totals[i] = samples[i].Total;
+            exact.Add(samples[i]);
         }
 
         Array.Sort(totals);
-        return new FrameSummary(n, sumTotal / n, Rank(totals, 0.50), Rank(totals, 0.95), Rank(totals, 0.99), totals[^1], sumUpdate / n, sumWorld / n, sumOverlay / n, sumWaiting / n, sumDraws / n, sumTriangles / n);
+        return exact.Summary(n, Rank(totals, 0.50), Rank(totals, 0.95), Rank(totals, 0.99), totals[^1]);
     }
 
     // The nearest rank read off the histogram: the middle of the bucket that holds it (within half
     // a bucket, 0.5%, of every time in it), kept within the fastest and slowest frames seen.
     private double FromHistogram(double fraction)
     {
-        var rank = Math.Max(1, (long)Math.Ceiling(fraction * count));
+        var rank = Math.Max(1, (long)Math.Ceiling(fraction * sums.Count));
         long seen = 0;
         for (var i = 0; i < histogram!.Length; i++)
         {
@@ -160,5 +145,30 @@ public sealed class FrameStatistics
         }
 
         return worst;
+    }
+
+    // What the means are made of.
+    private struct Sums
+    {
+        public long Count;
+        private double total, update, world, overlay, waiting, draws, triangles;
+
+        public void Add(FrameSample s)
+        {
+            Count++;
+            total += s.Total;
+            update += s.Update;
+            world += s.World;
+            overlay += s.Overlay;
+            waiting += s.Waiting;
+            draws += s.DrawCalls;
+            triangles += s.Triangles;
+        }
+
+        public readonly FrameSummary Summary(int frames, double p50, double p95, double p99, double worst)
+        {
+            var n = (double)Count;
+            return new FrameSummary(frames, total / n, p50, p95, p99, worst, update / n, world / n, overlay / n, waiting / n, draws / n, triangles / n);
+        }
     }
 }

@@ -237,30 +237,13 @@ public sealed class PreferenceStore
         }
     }
 
-    // What the file holds now: empty when there is none (or it was unusable and is now kept aside),
-    // null when it cannot be read at the moment, so that nothing is written over it.
-    private Dictionary<string, JsonElement>? ReadCurrent()
-    {
-        var read = SafeFile.Read(FilePath!, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case StoredFileOutcome.Missing:
-                return new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            case StoredFileOutcome.Read:
-                var parsed = Parse(read.Bytes!, out var problem);
-                if (parsed != null)
-                {
-                    return parsed;
-                }
-
-                // Broken by another program since the start: kept aside like a broken file at the start.
-                return KeepAside(problem!, read.Bytes) ? new Dictionary<string, JsonElement>(StringComparer.Ordinal) : null;
-            case StoredFileOutcome.TooLarge:
-                return KeepAside(read.Problem!, null) ? new Dictionary<string, JsonElement>(StringComparer.Ordinal) : null;
-            default:
-                return null;
-        }
-    }
+    // What the file holds now (see SafeFile.ReadForMerge): null when it cannot be read at the moment.
+    private Dictionary<string, JsonElement>? ReadCurrent() => SafeFile.ReadForMerge(
+        FilePath!,
+        MaxFileBytes,
+        bytes => Parse(bytes, out var problem) ?? throw new JsonException(problem),
+        () => new Dictionary<string, JsonElement>(StringComparer.Ordinal),
+        KeepAside);
 
     private static Dictionary<string, JsonElement>? Parse(byte[] bytes, out string? problem)
     {

@@ -232,6 +232,42 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Reads what a stored file holds now, for a write that merges into it: <paramref name="parse"/>
+    /// of its bytes (it throws <see cref="System.Text.Json.JsonException"/> for a broken file), or
+    /// <paramref name="empty"/> when there is no file. A file found broken or too large is handed to
+    /// <paramref name="keepAside"/> (which says whether it moved) and reads as empty once it is
+    /// aside. Returns null when the file cannot be read now, so that nothing is written over it.
+    /// </summary>
+    public static T? ReadForMerge<T>(string path, long maxBytes, Func<byte[], T> parse, Func<T> empty, Func<string, byte[]?, bool> keepAside)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        ArgumentNullException.ThrowIfNull(empty);
+        ArgumentNullException.ThrowIfNull(keepAside);
+        var read = Read(path, maxBytes);
+        switch (read.Outcome)
+        {
+            case StoredFileOutcome.Missing:
+                return empty();
+            case StoredFileOutcome.Read:
+                try
+                {
+                    return parse(read.Bytes!);
+                }
+                catch (System.Text.Json.JsonException ex)
+                {
+                    // Broken by another program since the start: kept aside like a broken file at the start.
+                    return keepAside(ex.Message, read.Bytes) ? empty() : null;
+                }
+
+            case StoredFileOutcome.TooLarge:
+                return keepAside(read.Problem!, null) ? empty() : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
     /// Renames an unreadable file to <c>NAME.corrupt</c> (or <c>NAME.corrupt.N</c> when that exists),
     /// keeping its bytes as they are. When <paramref name="expected"/> is given and the file no longer
     /// holds those bytes (another instance replaced it meanwhile), the file is left alone.

@@ -166,32 +166,13 @@ public sealed class LeaderboardStore
         }
     }
 
-    // What the file holds now (empty when there is none or it was unusable and is now kept aside),
-    // or null when it cannot be read at the moment, so that nothing is written over it.
-    private (Dictionary<string, List<LeaderboardEntry>>, Dictionary<string, JsonElement>)? ReadCurrent()
-    {
-        var read = SafeFile.Read(FilePath!, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case StoredFileOutcome.Missing:
-                return (new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-            case StoredFileOutcome.Read:
-                try
-                {
-                    return Parse(read.Bytes!, null);
-                }
-                catch (JsonException ex)
-                {
-                    // Broken by another program since the start: kept aside like a broken file at the start.
-                    return KeepAside(ex.Message, read.Bytes) ? (new(StringComparer.Ordinal), new(StringComparer.Ordinal)) : null;
-                }
-
-            case StoredFileOutcome.TooLarge:
-                return KeepAside(read.Problem!, null) ? (new(StringComparer.Ordinal), new(StringComparer.Ordinal)) : null;
-            default:
-                return null;
-        }
-    }
+    // What the file holds now (see SafeFile.ReadForMerge): null when it cannot be read at the moment.
+    private StoreContent? ReadCurrent() => SafeFile.ReadForMerge(
+        FilePath!,
+        MaxFileBytes,
+        bytes => Parse(bytes, null),
+        () => new StoreContent(new(StringComparer.Ordinal), new(StringComparer.Ordinal)),
+        KeepAside);
 
     private void Load()
     {
@@ -233,7 +214,7 @@ public sealed class LeaderboardStore
 
     // A store file is an object with a "leaderboards" object of boards, each a list of entries. A valid
     // JSON file of another shape is another program's (or a hand edit gone wrong), never ours to replace.
-    private static (Dictionary<string, List<LeaderboardEntry>>, Dictionary<string, JsonElement>) Parse(byte[] bytes, List<string>? warnings)
+    private static StoreContent Parse(byte[] bytes, List<string>? warnings)
     {
         using var doc = StoredJson.Parse(bytes);
         var root = doc.RootElement;
@@ -286,7 +267,7 @@ public sealed class LeaderboardStore
             result[board.Name] = list;
         }
 
-        return (result, others);
+        return new StoreContent(result, others);
     }
 
     private static LeaderboardEntry Entry(string board, JsonElement item, SortedSet<string> unknown)
@@ -383,4 +364,7 @@ public sealed class LeaderboardStore
         log.Warning($"Leaderboards file {path} could not be read ({reason}) nor moved aside ({failure}); scores are kept in memory only.");
         return false;
     }
+
+    // The boards of a file, and its members that are not ours.
+    private sealed record StoreContent(Dictionary<string, List<LeaderboardEntry>> Boards, Dictionary<string, JsonElement> Others);
 }

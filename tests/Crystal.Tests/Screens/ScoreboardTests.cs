@@ -3,6 +3,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.Crystal.Tests.Screens;
 
@@ -261,9 +262,7 @@ public sealed class ScoreboardTests : IDisposable
     [InlineData("", "")]
     public void A_name_holds_whole_characters_and_refuses_control_direction_and_zero_width_ones(string typed, string stored)
     {
-        // Lone halves cannot stand in an attribute's text, so those rows spell them out.
-        typed = System.Text.RegularExpressions.Regex.Replace(typed, "<([0-9A-F]{4})>", m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString());
-        Assert.Equal(stored, PlayerName.Clean(typed, ScoreboardGUI.maxNameLength));
+        Assert.Equal(stored, PlayerName.Clean(TestText.Spelled(typed), ScoreboardGUI.maxNameLength));
     }
 
     // Clicks into the name field, clears it and types.

@@ -1,6 +1,7 @@
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.Engine.Tests.Gui;
 
@@ -121,7 +122,7 @@ public class GuiTextEditTests
         scene.Click(60, 60);
 
         // Each half fed as its own keystroke, as a desktop keyboard feed may.
-        foreach (var c in Spelled(typed))
+        foreach (var c in TestText.Spelled(typed))
         {
             scene.World.Host.Input.TypeText(c.ToString());
         }
@@ -162,8 +163,4 @@ public class GuiTextEditTests
         var large = Typing(80_000);
         Assert.True(large < small * 30, $"8k characters: {small} bytes, 80k: {large} bytes");
     }
-
-    // Lone halves cannot stand in an attribute's text, so the rows spell them out as <XXXX>.
-    private static string Spelled(string text) =>
-        System.Text.RegularExpressions.Regex.Replace(text, "<([0-9A-F]{4})>", m => ((char)Convert.ToInt32(m.Groups[1].Value, 16)).ToString());
 }
