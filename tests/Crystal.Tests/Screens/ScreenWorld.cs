@@ -16,9 +16,9 @@ internal sealed class ScreenWorld
     /// <summary>The arcade's first scene, put before the scene under test by <c>afterArcadeMenu</c>.</summary>
     public const string ArcadeMenu = "ArcadeMenu";
 
-    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480, bool afterArcadeMenu = false, bool handset = false)
+    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480, string? prefsPath = null, bool afterArcadeMenu = false, bool handset = false)
     {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, Handset = handset });
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, PreferencesPath = prefsPath, Handset = handset });
         if (afterArcadeMenu)
         {
             host.Runtime.AddScene(new SceneDefinition(ArcadeMenu, _ => { }));

@@ -5,6 +5,7 @@ using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 using Xunit.Abstractions;
 
