@@ -3,6 +3,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
+using PocketArcade.Sniper.Match;
 using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Help;
@@ -39,7 +40,9 @@ public sealed class ThreatMarkers : Behaviour
         }
 
         marked.Clear();
-        if (view == null || FindSingle<ActionCamera>() is { IsRunning: true })
+        // Only over a running match: never over the pause card, the end card or the interstitial
+        // that follows it, nor over the bullet camera's view.
+        if (view == null || FindSingle<GameMain>() is not { IsPaused: false, IsGameOver: false } || FindSingle<ActionCamera>() is { IsRunning: true })
         {
             return;
         }

@@ -30,6 +30,9 @@ public static partial class GameScene
         camera.FogEnd = 190f;
         var motor = rig.AddComponent<FirstPersonMotor>();
         motor.TargetPitch = -18f;
+        // The paths end at the foot of the building, about 72 degrees below the eyes: the view
+        // looks down far enough to follow an enemy all the way there.
+        motor.MinPitch = -80f;
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
 
