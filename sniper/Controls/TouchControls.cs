@@ -49,6 +49,7 @@ public static class TouchControls
         var zoom = Button(panel, "ZoomButton", ZoomButton, "ZOOM", 15f, new Color(0.85f, 0.92f, 1f, 0.45f));
         zoom.OnClick.Bind(controller, nameof(FPSInputController.AimButtonClick), controller.AimButtonClick);
 
+        root.AddComponent<TouchControlsShown>().controls = [stickObject, fire.Object, zoom.Object];
         var overScope = root.AddComponent<TouchButtonsOverScope>();
         overScope.guns = parts.Guns;
         overScope.buttons = [fire, zoom];

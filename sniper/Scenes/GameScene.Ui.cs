@@ -79,8 +79,9 @@ public static partial class GameScene
         Backdrop(load.Object, new Color(0.02f, 0.02f, 0.04f, 1f));
         Label(load.Object, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f), 28f, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "LOADING...";
 
-        // The close button sits on the in-game panel, so it goes with the HUD at pause and game over.
-        var closeAd = CloseAdButton(ingame.Object);
+        // The close button lies over every panel: the pause screen is where a window's pointer,
+        // captured while the match runs, can reach it (see CloseAdShown).
+        var closeAd = CloseAdButton(canvasObject);
         return new Ui(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons, pauseButtons);
     }
 
@@ -101,9 +102,9 @@ public static partial class GameScene
         return label;
     }
 
-    private static UiRect CloseAdButton(SceneObject panel)
+    private static UiRect CloseAdButton(SceneObject canvas)
     {
-        var o = panel.CreateChild("CloseAdButton");
+        var o = canvas.CreateChild("CloseAdButton");
         var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         var image = o.AddComponent<UiImage>();
         image.Texture = Textures.Text("X", 20f, Color.White, FontStyle.Bold, new Color(0.75f, 0.12f, 0.1f), 8);
