@@ -49,9 +49,11 @@ public sealed class TouchButtonsOverScope : Behaviour
             Runtime.Overlay.Texture(rect, texture, tint.WithAlpha(tint.A * alpha));
             if (button.Object.FindChild("Text")?.GetComponent<TextLabel>() is { } label)
             {
-                var size = Runtime.TextMeasurer.Measure(label.Text, label.FontSize, label.Font);
+                // The caption grows with the button on a canvas that scales with the screen.
+                var fontSize = label.FontSize * (rect.Height / button.GetComponent<UiRect>()!.Size.Y);
+                var size = Runtime.TextMeasurer.Measure(label.Text, fontSize, label.Font);
                 var at = new Rect(rect.Center.X - (size.X / 2f), rect.Center.Y - (size.Y / 2f), size.X, size.Y);
-                Runtime.Overlay.Text(at, label.Text, label.FontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
+                Runtime.Overlay.Text(at, label.Text, fontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
             }
         }
     }
