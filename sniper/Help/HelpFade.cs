@@ -9,8 +9,8 @@ namespace PocketArcade.Sniper.Help;
 /// <summary>
 /// Fades the help box out once the player has fired and turned the view, so it no longer covers
 /// the top-left of the town where enemies walk; F1 brings it back (and puts it away again). While
-/// the match is paused or over the box is shown in full. The controls hint below the box moves up
-/// into its place while it is away.
+/// the match is paused the box is shown in full, and while the scope is up it is away. The
+/// controls hint below the box moves up into its place while it is away.
 /// </summary>
 public sealed class HelpFade : Behaviour
 {
@@ -36,7 +36,10 @@ public sealed class HelpFade : Behaviour
     public float Alpha { get; private set; } = 1f;
 
     /// <summary>Whether the box is wanted on screen (it may still be fading).</summary>
-    public bool Wanted => game is { IsPaused: true } or { IsGameOver: true } || (fired && turned) == toggled;
+    public bool Wanted => game is { IsPaused: true, IsGameOver: false } || (!Scoped && (fired && turned) == toggled);
+
+    // The box would lie over the scope's picture.
+    private bool Scoped => guns?.CurrentGun is { IsZoomed: true };
 
     protected override void OnFrame()
     {
