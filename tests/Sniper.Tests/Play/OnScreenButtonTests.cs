@@ -80,7 +80,7 @@ public sealed class OnScreenButtonTests
         g.World.Run(3f);
         var banner = g.Game.Banner;
         Assert.True(banner.IsLoaded);
-        var at = banner.ScreenRect(g.Runtime.Screen.Width, g.Runtime.Screen.Height).Center;
+        var at = banner.ScreenRect(g.Runtime.Screen.Width, g.Runtime.Screen.Height, g.Runtime.Screen.UiScale).Center;
 
         if (byTouch)
         {

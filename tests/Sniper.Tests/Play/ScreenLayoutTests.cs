@@ -75,8 +75,7 @@ public sealed class ScreenLayoutTests
             var g = new RealGame(width: w, height: h, scene: state is "menu" ? 0 : 1);
             g.World.Step(2);
             Enter(g, state);
-            // The banner is the ad client's, drawn at its own standard size.
-            return [.. Visible(g.Runtime).Where(p => p.Name != "Banner").Select(p => (p.Name, new Rect(p.Rect.X / w, p.Rect.Y / h, p.Rect.Width / w, p.Rect.Height / h)))];
+            return [.. Visible(g.Runtime).Select(p => (p.Name, new Rect(p.Rect.X / w, p.Rect.Y / h, p.Rect.Width / w, p.Rect.Height / h)))];
         }
 
         var handset = Shares(854, 480);
@@ -179,7 +178,7 @@ public sealed class ScreenLayoutTests
         {
             if (banner.IsOnScreen && banner.IsLoaded)
             {
-                yield return new Piece("Banner", banner.ScreenRect(w, h), null);
+                yield return new Piece("Banner", banner.ScreenRect(w, h, runtime.Screen.UiScale), null);
             }
         }
     }
