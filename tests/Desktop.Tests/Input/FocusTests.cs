@@ -5,6 +5,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Services;
 using PocketArcade.Sniper.Match;
 using PocketArcade.Sniper.Scenes;
+using PocketArcade.TestSupport;
 using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;

@@ -6,6 +6,7 @@ using PocketArcade.Engine.Ui;
 using PocketArcade.Services;
 using PocketArcade.Sniper.Match;
 using PocketArcade.Sniper.Scenes;
+using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
 using Raylib_cs;
 using Xunit.Abstractions;
