@@ -7,9 +7,9 @@ using PocketArcade.WeaponKit;
 namespace PocketArcade.Sniper.Layout;
 
 /// <summary>
-/// Places the pause and end cards where the help box and the look stick, which stay on screen over
-/// every panel (the help box while it shows), leave them readable: at the screen's centre when that is clear, else centred in the
-/// room below the help box, else in the room right of the stick.
+/// Places the pause and end cards where the help box (while it shows) and the look stick, which
+/// stay on screen over every panel, leave them readable: at the screen's centre when that is
+/// clear, else centred in the room below the help box, else in the room right of the stick.
 /// </summary>
 public sealed class CardPlacement : Behaviour
 {

@@ -14,6 +14,14 @@ public sealed class HelpFadeTests
 
     private bool BoxDrawn => g.Runtime.Gui.LastFrameDraws.Any(d => d.Rect == HowTo.Box);
 
+    // A key that goes down, then a second for the box to fade in or out.
+    private bool AfterKey(Key key)
+    {
+        g.World.Tap(key);
+        g.World.Run(1f);
+        return BoxDrawn;
+    }
+
     [Fact]
     public void TheBoxStaysUntilThePlayerHasBothFiredAndTurnedThenFadesAndF1BringsItBack()
     {
@@ -28,12 +36,8 @@ public sealed class HelpFadeTests
         g.World.Run(1f);
         Assert.False(BoxDrawn);
 
-        g.World.Tap(Key.F1);
-        g.World.Run(1f);
-        Assert.True(BoxDrawn);
-        g.World.Tap(Key.F1);
-        g.World.Run(1f);
-        Assert.False(BoxDrawn);
+        Assert.True(AfterKey(Key.F1));
+        Assert.False(AfterKey(Key.F1));
     }
 
     [Fact]
@@ -45,15 +49,10 @@ public sealed class HelpFadeTests
         g.World.Run(1f);
         Assert.False(BoxDrawn);
 
-        g.World.Tap(Key.Escape);
-        g.World.Run(1f);
-        Assert.True(BoxDrawn);
-        g.World.Tap(Key.Escape);
-        g.World.Run(1f);
+        Assert.True(AfterKey(Key.Escape));
+        AfterKey(Key.Escape);
 
-        g.World.Tap(Key.F1);
-        g.World.Run(1f);
-        Assert.True(BoxDrawn);
+        Assert.True(AfterKey(Key.F1));
         g.Gun.SetZoom(true);
         g.World.Run(1f);
         Assert.False(BoxDrawn);
