@@ -58,6 +58,7 @@ public static class TouchControls
         var overScope = root.AddComponent<TouchButtonsOverScope>();
         overScope.guns = parts.Guns;
         overScope.buttons = [fire, zoom];
+        overScope.labelsOverScope = [parts.Game.killsLabel, parts.Game.upgradeText];
         if (panel.FindChild("ControlsHint")?.GetComponent<TextLabel>() is { } hint)
         {
             overScope.hiddenWhileScoped = [hint];

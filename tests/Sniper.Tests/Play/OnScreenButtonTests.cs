@@ -137,6 +137,19 @@ public sealed class OnScreenButtonTests
         Assert.Equal(0, g.Gun.ShotsFired);
     }
 
+    [Fact]
+    public void WhileTheScopeIsUpTheScoreIsDrawnAgainOverItsMask()
+    {
+        var g = Started();
+        g.Gun.SetZoom(true);
+        g.World.Step();
+
+        var draws = g.Runtime.Overlay.Commands.ToList();
+        var mask = draws.FindLastIndex(c => c.Kind == Engine.Rendering.DrawCommandKind.Texture && c.Texture == g.Gun.ScopeOverlay);
+        Assert.True(mask >= 0);
+        Assert.Contains(draws.Skip(mask), c => c.Text == "Score: 0");
+    }
+
     private static void Press(RealGame g, string path, bool byTouch)
     {
         if (byTouch)
