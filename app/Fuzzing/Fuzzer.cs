@@ -62,7 +62,7 @@ internal static class Fuzzer
             }
 
             Fail($"the start did not finish within {FuzzFiles.StartLimit.TotalSeconds:0} s on the stored files ({files.Description})");
-            return new FuzzOutcome(fuzz, fuzz.Scene.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, failure, 1, script);
+            return new FuzzOutcome(fuzz, "not started", 0, failure, 1, script);
         }
 
         var built = starting.Result;
@@ -107,6 +107,10 @@ internal static class Fuzzer
             }
 
             SceneDump.Write(runtime, Stream.Null);
+
+            // Every run ends with a score for the leaderboards file, as a match's end gives, so that
+            // a file beside the preferences that is not the game's is put to the test of a write.
+            built.Services.GameServices.Store.Submit("fuzz", "Fuzz", 1 + (fuzz.Seed & 0xFFF), "");
             runtime.Prefs.Save();
 
             // What the player saved is judged by what the file holds, as the next start reads it.

@@ -18,7 +18,7 @@ internal sealed class TypingCostWatch
     /// <summary>What a frame may allocate per character typed in it, above the frames around it.</summary>
     public const long BytesPerCharacter = 512;
 
-    private const long Slack = 1 << 20;
+    private const long Slack = 256 << 10;
     private const int Window = 32;
 
     private readonly Dictionary<long, int> typedByFrame = [];
