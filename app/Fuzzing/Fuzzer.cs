@@ -20,9 +20,13 @@ internal static class Fuzzer
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests).</summary>
-    public static FuzzOutcome Run(FuzzCase fuzz, Func<RuntimeOptions, EngineSetup>? setup = null)
+    /// <summary>
+    /// Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests),
+    /// failing it when the start takes longer than <paramref name="startLimit"/> (<see cref="FuzzFiles.StartLimit"/> unless given).
+    /// </summary>
+    public static FuzzOutcome Run(FuzzCase fuzz, Func<RuntimeOptions, EngineSetup>? setup = null, TimeSpan? startLimit = null)
     {
+        var limit = startLimit ?? FuzzFiles.StartLimit;
         ArgumentNullException.ThrowIfNull(fuzz);
         var script = FuzzScript.Generate(fuzz.Seed, fuzz.Frames, fuzz.Width, fuzz.Height);
         using var files = FuzzFiles.Lay(fuzz.Seed);
@@ -49,7 +53,7 @@ internal static class Fuzzer
         // A start that blocks on a pipe among the stored files never returns by itself: the pipe is
         // opened from the other end to let it go, and the run fails.
         var starting = Task.Run(() => (setup ?? (o => EngineSetup.Create(o)))(options));
-        if (!starting.Wait(FuzzFiles.StartLimit))
+        if (!starting.Wait(limit))
         {
             files.Unblock();
             try
@@ -61,7 +65,7 @@ internal static class Fuzzer
                 // The start was let go only to free the folder; how it ends no longer matters.
             }
 
-            Fail($"the start did not finish within {FuzzFiles.StartLimit.TotalSeconds:0} s on the stored files ({files.Description})");
+            Fail($"the start did not finish within {limit.TotalSeconds:0.#} s on the stored files ({files.Description})");
             return new FuzzOutcome(fuzz, "not started", 0, failure, 1, script);
         }
 
