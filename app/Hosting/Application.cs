@@ -86,12 +86,14 @@ internal static class Application
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
+        var startup = options.Stats ? new StartupFigures() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, startup)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
+            (output ?? Console.Out).WriteLine(startup!.ToLine());
         }
 
         runtime.Prefs.Save();

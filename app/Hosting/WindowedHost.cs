@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, StartupFigures? startup = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -26,6 +26,7 @@ internal static class WindowedHost
             Script = player,
             Recorder = recorder,
             Statistics = statistics,
+            FrameShown = startup == null ? null : startup.FrameDone,
         });
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }

@@ -142,6 +142,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         var more = loop.Step(dt, this);
         audio.Update();
         CountFrame(frameStart);
+        options.FrameShown?.Invoke();
         return more;
     }
 
