@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace PocketArcade.Bench;
 
 /// <summary>
-/// Runs the application as a process of its own (the copy built beside the benchmarks), so that
-/// what is timed includes the runtime's start, as a player's launch does.
+/// Runs the application as a process of its own, so that what is timed includes the runtime's
+/// start, as a player's launch does: the application's own build (compiled ahead of time), else the
+/// copy built beside the benchmarks.
 /// </summary>
 public static partial class AppProcess
 {
@@ -21,7 +23,7 @@ public static partial class AppProcess
     /// <summary>Runs the application with the arguments and waits for it (at most two minutes).</summary>
     public static Result Run(params string[] args)
     {
-        var dir = AppContext.BaseDirectory;
+        var dir = ApplicationFolder();
         var apphost = Path.Combine(dir, OperatingSystem.IsWindows() ? "pocket-arcade.exe" : "pocket-arcade");
         var start = File.Exists(apphost)
             ? new ProcessStartInfo(apphost)
@@ -51,6 +53,14 @@ public static partial class AppProcess
             m.Success ? double.Parse(m.Groups["peak"].Value, CultureInfo.InvariantCulture) : null,
             p.ExitCode,
             error.Result);
+    }
+
+    /// <summary>The folder the application is run from.</summary>
+    public static string ApplicationFolder()
+    {
+        var built = typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "ApplicationFolder")?.Value;
+        return built != null && File.Exists(Path.Combine(built, "pocket-arcade.dll")) ? built : AppContext.BaseDirectory;
     }
 
     /// <summary>The median of a list of figures.</summary>
