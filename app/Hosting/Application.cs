@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.App.Fuzzing;
+using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
@@ -69,7 +70,14 @@ internal static class Application
             Print);
         var runtime = host.Runtime;
         var start = ResolveScene(runtime, options.Scene);
-        runtime.Start(start);
+
+        // In a window the first scene is built while the window opens (nothing of the engine runs
+        // before both are done); headless, or with no display to open one on, it is built here.
+        var buildWithWindow = !options.Headless && VirtualDisplay.HasDisplay;
+        if (!buildWithWindow)
+        {
+            runtime.Start(start);
+        }
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
@@ -89,7 +97,7 @@ internal static class Application
         var startup = options.Stats ? new StartupFigures() : null;
         var code = options.Headless
             ? HeadlessHost.Run(host, options, player, recorder, error, statistics, startup)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup);
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup, buildWithWindow ? () => runtime.Start(start) : null);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));

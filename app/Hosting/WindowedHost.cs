@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, StartupFigures? startup = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, StartupFigures? startup = null, Action? buildScene = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -27,7 +27,7 @@ internal static class WindowedHost
             Recorder = recorder,
             Statistics = statistics,
             FrameShown = startup == null ? null : startup.FrameDone,
-        });
+        }, buildScene);
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 }

@@ -39,6 +39,18 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
     public DesktopHost(RuntimeHost host, DesktopOptions? options = null)
+        : this(host, options, alongside: null)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="alongside"/> (the first scene's building) runs on a
+    /// worker thread, then attaches to the engine once both are done. Nothing of the engine is
+    /// touched by the window's side until then, so the scene builds exactly as it would before a
+    /// window opens; the two together take the longer of the two instead of their sum.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
+    public DesktopHost(RuntimeHost host, DesktopOptions? options, Action? alongside)
     {
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
@@ -51,16 +63,28 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
         loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        libraryScreenshots = LibraryScreenshots.Redirect();
-        Raylib.SetWindowMinSize(160, 90);
+        var multisampling = this.options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
+        var width = this.options.WindowWidth ?? runtime.Screen.Width;
+        var height = this.options.WindowHeight ?? runtime.Screen.Height;
+        var building = alongside == null ? null : Task.Run(alongside);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            OpenWindow(width, height, multisampling);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            libraryScreenshots = LibraryScreenshots.Redirect();
+            Raylib.SetWindowMinSize(160, 90);
+            fonts = new FontLibrary(runtime.Log);
+            renderer = new SceneRenderer(fonts, runtime.Log);
+        }
+        finally
+        {
+            // The scene is built before anything below (or an error above) reaches the engine.
+            building?.GetAwaiter().GetResult();
+        }
+
         targetFrameRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
-
-        fonts = new FontLibrary(runtime.Log);
-        renderer = new SceneRenderer(fonts, runtime.Log);
         input = new DesktopInput(runtime.Log, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
@@ -81,7 +105,13 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
 
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(RuntimeHost host, DesktopOptions options)
+    public static int Run(RuntimeHost host, DesktopOptions options) => Run(host, options, alongside: null);
+
+    /// <summary>
+    /// Runs the engine in a window as <see cref="Run(RuntimeHost, DesktopOptions)"/> does, with
+    /// <paramref name="alongside"/> (the first scene's building) run while the window opens.
+    /// </summary>
+    public static int Run(RuntimeHost host, DesktopOptions options, Action? alongside)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (!VirtualDisplay.HasDisplay)
@@ -90,7 +120,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             return 1;
         }
 
-        using var desktop = new DesktopHost(host, options);
+        using var desktop = new DesktopHost(host, options, alongside);
         desktop.RunToEnd();
         return 0;
     }
