@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PocketArcade.App.Hosting;
 using PocketArcade.Desktop;
 using PocketArcade.Desktop.Display;
@@ -7,7 +6,8 @@ using PocketArcade.Engine.Core;
 namespace PocketArcade.Bench.Benchmarks;
 
 /// <summary>
-/// The longest frame of each scene change the player makes inside the application, in a window:
+/// The longest wait for a new picture (a frame or a loading picture) over each scene change the
+/// player makes inside the application, in a window:
 /// sniper menu to the match, menu to the crystal game, the crystal game to its score table and
 /// back. Each change is asked for as its button asks for it, in a process that has run nothing
 /// else but the scene it leaves; the frames after it are watched until the new scene has drawn a
@@ -58,7 +58,9 @@ public sealed class SceneChangeBenchmark : IBenchmark
 
                 Frames(window, FramesBefore);
                 runtime.LoadScene(to);
-                var longest = Frames(window, FramesAfter);
+                window.Renderer.Pictures.Reset();
+                Frames(window, FramesAfter);
+                var longest = window.Renderer.Pictures.LongestGapMs;
                 if (runtime.Scene.Name != to)
                 {
                     report.Skipped($"{Name} {from} to {to}", $"the change ended on {runtime.Scene.Name}");
@@ -74,16 +76,11 @@ public sealed class SceneChangeBenchmark : IBenchmark
         }
     }
 
-    private static double Frames(DesktopHost window, int count)
+    private static void Frames(DesktopHost window, int count)
     {
-        var longest = 0.0;
         for (var i = 0; i < count; i++)
         {
-            var t = Stopwatch.GetTimestamp();
             window.Step();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
-
-        return longest;
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
+using PocketArcade.Desktop.Loading;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
 using PocketArcade.Engine.Automation;
@@ -31,6 +32,9 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly RaylibAudioDevice audio;
     private readonly ITextMeasurer previousMeasurer;
     private readonly LibraryScreenshots libraryScreenshots;
+    private readonly MainThreadCalls calls = new();
+    private readonly BackgroundSceneLoads loads;
+    private readonly ISceneLoadRunner? previousLoads;
     private int targetFrameRate;
     private bool wasMinimized;
     private bool captured;
@@ -86,12 +90,15 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         targetFrameRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
         input = new DesktopInput(runtime.Log, this.options.Handset);
-        audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
+        audio = new RaylibAudioDevice(runtime.Log, this.options.Audio, calls);
         renderer.TimePasses = this.options.Statistics != null;
+        loads = new BackgroundSceneLoads(renderer, calls, runtime);
         previousMeasurer = host.TextMeasurer;
+        previousLoads = host.SceneLoads;
         host.Renderer = renderer;
-        host.TextMeasurer = new FontTextMeasurer(fonts);
+        host.TextMeasurer = new FontTextMeasurer(fonts, calls);
         host.AudioDevice = audio;
+        host.SceneLoads = loads;
     }
 
     /// <summary>Frames run by this host.</summary>
@@ -101,6 +108,8 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     public string? LastScreenshot => renderer.LastScreenshot;
 
     internal SceneRenderer Renderer => renderer;
+
+    internal BackgroundSceneLoads SceneLoads => loads;
 
     internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
 
@@ -204,6 +213,11 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         }
 
         host.TextMeasurer = previousMeasurer;
+        if (host.SceneLoads == loads)
+        {
+            host.SceneLoads = previousLoads;
+        }
+
         audio.Dispose();
         input.Dispose();
         renderer.Dispose();

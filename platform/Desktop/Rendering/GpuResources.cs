@@ -48,6 +48,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
+    /// <summary>Whether a mesh is up already.</summary>
+    public bool HasMesh(EngineMesh mesh) => meshes.ContainsKey(mesh);
+
+    /// <summary>Whether a material is made already.</summary>
+    public bool HasMaterial(EngineMaterial material) => materials.ContainsKey(material);
+
     public Texture2D Texture(EngineTexture texture)
     {
         if (textures.TryGetValue(texture, out var entry))

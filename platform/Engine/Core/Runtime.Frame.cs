@@ -128,7 +128,14 @@ public sealed partial class Runtime
         if (pendingLoad is { } load)
         {
             pendingLoad = null;
-            LoadNow(load);
+            if (LoadRunner is { } runner)
+            {
+                runner.Run(() => LoadNow(load));
+            }
+            else
+            {
+                LoadNow(load);
+            }
         }
 
         Prefs.Save();
