@@ -63,7 +63,7 @@ internal sealed class BackgroundSceneLoads(SceneRenderer renderer, MainThreadCal
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Color(10, 12, 22, 255));
         var centre = new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f));
-        var radius = MathF.Max(6f, box.Height * 0.05f);
+        var radius = MathF.Max(8f, box.Height * 0.065f);
         var turn = (float)Stopwatch.GetElapsedTime(started).TotalSeconds * 1.6f;
         for (var i = 0; i < Dots; i++)
         {

@@ -158,7 +158,25 @@ internal sealed unsafe class GpuResources : IDisposable
         }
 
         Raylib.UploadMesh(ref m, false);
+
+        // The card holds the mesh now (on a software rasteriser, in memory of its own): the copy
+        // made for the upload would only double what the scene keeps.
+        ReleaseUploadCopy(ref m);
         return new GpuMesh(m, source.BoundsMin, source.BoundsMax);
+    }
+
+    private static void ReleaseUploadCopy(ref RMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.Indices);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+        m.Indices = null;
     }
 
     private Texture2D Upload(EngineTexture source)
