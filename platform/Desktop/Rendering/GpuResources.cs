@@ -160,7 +160,8 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.UploadMesh(ref m, false);
 
         // The card holds the mesh now (on a software rasteriser, in memory of its own): the copy
-        // made for the upload would only double what the scene keeps.
+        // made for the upload would only double what the scene keeps. The indices stay: raylib
+        // draws a mesh indexed only while it still has them.
         ReleaseUploadCopy(ref m);
         return new GpuMesh(m, source.BoundsMin, source.BoundsMax);
     }
@@ -171,12 +172,10 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Colors);
-        Raylib.MemFree(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
-        m.Indices = null;
     }
 
     private Texture2D Upload(EngineTexture source)
