@@ -54,7 +54,7 @@ internal static class Application
         {
             if (entry.Level != LogLevel.Info)
             {
-                error.WriteLine(entry.ToString());
+                error.WriteLine(PrintableText.Escape(entry.ToString()));
             }
         }
 
@@ -97,7 +97,7 @@ internal static class Application
         var startup = options.Stats ? new StartupFigures() : null;
         var code = options.Headless
             ? HeadlessHost.Run(host, options, player, recorder, error, statistics, startup)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup, buildWithWindow ? () => runtime.Start(start) : null);
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup, handset, buildWithWindow ? () => runtime.Start(start) : null);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
@@ -178,16 +178,16 @@ internal static class Application
             PathChecks.InputScript(options.InputPath);
         }
 
-        if (options.PrefsPath != null)
-        {
-            PathChecks.Preferences(options.PrefsPath);
-        }
+        // The default files are checked as a named one is: a pipe there would hang the start.
+        var prefs = options.PrefsPath ?? PreferenceStore.DefaultPath();
+        PathChecks.Preferences(prefs, options.PrefsPath == null ? null : "--prefs");
 
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath) })
         {
             if (path != null)
             {
                 PathChecks.Output(option, path);
+                PathChecks.NotKept(option, path, prefs);
             }
         }
 

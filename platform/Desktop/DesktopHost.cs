@@ -16,7 +16,8 @@ namespace PocketArcade.Desktop;
 /// <summary>
 /// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
 /// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
-/// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
+/// layout screen is letterboxed into the window at its own resolution, inside the device frame
+/// drawn around it when there is one (<see cref="DesktopOptions.Frame"/>). F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
 /// closing the window ends the run.
 /// </summary>
@@ -68,8 +69,9 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.options = options ?? new DesktopOptions();
         loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
         var multisampling = this.options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
-        var width = this.options.WindowWidth ?? runtime.Screen.Width;
-        var height = this.options.WindowHeight ?? runtime.Screen.Height;
+        var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
+        var width = this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width);
+        var height = this.options.WindowHeight ?? (int)MathF.Ceiling(device.Height);
         var building = alongside == null ? null : Task.Run(alongside);
         try
         {
@@ -79,7 +81,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             libraryScreenshots = LibraryScreenshots.Redirect();
             Raylib.SetWindowMinSize(160, 90);
             fonts = new FontLibrary(runtime.Log);
-            renderer = new SceneRenderer(fonts, runtime.Log);
+            renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
         }
         finally
         {
@@ -188,7 +190,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <inheritdoc/>
     void IHostDevices.Feed(InputFeed feed, bool scriptOwnsPointer)
     {
-        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
+        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : renderer.BoxFor(runtime.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
         HandleHotkeys();
         UpdateFocusAndCapture(wasMinimized);
     }
@@ -230,7 +232,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     {
         if (input.WentDown(KeyboardKey.F12))
         {
-            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1, runtime.Log.WarningOnce));
             libraryScreenshots.Sweep();
         }
 
