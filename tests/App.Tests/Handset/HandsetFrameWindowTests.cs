@@ -157,9 +157,10 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
 
             if (runtime.Scene.Name == "Voidhaul")
             {
-                // The last click saved: back to the table with a score to save again.
+                // The last click saved: back to the table with the score of another match to save.
                 saved++;
                 runtime.Prefs.SetInt("Last score", 40 + saved);
+                runtime.Prefs.SetInt("Last match", runtime.Prefs.GetInt("Last match", 0) + 1);
                 runtime.LoadScene("Endgame");
                 wait = 0;
                 return;
