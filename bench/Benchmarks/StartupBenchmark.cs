@@ -1,6 +1,4 @@
-using PocketArcade.App.Hosting;
 using PocketArcade.Desktop.Display;
-using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Bench.Benchmarks;
 
@@ -25,7 +23,7 @@ public sealed class StartupBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         ArgumentNullException.ThrowIfNull(report);
-        var scenes = SceneNames();
+        var scenes = FrameWindowBenchmark.SceneNames();
         var prefs = Path.Combine(Path.GetTempPath(), $"pocket-arcade-bench-startup-{Environment.ProcessId}.json");
         try
         {
@@ -60,13 +58,6 @@ public sealed class StartupBenchmark : IBenchmark
         {
             File.Delete(prefs);
         }
-    }
-
-    private static List<string> SceneNames()
-    {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 1 });
-        BuildList.Register(host.Runtime);
-        return host.Runtime.BuildList.Select(s => s.Name).ToList();
     }
 
     // Medians of the launches: first frame in ms and peak resident memory in MB. The frames after
