@@ -15,6 +15,7 @@ public sealed class ThreatMarkers : Behaviour
 {
     private static readonly Color Alarm = new(1f, 0.22f, 0.16f, 0.95f);
     private static readonly Color Plate = new(0.08f, 0.02f, 0.02f, 0.7f);
+    private static readonly Color Stripe = new(1f, 0.93f, 0.2f, 0.95f);
 
     public Camera? view;
 
@@ -62,13 +63,49 @@ public sealed class ThreatMarkers : Behaviour
             {
                 var tall = MathF.Max(12f, feet.Y - head.Y);
                 var frame = new Rect(feet.X - (tall * 0.45f) - 4f, head.Y - 4f, (tall * 0.9f) + 8f, tall + 8f);
-                Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f, 3f);
+                if (Runtime.Options.ShapeCues)
+                {
+                    ShapedFrame(frame, blink);
+                }
+                else
+                {
+                    Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f, 3f);
+                }
+
                 Runtime.Overlay.Text(new Rect(frame.Center.X - 4f, frame.Y - 20f, 10f, 18f), "!", 16f, Alarm, FontStyle.Bold);
                 marked.Add(new ThreatMarker(enemy, frame, true));
                 continue;
             }
 
             marked.Add(new ThreatMarker(enemy, EdgePointer(feet, w, h), false));
+        }
+    }
+
+    // Heavy corner brackets joined by a dashed outline: a frame told apart by its shape as well as its colour.
+    private void ShapedFrame(Rect frame, bool blink)
+    {
+        var colour = blink ? Alarm : Alarm.WithAlpha(0.6f);
+        var o = Runtime.Overlay;
+        const float Dash = 6f;
+        for (var x = frame.X; x < frame.XMax; x += Dash * 2f)
+        {
+            var len = MathF.Min(Dash, frame.XMax - x);
+            o.FillRect(new Rect(x, frame.Y, len, 2f), colour);
+            o.FillRect(new Rect(x, frame.YMax - 2f, len, 2f), colour);
+        }
+
+        for (var y = frame.Y; y < frame.YMax; y += Dash * 2f)
+        {
+            var len = MathF.Min(Dash, frame.YMax - y);
+            o.FillRect(new Rect(frame.X, y, 2f, len), colour);
+            o.FillRect(new Rect(frame.XMax - 2f, y, 2f, len), colour);
+        }
+
+        var arm = MathF.Min(12f, MathF.Min(frame.Width, frame.Height) / 3f);
+        foreach (var (cx, cy, sx, sy) in new[] { (frame.X, frame.Y, 1f, 1f), (frame.XMax, frame.Y, -1f, 1f), (frame.X, frame.YMax, 1f, -1f), (frame.XMax, frame.YMax, -1f, -1f) })
+        {
+            o.FillRect(new Rect(sx > 0 ? cx : cx - arm, sy > 0 ? cy : cy - 5f, arm, 5f), Stripe);
+            o.FillRect(new Rect(sx > 0 ? cx : cx - 5f, sy > 0 ? cy : cy - arm, 5f, arm), Stripe);
         }
     }
 
@@ -94,8 +131,23 @@ public sealed class ThreatMarkers : Behaviour
         var p = centre + (dir * MathF.Min(sx, sy));
         var badge = new Rect(p.X - (Size / 2f), p.Y - (Size / 2f), Size, Size);
         var label = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "!<" : "!>") : (dir.Y < 0f ? "!^" : "!v");
-        Runtime.Overlay.FillRect(badge, Plate, Size / 2f);
-        Runtime.Overlay.RectOutline(badge, Alarm, 2f, Size / 2f);
+        if (Runtime.Options.ShapeCues)
+        {
+            // Square and striped instead of a plain disc, so it reads without its colour.
+            Runtime.Overlay.FillRect(badge, Plate);
+            for (var y = 0f; y < Size; y += 6f)
+            {
+                Runtime.Overlay.FillRect(new Rect(badge.X, badge.Y + y, Size, 3f), Stripe);
+            }
+
+            Runtime.Overlay.RectOutline(badge, Alarm, 3f);
+        }
+        else
+        {
+            Runtime.Overlay.FillRect(badge, Plate, Size / 2f);
+            Runtime.Overlay.RectOutline(badge, Alarm, 2f, Size / 2f);
+        }
+
         var m = Runtime.TextMeasurer.Measure(label, 15f, FontStyle.Bold);
         Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), label, 15f, Alarm, FontStyle.Bold);
         return badge;

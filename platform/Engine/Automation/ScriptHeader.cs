@@ -24,6 +24,14 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
     /// <summary>True when the header says nothing.</summary>
     public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Options.Count == 0;
 
+    /// <summary>Equal when every part and every option, in order, is.</summary>
+    public bool Equals(ScriptHeader? other) =>
+        other is not null && Seed == other.Seed && Scene == other.Scene && Width == other.Width && Height == other.Height
+        && Handset == other.Handset && Options.SequenceEqual(other.Options);
+
+    /// <inheritdoc/>
+    public override int GetHashCode() => HashCode.Combine(Seed, Scene, Width, Height, Handset, Options.Count);
+
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
     {
