@@ -22,7 +22,7 @@ public sealed class NameKeyboard : Behaviour
     public static readonly (string Label, int Columns)[] WideKeys = [("SPACE", 4), ("DELETE", 3), ("SAVE", 3)];
 
     public const int Columns = 10;
-    public const float KeyWidth = 22f;
+    public const float KeyWidth = 20f;
     public const float KeyHeight = 28f;
 
     private const float StickThreshold = 0.6f;
@@ -46,7 +46,7 @@ public sealed class NameKeyboard : Behaviour
     protected override bool UsesGuiLayout => false;
 
     /// <summary>The top-left corner of the keyboard on the screen: right of the table, level with its rows.</summary>
-    public Rect Area => new(Runtime.Screen.Width - (Columns * KeyWidth) - 14f, 150f, Columns * KeyWidth, 5 * KeyHeight);
+    public Rect Area => new(Runtime.Screen.Width - (Columns * KeyWidth) - 6f, 150f, Columns * KeyWidth, 5 * KeyHeight);
 
     /// <summary>The screen rectangle of a key.</summary>
     public Rect KeyRect(int r, int c)
@@ -167,10 +167,12 @@ public sealed class NameKeyboard : Behaviour
             return;
         }
 
-        keyStyle ??= new GuiStyle(gui.Skin.Label) { FontSize = 13, Alignment = TextAnchor.MiddleCenter };
+        keyStyle ??= new GuiStyle(gui.Skin.Label) { FontSize = 12, Alignment = TextAnchor.MiddleCenter };
         var a = Area;
-        gui.DrawRect(new Rect(a.X - 6f, a.Y - 24f, a.Width + 10f, a.Height + 30f), new Color(0.03f, 0.05f, 0.12f, 0.88f), 6f);
-        gui.Label(new Rect(a.X, a.Y - 22f, a.Width, 18f), "A: type   left button: delete   Start: save", keyStyle);
+        gui.DrawRect(new Rect(a.X - 3f, a.Y - 40f, a.Width + 5f, a.Height + 44f), new Color(0.03f, 0.05f, 0.12f, 0.88f), 6f);
+        var hint = Runtime.Platform.IsAndroid ? new[] { "0: type   1: delete", "2: space   Enter: save" } : new[] { "A: type   X: delete", "Y: space   Start: save" };
+        gui.Label(new Rect(a.X, a.Y - 38f, a.Width, 17f), hint[0], keyStyle);
+        gui.Label(new Rect(a.X, a.Y - 21f, a.Width, 17f), hint[1], keyStyle);
         for (var r = 0; r <= Rows.Length; r++)
         {
             var count = r < Rows.Length ? Columns : WideKeys.Length;

@@ -94,8 +94,10 @@ public sealed partial class OptionsScreen
         switch (row.Kind)
         {
             case OptionRowKind.Binding:
-                Cell_(draw, l.KeyCell(r), row.Value(), Capturing == row);
-                Cell_(draw, l.PadCell(r), row.PadValue?.Invoke() ?? "", Capturing == row);
+                // Rows are made afresh for each pass; the action says which one waits.
+                var waiting = Capturing?.Action is { } action && action == row.Action;
+                Cell_(draw, l.KeyCell(r), row.Value(), waiting);
+                Cell_(draw, l.PadCell(r), row.PadValue?.Invoke() ?? "", waiting);
                 break;
             case OptionRowKind.Slider:
                 Arrows(draw, v);
