@@ -205,47 +205,61 @@ public sealed partial class OptionsScreen
         }
     }
 
-    /// <summary>Where everything sits for the screen's size.</summary>
-    internal readonly record struct ScreenLayout(Rect Card, int VisibleRows)
+    /// <summary>Where everything sits for the screen's size (also what tests press at).</summary>
+    /// <param name="Card">The card the screen draws on.</param>
+    /// <param name="VisibleRows">How many rows fit on the card at once.</param>
+    public readonly record struct ScreenLayout(Rect Card, int VisibleRows)
     {
+        /// <summary>The height of a row.</summary>
         public const float RowHeight = 28f;
 
         private const float TabsTop = 46f;
         private const float RowsTop = 86f;
         private const float FooterHeight = 58f;
 
+        /// <summary>The close button.</summary>
         public Rect Close => new(Card.XMax - 40f, Card.Y + 8f, 30f, 30f);
 
+        /// <summary>The strip of page tabs.</summary>
         public Rect Tabs => new(Card.X + 14f, Card.Y + TabsTop, Card.Width - 28f, 30f);
 
+        /// <summary>A page's tab.</summary>
         public Rect Tab(int i) => new(Tabs.X + (i * Tabs.Width / PageTitles.Count), Tabs.Y, (Tabs.Width / PageTitles.Count) - 4f, Tabs.Height);
 
+        /// <summary>The row shown in a slot (0 is the top one on the card).</summary>
         public Rect Row(int slot) => new(Card.X + 14f, Card.Y + RowsTop + (slot * RowHeight), Card.Width - 28f, RowHeight - 3f);
 
+        /// <summary>A row's value part: the arrows and value, the bar, the button, the two binding cells.</summary>
         public Rect Value(Rect row) => new(row.X + (row.Width * 0.46f), row.Y + 1f, row.Width * 0.54f - 6f, row.Height - 2f);
 
+        /// <summary>A binding row's keyboard and mouse cell.</summary>
         public Rect KeyCell(Rect row)
         {
             var v = Value(row);
             return new Rect(v.X, v.Y, (v.Width / 2f) - 3f, v.Height);
         }
 
+        /// <summary>A binding row's gamepad cell.</summary>
         public Rect PadCell(Rect row)
         {
             var v = Value(row);
             return new Rect(v.X + (v.Width / 2f) + 3f, v.Y, (v.Width / 2f) - 3f, v.Height);
         }
 
+        /// <summary>A slider row's bar.</summary>
         public Rect Bar(Rect row)
         {
             var v = Value(row);
             return new Rect(v.X + 34f, v.Y + (v.Height / 2f) - 3f, v.Width - 68f - 64f, 6f);
         }
 
+        /// <summary>The line for the notice or the focused row's description.</summary>
         public Rect Notice => new(Card.X + 20f, Card.YMax - FooterHeight + 6f, Card.Width - 40f, 20f);
 
+        /// <summary>The line naming the keys.</summary>
         public Rect Hint => new(Card.X + 20f, Card.YMax - 28f, Card.Width - 40f, 18f);
 
+        /// <summary>The layout for a screen of this size.</summary>
         public static ScreenLayout For(float width, float height)
         {
             var w = MathF.Min(width - 20f, 700f);
