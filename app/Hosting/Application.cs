@@ -99,7 +99,7 @@ internal static class Application
         var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
             ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics);
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));

@@ -5,6 +5,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 using Xunit.Abstractions;
 
