@@ -25,16 +25,11 @@ public sealed class NameKeyboard : Behaviour
     public const float KeyWidth = 20f;
     public const float KeyHeight = 28f;
 
-    private const float StickThreshold = 0.6f;
-    private const float StickRepeat = 0.22f;
-
     public ScoreboardGUI? board;
     private bool shown;
     private int row;
     private int column;
-    private int stickX;
-    private int stickY;
-    private float stickWait;
+    private readonly StickSteps stick = new();
     private GuiStyle? keyStyle;
 
     /// <summary>Whether the keyboard shows.</summary>
@@ -98,7 +93,7 @@ public sealed class NameKeyboard : Behaviour
             return;
         }
 
-        var (dx, dy) = Stick(input);
+        var (dx, dy) = stick.Read(input, Time.UnscaledFrameTime);
         if (Pressed(input, Key.UpArrow, Key.JoystickButton10))
         {
             dy = -1;
@@ -270,35 +265,10 @@ public sealed class NameKeyboard : Behaviour
             }
         }
 
-        return MathF.Abs(input.GetAxis(GamepadAxes.LeftX)) > StickThreshold || MathF.Abs(input.GetAxis(GamepadAxes.LeftY)) > StickThreshold;
+        return MathF.Abs(input.GetAxis(GamepadAxes.LeftX)) > StickSteps.Threshold || MathF.Abs(input.GetAxis(GamepadAxes.LeftY)) > StickSteps.Threshold;
     }
 
     // The arrows are the handset's d-pad; off the handset they type into the field, so only the gamepad's d-pad moves the cursor there.
     private bool Pressed(InputState input, Key handsetKey, Key padKey) =>
         input.GetKeyDown(padKey) || (Runtime.Platform.IsAndroid && input.GetKeyDown(handsetKey));
-
-    // The stick moves one key per push, and again every so often while held over.
-    private (int X, int Y) Stick(InputState input)
-    {
-        var x = input.GetAxis(GamepadAxes.LeftX);
-        var y = input.GetAxis(GamepadAxes.LeftY);
-        var dx = x > StickThreshold ? 1 : x < -StickThreshold ? -1 : 0;
-        var dy = y > StickThreshold ? -1 : y < -StickThreshold ? 1 : 0;
-        if (dx == 0 && dy == 0)
-        {
-            stickX = stickY = 0;
-            return (0, 0);
-        }
-
-        stickWait -= Time.UnscaledFrameTime;
-        if (dx == stickX && dy == stickY && stickWait > 0f)
-        {
-            return (0, 0);
-        }
-
-        stickWait = dx == stickX && dy == stickY ? StickRepeat : StickRepeat * 2f;
-        stickX = dx;
-        stickY = dy;
-        return (dx, dy);
-    }
 }

@@ -222,47 +222,24 @@ public sealed partial class OptionsScreen : IServiceOverlay
         }
     }
 
-    private const float StickThreshold = 0.6f;
-    private const float StickRepeat = 0.22f;
-    private int stickHeldY;
-    private int stickHeldX;
-    private float stickWait;
+    private readonly StickSteps stick = new();
 
     // The left stick moves the focus and steps values, repeating while held over.
     private void StickNavigation(float dt)
     {
-        var input = runtime.Input;
-        var x = input.GetAxis(GamepadAxes.LeftX);
-        var y = input.GetAxis(GamepadAxes.LeftY);
-        var dirY = y > StickThreshold ? -1 : y < -StickThreshold ? 1 : 0;
-        var dirX = x > StickThreshold ? 1 : x < -StickThreshold ? -1 : 0;
-        if (dirY == 0 && dirX == 0)
-        {
-            stickHeldX = stickHeldY = 0;
-            return;
-        }
-
-        stickWait -= dt;
-        if (dirY == stickHeldY && dirX == stickHeldX && stickWait > 0f)
-        {
-            return;
-        }
-
-        stickWait = dirY == stickHeldY && dirX == stickHeldX ? StickRepeat : StickRepeat * 2f;
-        stickHeldX = dirX;
-        stickHeldY = dirY;
+        var (x, y) = stick.Read(runtime.Input, dt);
         if (Capturing != null)
         {
             return;
         }
 
-        if (dirY != 0)
+        if (y != 0)
         {
-            MoveFocus(dirY);
+            MoveFocus(y);
         }
-        else
+        else if (x != 0)
         {
-            StepFocused(dirX);
+            StepFocused(x);
         }
     }
 }

@@ -128,6 +128,23 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_left_stick_steps_the_focus_once_per_push_and_repeats_while_held_over()
+    {
+        Tap(Key.F1);
+        var start = screen.Focus;
+        world.Input.SetDeviceAxis(GamepadAxes.LeftY, -1f);
+        world.Step();
+        Assert.Equal(start + 2, screen.Focus); // the column titles are stepped over
+        world.Run(0.3f);
+        Assert.Equal(start + 2, screen.Focus); // the first repeat waits longer
+        world.Run(0.2f);
+        Assert.Equal(start + 3, screen.Focus);
+        world.Input.SetDeviceAxis(GamepadAxes.LeftY, 0f);
+        world.Run(0.5f);
+        Assert.Equal(start + 3, screen.Focus);
+    }
+
+    [Fact]
     public void A_mouse_button_is_bound_by_clicking_it_and_tabs_and_arrows_work_by_click()
     {
         Tap(Key.F1);
