@@ -56,8 +56,13 @@ public sealed class PlayerOptionsTests : IDisposable
 
         runtime.Options.Bindings.Bind(InputSource.Of(Key.Space), [InputSource.Of(Key.J)]);
         Assert.True(runtime.Prefs.HasKey("options.binding.space"));
+        runtime.Prefs.Save();
         runtime.Options.Bindings.ResetToDefaults();
         Assert.Empty(runtime.Prefs.Keys);
+        runtime.Prefs.Save();
+
+        // The file follows: the next start has the default back.
+        Assert.Equal(["space"], Fresh().Options.Bindings.SourcesOf(InputSource.Of(Key.Space)).Select(s => s.Name));
     }
 
     [Fact]
