@@ -1,5 +1,4 @@
 using System.Globalization;
-using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -18,11 +17,9 @@ public sealed class OptionsWindowTests(ITestOutputHelper output)
     [Fact]
     public void F1_opens_the_options_and_a_click_then_a_key_press_rebinds_an_action()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 
