@@ -114,21 +114,7 @@ public sealed class ThreatMarkers : Behaviour
     {
         const float Size = 30f;
         const float Inset = 8f;
-        var centre = new Vector2(w / 2f, h / 2f);
-        var dir = new Vector2(at.X, at.Y) - centre;
-        if (at.Z <= 0f)
-        {
-            dir = new Vector2(-dir.X, MathF.Abs(dir.Y) + h);
-        }
-
-        if (dir.LengthSquared() < 1e-4f)
-        {
-            dir = Vector2.UnitY;
-        }
-
-        var sx = ((w / 2f) - Inset - (Size / 2f)) / MathF.Max(MathF.Abs(dir.X), 1e-4f);
-        var sy = ((h / 2f) - Inset - (Size / 2f)) / MathF.Max(MathF.Abs(dir.Y), 1e-4f);
-        var p = centre + (dir * MathF.Min(sx, sy));
+        var (p, dir) = ScreenEdge.Towards(at, w, h, new Vector2(Size), Inset);
         var badge = new Rect(p.X - (Size / 2f), p.Y - (Size / 2f), Size, Size);
         var label = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "!<" : "!>") : (dir.Y < 0f ? "!^" : "!v");
         if (Runtime.Options.ShapeCues)
