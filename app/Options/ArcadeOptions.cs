@@ -1,3 +1,4 @@
+using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Options;
 using PocketArcade.Sniper;
@@ -45,6 +46,8 @@ internal static class ArcadeOptions
             new("Camera right", InputSource.Of(Key.RightShift)),
             new("Resume", InputSource.Of(Key.JoystickButton3)),
             new("Pause", InputSource.Of(Key.Menu)),
+            new("Pause (HUD key)", InputSource.Of(GameGUI.PauseKey)),
+            new("Sound on/off", InputSource.Of(GameGUI.SoundKey)),
             new("Quit", InputSource.Of(Key.Escape)),
         ]
         :
@@ -59,6 +62,8 @@ internal static class ArcadeOptions
             new("Camera right", InputSource.Of(Key.RightArrow)),
             new("Resume", InputSource.Of(Key.JoystickButton3)),
             new("Pause", InputSource.Of(Key.Return)),
+            new("Pause (HUD key)", InputSource.Of(GameGUI.PauseKey)),
+            new("Sound on/off", InputSource.Of(GameGUI.SoundKey)),
             new("Quit", InputSource.Of(Key.Escape)),
         ]);
 }
