@@ -69,6 +69,14 @@ internal static class Application
             },
             Print);
         var runtime = host.Runtime;
+
+        // A script plays with its own input options (a recording's, else the defaults), whatever
+        // this machine's preferences say, so it drives the same names as where it was made.
+        if (script != null)
+        {
+            runtime.Options.UseSessionInput(script.Header.Options);
+        }
+
         var start = ResolveScene(runtime, options.Scene);
 
         // In a window the first scene is built while the window opens (nothing of the engine runs
@@ -81,7 +89,10 @@ internal static class Application
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset)
+            {
+                Options = runtime.Options.InputOptions(),
+            },
         };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)

@@ -5,6 +5,7 @@ using PocketArcade.Desktop.Input;
 using PocketArcade.Desktop.Loading;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -37,6 +38,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly BackgroundSceneLoads loads;
     private readonly ISceneLoadRunner? previousLoads;
     private int targetFrameRate;
+    private FrameCap appliedCap;
     private bool wasMinimized;
     private bool captured;
     private bool disposed;
@@ -90,8 +92,8 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         }
 
         targetFrameRate = runtime.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
-        input = new DesktopInput(runtime.Log, this.options.Handset);
+        ApplyFrameCap();
+        input = new DesktopInput(runtime.Log);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio, calls);
         renderer.TimePasses = this.options.Statistics != null;
         loads = new BackgroundSceneLoads(renderer, calls, runtime);
@@ -163,13 +165,28 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var frameStart = Stopwatch.GetTimestamp();
 
-        if (runtime.Time.TargetFrameRate != targetFrameRate)
+        if (runtime.Time.TargetFrameRate != targetFrameRate || runtime.Options.FrameCap != appliedCap)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
+            ApplyFrameCap();
+        }
+
+        if (runtime.Options.Fullscreen != runtime.Screen.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.FullScreen = runtime.Options.Fullscreen;
         }
 
         var minimized = Raylib.IsWindowMinimized();
+        if (minimized && wasMinimized)
+        {
+            // The game heard of it in the frame that first found the window minimised (it pauses);
+            // until the window comes back nothing is run or drawn, only the window's events read.
+            Raylib.WaitTime(0.05);
+            Raylib.PollInputEvents();
+            return true;
+        }
+
         var nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
         // The first frame has no previous one, and the first after a restore would cover the whole time away.
         var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();
@@ -243,8 +260,31 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
         {
-            Raylib.ToggleBorderlessWindowed();
-            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            // Kept as the player's option, which the next frame applies.
+            runtime.Options.Fullscreen = !runtime.Screen.FullScreen;
+        }
+    }
+
+    // The player's frame cap stands in for the game's own 60: 30, 60 or 120 a second, none, or the
+    // display's refresh (the swap waits for it); the uncapped benchmark setting wins over both.
+    private void ApplyFrameCap()
+    {
+        appliedCap = runtime.Options.FrameCap;
+        var fps = appliedCap switch
+        {
+            FrameCap.Fps30 => 30,
+            FrameCap.Fps120 => 120,
+            FrameCap.Unlimited or FrameCap.VSync => 0,
+            _ => Math.Max(0, targetFrameRate),
+        };
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : fps);
+        if (appliedCap == FrameCap.VSync && !options.Uncapped)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else if (Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 }

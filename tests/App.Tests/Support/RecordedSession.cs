@@ -26,7 +26,10 @@ internal sealed class RecordedSession : IHostDevices
         Runtime.Start(startScene);
         recorder = new InputRecorder
         {
-            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false),
+            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false)
+            {
+                Options = Runtime.Options.InputOptions(),
+            },
         };
         loop = new HostLoop(setup.Host, recorder: recorder);
     }
