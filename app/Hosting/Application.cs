@@ -42,8 +42,9 @@ internal static class Application
             options = StartedAsRecorded(options, script.Header);
         }
 
-        // A recording names its seed, so that playing it draws the same numbers.
-        if (options.RecordPath != null && options.Seed == null)
+        // A recording names its seed, so that playing it draws the same numbers; so does the
+        // recording of each match that is sent to an online board.
+        if (options.Seed == null)
         {
             options = options with { Seed = Random.Shared.Next() };
         }
@@ -57,7 +58,7 @@ internal static class Application
             }
         }
 
-        var (host, _, handset) = EngineSetup.Create(
+        var (host, _, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -66,7 +67,8 @@ internal static class Application
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
-            Print);
+            Print,
+            online: true);
         var runtime = host.Runtime;
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
@@ -82,13 +84,14 @@ internal static class Application
             {
                 handset.SlideKeypad(open);
                 recorder?.KeypadSlid(open);
+                matches.KeypadSlid(open);
             };
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, matches);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));

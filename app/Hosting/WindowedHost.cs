@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -25,6 +25,7 @@ internal static class WindowedHost
             CapturePointer = player == null,
             Script = player,
             Recorder = recorder,
+            Watch = watch,
             Statistics = statistics,
         });
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;

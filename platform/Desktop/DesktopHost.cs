@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
-        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height);
         Raylib.SetExitKey(KeyboardKey.Null);

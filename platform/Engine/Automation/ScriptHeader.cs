@@ -12,12 +12,13 @@ namespace PocketArcade.Engine.Automation;
 /// <param name="Width">The layout width in pixels.</param>
 /// <param name="Height">The layout height in pixels.</param>
 /// <param name="Handset">Whether the session ran as the handset.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null)
+/// <param name="Build">The identity of the build that recorded the session (<c># build: ...</c>).</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, string? Build = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Build == null;
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -41,6 +42,11 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
         if (Handset is { } handset)
         {
             lines += $"# handset: {(handset ? "yes" : "no")}\n";
+        }
+
+        if (Build is { } build)
+        {
+            lines += $"# build: {build}\n";
         }
 
         return lines;
@@ -72,6 +78,8 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
                     : this;
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
+            case "build" when value.Length > 0:
+                return this with { Build = value };
             default:
                 return this;
         }
