@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Microsoft.AspNetCore.HttpOverrides;
 using PocketArcade.App.Matches;
@@ -24,6 +25,9 @@ internal static class ServerHost
     /// <summary>The server, its store migrated; <paramref name="configure"/> changes the settings read from the configuration.</summary>
     public static async Task<WebApplication> BuildAsync(string[] args, Action<ServerSettings>? configure = null)
     {
+        // Replays and answers never depend on the machine's language settings.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         var builder = WebApplication.CreateBuilder(args);
         var settings = new ServerSettings();
         builder.Configuration.GetSection("Leaderboard").Bind(settings);
