@@ -58,7 +58,7 @@ internal static class Application
             }
         }
 
-        var (host, _, handset, matches) = EngineSetup.Create(
+        var (host, services, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -70,6 +70,11 @@ internal static class Application
             Print,
             online: true);
         var runtime = host.Runtime;
+        if (!options.Headless)
+        {
+            services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
+        }
+
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
@@ -98,6 +103,11 @@ internal static class Application
         }
 
         runtime.Prefs.Save();
+
+        // A match that just ended is given a few seconds to reach the online board; what does
+        // not waits in the outbox for the next start.
+        services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
+        services.GameServices.Online?.Dispose();
         if (options.DumpPath != null)
         {
             try

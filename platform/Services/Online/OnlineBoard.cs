@@ -123,6 +123,32 @@ public sealed class OnlineBoard : IDisposable
         return answered;
     }
 
+    /// <summary>
+    /// Gives the sender up to <paramref name="limit"/> to send what waits (the game is closing);
+    /// what is not sent by then stays in the outbox for the next start.
+    /// </summary>
+    public void Flush(TimeSpan limit)
+    {
+        if (Outbox.Pending().Count == 0)
+        {
+            return;
+        }
+
+        using var time = new CancellationTokenSource(limit);
+        try
+        {
+            SendPendingAsync(time.Token).Wait(time.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // Sent at the next start.
+        }
+        catch (AggregateException ex) when (ex.InnerException is OperationCanceledException)
+        {
+            // Sent at the next start.
+        }
+    }
+
     /// <summary>The answers that came since the last call, oldest first.</summary>
     public IReadOnlyList<SubmissionAnswer> TakeAnswers()
     {
