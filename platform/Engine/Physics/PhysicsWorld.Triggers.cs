@@ -41,6 +41,10 @@ public sealed partial class PhysicsWorld
         delivering.Clear();
         delivering.AddRange(queue);
         queue.Clear();
+
+        // The pairs come out of hash sets, whose order follows the colliders' hash codes, which
+        // differ between processes; calls go out by collider ids instead.
+        delivering.Sort(TriggerPair.ById);
         foreach (var p in delivering)
         {
             DeliverTo(p.A, p.B, entered);

@@ -36,10 +36,14 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
+        // In the regular solve mode the order in which contacts are solved is not the same from
+        // one process to the next: the same seed and input give other results from the first
+        // step with contacts on. The deterministic mode solves in a fixed order.
         world = new World
         {
             SubstepCount = Substeps,
             ThreadModel = World.ThreadModelType.Regular,
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(),
         };
         rayPre = AcceptForRay;

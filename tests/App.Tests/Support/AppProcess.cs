@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace PocketArcade.App.Tests.Support;
+
+/// <summary>
+/// The application run as a process of its own (the build beside the tests), for what only
+/// separate processes show: state that differs from one process to the next, and signals.
+/// </summary>
+internal sealed class AppProcess : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> error;
+
+    private AppProcess(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "pocket-arcade.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        process = Process.Start(start) ?? throw new InvalidOperationException("the application did not start");
+        output = process.StandardOutput.ReadToEndAsync();
+        error = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => process.Id;
+
+    public static AppProcess Start(params string[] args) => new(args);
+
+    /// <summary>Runs the application to its end; fails the test on a non-zero exit code.</summary>
+    public static async Task RunAsync(params string[] args)
+    {
+        using var p = Start(args);
+        var (code, _, err) = await p.EndAsync();
+        Assert.True(code == 0, $"pocket-arcade {string.Join(' ', args)} exited with {code}: {err}");
+    }
+
+    /// <summary>Waits for the process to end (killing it after a generous limit) and returns its exit code and outputs.</summary>
+    public async Task<(int Code, string Output, string Error)> EndAsync()
+    {
+        using var timeout = new CancellationTokenSource(Limit);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            return (-1, await output, "killed after " + Limit + ": " + await error);
+        }
+
+        return (process.ExitCode, await output, await error);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.Dispose();
+    }
+}
