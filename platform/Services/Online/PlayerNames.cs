@@ -10,7 +10,9 @@ namespace PocketArcade.Services.Online;
 /// <see cref="MaxLength"/> characters as a reader counts them, not valid Unicode (a lone
 /// surrogate), or holds a control character, an invisible formatting character (direction
 /// overrides and isolates, zero-width characters, the byte-order mark), a line or paragraph
-/// separator, or a private-use or unassigned character.
+/// separator, or a private-use or unassigned character. Composition needs the runtime's Unicode
+/// tables (ICU): the server has them; the game runs without them, so there a name is checked as
+/// it was typed and the server composes it.
 /// </summary>
 public static class PlayerNames
 {
