@@ -96,7 +96,7 @@ internal static class Application
         var statistics = options.Stats ? new FrameStatistics() : null;
         var code = options.Headless
             ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, matches);
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));

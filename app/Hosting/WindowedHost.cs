@@ -3,13 +3,14 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Handset.Emulation;
 
 namespace PocketArcade.App.Hosting;
 
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -22,6 +23,7 @@ internal static class WindowedHost
             Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
             ScreenshotPath = options.ScreenshotPath,
             Handset = options.Handset,
+            Frame = FrameOf(handset),
             CapturePointer = player == null,
             Script = player,
             Recorder = recorder,
@@ -30,4 +32,8 @@ internal static class WindowedHost
         });
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
+
+    /// <summary>The emulated handset drawn as a device around the game screen, or null off the handset.</summary>
+    public static WindowFrame? FrameOf(EmulatedHandset? handset) =>
+        handset == null ? null : new WindowFrame(() => handset.Frame.Body, handset.FrameDraws);
 }

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace PocketArcade.Desktop.Tests.Input;
+namespace PocketArcade.TestSupport;
 
 /// <summary>The xdotool command that the input tests send real clicks and keys with, under Xvfb.</summary>
-internal static class Xdotool
+public static class Xdotool
 {
     /// <summary>The tool's path, or null when it is not installed.</summary>
     public static string? Find() =>
