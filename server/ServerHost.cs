@@ -45,8 +45,9 @@ internal static class ServerHost
 
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<IScoreStore>(store);
-        builder.Services.AddSingleton(new VerificationPool(settings));
-        builder.Services.AddSingleton(new Limits(settings));
+        // Made by the container, so its workers stop and its limiters go with the server.
+        builder.Services.AddSingleton(_ => new VerificationPool(settings));
+        builder.Services.AddSingleton(_ => new Limits(settings));
         builder.Services.Configure<ForwardedHeadersOptions>(o =>
         {
             // Only a proxy named in the settings may say who the client is.

@@ -17,6 +17,9 @@ public static class MatchReplay
     /// <summary>The frame time when the recording sets none.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
+    /// <summary>The shortest mean frame time a match may have (240 frames a second).</summary>
+    public const double MinMeanFrameTime = 1.0 / 240.0;
+
     /// <summary>Replays <paramref name="recording"/> and compares its score with <paramref name="claimedScore"/>.</summary>
     /// <param name="recording">The recording's text.</param>
     /// <param name="board">The board the score was submitted to.</param>
@@ -55,6 +58,13 @@ public static class MatchReplay
         if (header.Seed is not { } seed || header.Scene != rule.Scene || header.Width is not (>= 160 and <= 7680) || header.Height is not (>= 120 and <= 4320))
         {
             return new(ReplayOutcome.Malformed, null, 0, $"the recording's header must name a seed, the scene {rule.Scene} and a size");
+        }
+
+        // A recording played in slow motion (tiny frame times) would let a player aim as no one
+        // can at the game's pace; the window's frames are never that short on average.
+        if (script.LastFrame > 0 && PlayedSeconds(script) / script.LastFrame < MinMeanFrameTime)
+        {
+            return new(ReplayOutcome.Malformed, null, 0, $"the recording's frames are shorter than {MinMeanFrameTime.ToString("0.#####", CultureInfo.InvariantCulture)} s on average: it is played faster than any window shows it");
         }
 
         if (script.LastFrame > maxFrames)
@@ -107,5 +117,24 @@ public static class MatchReplay
 
         loop.End();
         return new(ReplayOutcome.Mismatch, null, loop.FramesRun, "the replay does not end where the recording does");
+    }
+
+    // Seconds of real time the recorded frames add up to: each dt line holds from its frame on.
+    private static double PlayedSeconds(InputScript script)
+    {
+        var total = 0.0;
+        var frameTime = (double)DefaultFrameTime;
+        long from = 1;
+        foreach (var e in script.Events)
+        {
+            if (e.Action == ScriptAction.FrameTime)
+            {
+                total += (Math.Min(e.Frame, script.LastFrame + 1) - from) * frameTime;
+                from = Math.Min(e.Frame, script.LastFrame + 1);
+                frameTime = e.Amount;
+            }
+        }
+
+        return total + ((script.LastFrame + 1 - from) * frameTime);
     }
 }

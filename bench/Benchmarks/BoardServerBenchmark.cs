@@ -4,10 +4,8 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
-using PocketArcade.App.Hosting;
 using PocketArcade.App.Matches;
 using PocketArcade.Engine.Automation;
-using PocketArcade.Engine.Core;
 using PocketArcade.Server;
 using PocketArcade.Services.Online;
 
@@ -63,20 +61,8 @@ public sealed class BoardServerBenchmark : IBenchmark
         command.ExecuteNonQuery();
     }
 
-    private static FinishedMatch PlayMatch(int seed)
-    {
-        var setup = EngineSetup.Create(new RuntimeOptions { Seed = seed, PreferencesPath = null });
-        FinishedMatch? finished = null;
-        setup.Matches.Finished = m => finished = m;
-        setup.Host.Runtime.Start("Sniper");
-        var loop = new HostLoop(setup.Host, watch: setup.Matches);
-        for (var i = 0; i < 100_000 && finished == null; i++)
-        {
-            loop.Step(1f / 60f);
-        }
-
-        return finished ?? throw new InvalidOperationException("the match did not end");
-    }
+    // Matches of about a hundred seconds of play at 60 frames a second, left alone to their game over.
+    private static FinishedMatch PlayMatch(int seed) => UntouchedMatch.Play(MatchRules.Sniper, seed, 1f / 60f, 100_000);
 
     private void Measure(BenchReport report, string store, string? postgres, List<FinishedMatch> matches)
     {

@@ -63,6 +63,7 @@ public sealed class MatchReplayTests : IDisposable
             (match.Recording, "no.such.board", ReplayOutcome.Malformed),
             (match.Recording + "12 fly-away\n", MatchRules.Sniper.Board, ReplayOutcome.Malformed),
             ("\0\u0001binary", MatchRules.Sniper.Board, ReplayOutcome.Malformed),
+            (match.Recording.Replace(" dt 0.3\n", " dt 0.001\n", StringComparison.Ordinal), MatchRules.Sniper.Board, ReplayOutcome.Malformed),
         ];
         foreach (var (recording, board, expected) in cases)
         {

@@ -1,7 +1,4 @@
-using PocketArcade.App.Hosting;
 using PocketArcade.App.Matches;
-using PocketArcade.Engine.Automation;
-using PocketArcade.Engine.Core;
 using PocketArcade.Services.Online;
 
 namespace PocketArcade.Server.Tests;
@@ -14,20 +11,7 @@ internal static class Matches
     /// <summary>A sniper match left alone to its game over, recorded by the game's match recorder (one per test run: it is the same every time).</summary>
     public static FinishedMatch Sniper => SniperMatch.Value;
 
-    public static FinishedMatch PlaySniper(int seed)
-    {
-        var setup = EngineSetup.Create(new RuntimeOptions { Seed = seed, PreferencesPath = null });
-        FinishedMatch? finished = null;
-        setup.Matches.Finished = m => finished = m;
-        setup.Host.Runtime.Start("Sniper");
-        var loop = new HostLoop(setup.Host, watch: setup.Matches);
-        for (var i = 0; i < 3000 && finished == null; i++)
-        {
-            loop.Step(0.3f);
-        }
-
-        return finished ?? throw new InvalidOperationException("the match did not end");
-    }
+    public static FinishedMatch PlaySniper(int seed) => UntouchedMatch.Play(MatchRules.Sniper, seed, 0.3f, 3000);
 
     public static ScoreSubmission Sign(PlayerKey key, string board, long score, string recording, string name = "Ace", string? id = null)
     {
