@@ -10,10 +10,4 @@ internal static class ApiAnswers
     public sealed record Around(Services.Online.OnlineEntry Entry, IReadOnlyList<Services.Online.OnlineEntry> Neighbours);
 
     public sealed record Problem(string Status, string Reason, string Message);
-
-    public sealed record Rename(string PublicKey, string Name, long Sequence, string Signature);
-
-    /// <summary>What a rename's signature covers.</summary>
-    public static string RenameText(string playerId, string name, long sequence) =>
-        string.Join('\n', "pocket-arcade name v1", playerId, name, sequence.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

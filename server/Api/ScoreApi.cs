@@ -167,10 +167,10 @@ internal static class ScoreApi
 
     private static async Task<IResult> RenameAsync(string playerId, HttpContext http, IScoreStore store, Limits limits, CancellationToken cancel)
     {
-        ApiAnswers.Rename? r;
+        NameChange? r;
         try
         {
-            r = await JsonSerializer.DeserializeAsync<ApiAnswers.Rename>(http.Request.Body, Json, cancel).ConfigureAwait(false);
+            r = await JsonSerializer.DeserializeAsync<NameChange>(http.Request.Body, Json, cancel).ConfigureAwait(false);
         }
         catch (JsonException ex)
         {
@@ -182,8 +182,14 @@ internal static class ScoreApi
             return Refused(400, "malformed", "a rename needs a public key, a name, a sequence number and a signature");
         }
 
-        if (PlayerKey.IdOf(r.PublicKey) != playerId || await store.PublicKeyAsync(playerId, cancel).ConfigureAwait(false) != r.PublicKey
-            || !PlayerKey.Verify(r.PublicKey, ApiAnswers.RenameText(playerId, r.Name, r.Sequence), r.Signature))
+        var registered = await store.PublicKeyAsync(playerId, cancel).ConfigureAwait(false);
+        if (registered == null)
+        {
+            return Refused(404, "no-player", "the player has no verified score yet; the name goes with the first");
+        }
+
+        if (PlayerKey.IdOf(r.PublicKey) != playerId || registered != r.PublicKey
+            || !PlayerKey.Verify(r.PublicKey, NameChange.SignedText(playerId, r.Name, r.Sequence), r.Signature))
         {
             return Refused(403, "bad-signature", "the rename is not signed by this player's key");
         }

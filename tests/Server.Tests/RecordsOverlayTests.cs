@@ -62,6 +62,12 @@ public sealed class RecordsOverlayTests
         world.Click(firstRow.X + 2, firstRow.Y + 2);
         StepUntil(() => watched != null);
         Assert.Equal("Rival\n" + Matches.Sniper.Recording, watched);
+
+        // A new name reaches the board at once, not only with the next score.
+        Assert.Null(Client.SetOnlineName("  Comet   Tail "));
+        StepUntil(() => online.RefreshAsync(Board).Result && online.View(Board)!.Me!.Name == "Comet Tail");
+        Assert.Equal("Comet Tail", online.View(Board)!.Me!.Name);
+        Assert.NotNull(Client.SetOnlineName("\u202Eevil"));
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class SubmissionTests
 
         async Task<HttpStatusCode> Rename(PlayerKey signer, string name, long sequence)
         {
-            var request = new { publicKey = key.PublicKey, name, sequence, signature = signer.Sign(Api.ApiAnswers.RenameText(key.PlayerId, name, sequence)) };
+            var request = new { publicKey = key.PublicKey, name, sequence, signature = signer.Sign(NameChange.SignedText(key.PlayerId, name, sequence)) };
             using var answer = await server.Http.PutAsJsonAsync($"api/v1/players/{key.PlayerId}/name", request, Json);
             return answer.StatusCode;
         }

@@ -156,6 +156,9 @@ public sealed class GameServices
     /// <summary>The preference that keeps the name shown on the online boards.</summary>
     public const string OnlineNamePreference = "online_name";
 
+    /// <summary>The preference that counts the player's renames, so the server never takes an older one after a newer.</summary>
+    public const string OnlineNameSequencePreference = "online_name_sequence";
+
     /// <summary>
     /// The online board client, or null when no server is configured: the leaderboard is then this
     /// machine's alone, as before. While there is one, finished matches are sent to it and the
@@ -204,7 +207,14 @@ public sealed class GameServices
         }
 
         runtime.Prefs.SetString(OnlineNamePreference, cleaned);
-        Online?.PlayerName = cleaned;
+        var sequence = runtime.Prefs.GetInt(OnlineNameSequencePreference, 0) + 1;
+        runtime.Prefs.SetInt(OnlineNameSequencePreference, sequence);
+        if (Online is { } online)
+        {
+            online.PlayerName = cleaned;
+            _ = Task.Run(() => online.RenameAsync(cleaned, sequence));
+        }
+
         return null;
     }
 

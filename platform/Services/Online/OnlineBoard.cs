@@ -199,6 +199,26 @@ public sealed class OnlineBoard : IDisposable
         }
     }
 
+    /// <summary>
+    /// Renames the player on the server (signed; <paramref name="sequence"/> must be above the last
+    /// rename's). False when the server did not take it; the name still goes with the next score.
+    /// </summary>
+    public async Task<bool> RenameAsync(string name, long sequence, CancellationToken cancel = default)
+    {
+        var body = new NameChange(Key.PublicKey, name, sequence, Key.Sign(NameChange.SignedText(Key.PlayerId, name, sequence)));
+        try
+        {
+            using var answer = await http.PutAsJsonAsync($"api/v1/players/{Uri.EscapeDataString(Key.PlayerId)}/name", body, Json, cancel).ConfigureAwait(false);
+            Answered(true);
+            return answer.IsSuccessStatusCode;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            Answered(false);
+            return false;
+        }
+    }
+
     /// <summary>Downloads a listed score's recording; null when the server does not answer or has none.</summary>
     public async Task<string?> DownloadRecordingAsync(string submissionId, CancellationToken cancel = default)
     {
