@@ -187,7 +187,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     {
         if (input.WentDown(KeyboardKey.F12))
         {
-            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1, runtime.Log.WarningOnce));
             libraryScreenshots.Sweep();
         }
 

@@ -15,4 +15,12 @@ public static class Xdotool
         using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
         p.WaitForExit(5000);
     }
+
+    /// <summary>
+    /// Starts the tool without waiting, so that the window goes on reading its events while the
+    /// tool runs: a key whose symbol the tool maps to a spare key for the moment (a character the
+    /// keyboard has no key for) is read while that mapping still stands.
+    /// </summary>
+    public static Process Start(string tool, string args) =>
+        Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
 }
