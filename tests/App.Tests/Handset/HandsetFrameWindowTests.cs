@@ -160,6 +160,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
                 // The last click saved: back to the table with a score to save again.
                 saved++;
                 runtime.Prefs.SetInt("Last score", 40 + saved);
+                runtime.Prefs.SetInt("Last match", saved);
                 runtime.LoadScene("Endgame");
                 wait = 0;
                 return;
