@@ -44,7 +44,8 @@ public sealed class ClientQueueTests : IDisposable
         using var online = Client(server.Address);
         Assert.Equal(playerId, online.Key.PlayerId);
         Assert.Equal(1, await online.SendPendingAsync());
-        Assert.True(Assert.Single(online.TakeAnswers()).Accepted);
+        var answer = Assert.Single(online.TakeAnswers());
+        Assert.Equal((true, (long?)1), (answer.Accepted, answer.Rank));
         Assert.Empty(Directory.GetFiles(Outbox, "*.json"));
         Assert.Equal(0, await online.SendPendingAsync());
         Assert.Equal(1, await EntriesAsync(server));

@@ -191,7 +191,7 @@ public sealed class GameServices
         }
 
         Online.Submit(board, score, recording);
-        Overlay.ShowNotice($"Score {score} sent to the online board");
+        Overlay.ShowNotice($"Score {score} queued for the online board");
     }
 
     /// <summary>
@@ -250,7 +250,12 @@ public sealed class GameServices
 
         foreach (var answer in online.TakeAnswers())
         {
-            Overlay.ShowNotice(answer.Accepted ? $"Score {answer.Score} verified on the online board" : $"Score {answer.Score} refused: {answer.Message}");
+            Overlay.ShowNotice(answer switch
+            {
+                { Accepted: true, Rank: { } rank } => $"Score {answer.Score} verified: your world rank is {rank}",
+                { Accepted: true } => $"Score {answer.Score} verified on the online board",
+                _ => $"Score {answer.Score} refused: {answer.Message}",
+            });
         }
 
         while (chosen.TryDequeue(out var c))

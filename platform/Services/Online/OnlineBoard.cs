@@ -312,7 +312,7 @@ public sealed class OnlineBoard : IDisposable
             }
 
             var accepted = answer.IsSuccessStatusCode && body?.Status == "accepted";
-            var result = new SubmissionAnswer(s.Id, s.Board, s.Score, accepted, body?.Reason ?? (accepted ? "" : "too-large"), body?.Message ?? "the recording is larger than the server takes");
+            var result = new SubmissionAnswer(s.Id, s.Board, s.Score, accepted, body?.Reason ?? (accepted ? "" : "too-large"), body?.Message ?? "the recording is larger than the server takes", body?.Rank);
             if (!accepted)
             {
                 warnings.Enqueue($"The online board refused a score of {s.Score} on {s.Board}: {result.Message}");
@@ -337,5 +337,5 @@ public sealed class OnlineBoard : IDisposable
 
     private sealed record RankAnswer(OnlineEntry? Entry, IReadOnlyList<OnlineEntry> Neighbours);
 
-    private sealed record SubmitAnswer(string Status, string? Reason, string? Message);
+    private sealed record SubmitAnswer(string Status, string? Reason, string? Message, long? Rank);
 }

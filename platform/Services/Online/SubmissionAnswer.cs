@@ -7,4 +7,5 @@ namespace PocketArcade.Services.Online;
 /// <param name="Accepted">True when the replay made the score and it was stored.</param>
 /// <param name="Reason">Why it was refused (mismatch, wrong-build, too-large, malformed, ...), or empty.</param>
 /// <param name="Message">The server's words for people.</param>
-public sealed record SubmissionAnswer(string Id, string Board, long Score, bool Accepted, string Reason, string Message);
+/// <param name="Rank">The player's rank on the board after an accepted score, when the server gave it.</param>
+public sealed record SubmissionAnswer(string Id, string Board, long Score, bool Accepted, string Reason, string Message, long? Rank = null);
