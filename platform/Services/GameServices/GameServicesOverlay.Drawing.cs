@@ -37,10 +37,15 @@ public sealed partial class GameServicesOverlay
         draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Header);
         var online = services.Online;
         var view = online is { Reachable: true } ? online.View(id) : null;
-        var title = view != null ? "WORLD LEADERBOARD" : "LEADERBOARD";
-        var subtitle = online == null ? id : view != null ? id + " · online" : "Online board not reached: this device's scores";
-        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), title, 24f, TextMain, FontStyle.Bold);
-        Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), subtitle, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+        var name = services.LeaderboardTitles.TryGetValue(id, out var title) ? title : null;
+        var subtitle = online != null && view == null ? "Online board not reached: this device's scores"
+            : view != null ? (name ?? id) + " · online"
+            : name;
+        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), view != null ? "WORLD LEADERBOARD" : "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
+        if (subtitle != null)
+        {
+            Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), subtitle, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+        }
 
         var top = card.Y + 68f;
         Text(draw, card.X + 24f, top, "RANK", 12f, TextFaint, FontStyle.Bold);
@@ -74,8 +79,11 @@ public sealed partial class GameServicesOverlay
             RightAligned(draw, card.XMax - 24f, y, line?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, line == null ? TextFaint : rankColour, FontStyle.Mono);
         }
 
-        var footer = view != null ? "Tap a score to watch its match · elsewhere to close" : "Tap anywhere to close";
-        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), footer, 13f, TextFaint, FontStyle.Regular);
+        var touch = Runtime.Platform.IsAndroid;
+        var close = view != null
+            ? (touch ? "Tap a score to watch its match · elsewhere to close" : "Click a score to watch its match · elsewhere or Esc to close")
+            : (touch ? "Tap anywhere to close" : "Click anywhere or press Esc to close");
+        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), close, 13f, TextFaint, FontStyle.Regular);
     }
 
     private static List<BoardLine> LocalLines(GameServices services, string id) =>
