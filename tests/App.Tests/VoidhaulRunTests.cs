@@ -29,7 +29,7 @@ public sealed class VoidhaulRunTests : IDisposable
 {
     // A seed whose shower leaves the visit's walk to the crystal and the pad unstruck (a strike
     // would cost the one crystal the visit carries).
-    private const int Seed = 12;
+    private const int Seed = 13;
     private const float SteerTolerance = 0.3f;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
