@@ -75,12 +75,22 @@ internal static class Application
             services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
         }
 
+        // A script plays with its own input options (a recording's, else the defaults), whatever
+        // this machine's preferences say, so it drives the same names as where it was made.
+        if (script != null)
+        {
+            runtime.Options.UseSessionInput(script.Header.Options);
+        }
+
         var start = ResolveScene(runtime, options.Scene);
         runtime.Start(start);
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset)
+            {
+                Options = runtime.Options.InputOptions(),
+            },
         };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)

@@ -1,6 +1,8 @@
 using PocketArcade.App.Matches;
 using PocketArcade.Engine.Core;
+using PocketArcade.App.Options;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Options;
 using PocketArcade.Handset;
 using PocketArcade.Handset.Emulation;
 using PocketArcade.Services;
@@ -37,6 +39,10 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
         var handset = options.Handset
             ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
+
+        // The options are read once the platform has set the binding defaults they sit on.
+        runtime.Options.Load();
+        _ = new OptionsScreen(runtime, ArcadeOptions.For(options.Handset));
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.

@@ -81,6 +81,7 @@ public static class MatchReplay
             ScreenHeight = header.Height.Value,
         });
         var runtime = setup.Host.Runtime;
+        runtime.Options.UseSessionInput(header.Options);
         runtime.Start(rule.Scene);
         var player = new InputScriptPlayer(script);
         if (setup.Handset is { } handset)

@@ -114,7 +114,11 @@ public sealed class MatchWatch : ISessionWatch
         var frames = runtime.Time.FrameCount;
         recording = new InputRecorder
         {
-            Header = new ScriptHeader(seed, next.Scene, runtime.Screen.Width, runtime.Screen.Height, handset != null, BuildIdentity.Current),
+            // The input options in force (key bindings, sensitivities) play the replay the same way.
+            Header = new ScriptHeader(seed, next.Scene, runtime.Screen.Width, runtime.Screen.Height, handset != null, BuildIdentity.Current)
+            {
+                Options = runtime.Options.InputOptions(),
+            },
             FrameOffset = frames,
         };
         if (!first)

@@ -4,6 +4,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -33,6 +34,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly ITextMeasurer previousMeasurer;
     private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
+    private FrameCap appliedCap;
     private bool wasMinimized;
     private bool captured;
     private bool disposed;
@@ -59,11 +61,11 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
         targetFrameRate = runtime.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
+        ApplyFrameCap();
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
-        input = new DesktopInput(runtime.Log, this.options.Handset);
+        input = new DesktopInput(runtime.Log);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
         previousMeasurer = host.TextMeasurer;
@@ -124,10 +126,16 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var frameStart = Stopwatch.GetTimestamp();
 
-        if (runtime.Time.TargetFrameRate != targetFrameRate)
+        if (runtime.Time.TargetFrameRate != targetFrameRate || runtime.Options.FrameCap != appliedCap)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
+            ApplyFrameCap();
+        }
+
+        if (runtime.Options.Fullscreen != runtime.Screen.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.FullScreen = runtime.Options.Fullscreen;
         }
 
         var minimized = Raylib.IsWindowMinimized();
@@ -207,8 +215,31 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
         {
-            Raylib.ToggleBorderlessWindowed();
-            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            // Kept as the player's option, which the next frame applies.
+            runtime.Options.Fullscreen = !runtime.Screen.FullScreen;
+        }
+    }
+
+    // The player's frame cap stands in for the game's own 60: 30, 60 or 120 a second, none, or the
+    // display's refresh (the swap waits for it); the uncapped benchmark setting wins over both.
+    private void ApplyFrameCap()
+    {
+        appliedCap = runtime.Options.FrameCap;
+        var fps = appliedCap switch
+        {
+            FrameCap.Fps30 => 30,
+            FrameCap.Fps120 => 120,
+            FrameCap.Unlimited or FrameCap.VSync => 0,
+            _ => Math.Max(0, targetFrameRate),
+        };
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : fps);
+        if (appliedCap == FrameCap.VSync && !options.Uncapped)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else if (Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 }

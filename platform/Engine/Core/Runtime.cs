@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
@@ -44,6 +45,7 @@ public sealed partial class Runtime
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
         Overlays = new ServiceOverlayLayer(Input);
+        Options = new PlayerOptions(this);
         Scene = new Scene(this, "(none)", -1);
     }
 
@@ -53,6 +55,9 @@ public sealed partial class Runtime
     /// stick queries) reach the engine through it.
     /// </summary>
     public static Runtime? Current => current;
+
+    /// <summary>The player's options (bindings, look, volumes, display, shape cues) and whether their screen is open.</summary>
+    public PlayerOptions Options { get; }
 
     /// <summary>The clock.</summary>
     public GameClock Time { get; }

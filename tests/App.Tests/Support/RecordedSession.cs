@@ -27,7 +27,10 @@ internal sealed class RecordedSession : IHostDevices
         Runtime.Start(startScene);
         recorder = new InputRecorder
         {
-            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false),
+            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false)
+            {
+                Options = Runtime.Options.InputOptions(),
+            },
         };
         setup.Matches.Finished = Finished.Add;
         loop = new HostLoop(setup.Host, recorder: recorder, watch: setup.Matches);
