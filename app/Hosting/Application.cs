@@ -43,8 +43,9 @@ internal static class Application
             options = StartedAsRecorded(options, script.Header);
         }
 
-        // A recording names its seed, so that playing it draws the same numbers.
-        if (options.RecordPath != null && options.Seed == null)
+        // A recording names its seed, so that playing it draws the same numbers; so does the
+        // recording of each match that is sent to an online board.
+        if (options.Seed == null)
         {
             options = options with { Seed = Random.Shared.Next() };
         }
@@ -58,7 +59,7 @@ internal static class Application
             }
         }
 
-        var (host, _, handset) = EngineSetup.Create(
+        var (host, services, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -67,8 +68,13 @@ internal static class Application
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
-            Print);
+            Print,
+            online: true);
         var runtime = host.Runtime;
+        if (!options.Headless)
+        {
+            services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
+        }
 
         // A script plays with its own input options (a recording's, else the defaults), whatever
         // this machine's preferences say, so it drives the same names as where it was made.
@@ -101,14 +107,15 @@ internal static class Application
             {
                 handset.SlideKeypad(open);
                 recorder?.KeypadSlid(open);
+                matches.KeypadSlid(open);
             };
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
         var startup = options.Stats ? new StartupFigures() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, startup)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, startup, handset, buildWithWindow ? () => runtime.Start(start) : null);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, startup)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, startup, buildWithWindow ? () => runtime.Start(start) : null);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
@@ -116,6 +123,11 @@ internal static class Application
         }
 
         runtime.Prefs.Save();
+
+        // A match that just ended is given a few seconds to reach the online board; what does
+        // not waits in the outbox for the next start.
+        services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
+        services.GameServices.Online?.Dispose();
         if (options.DumpPath != null)
         {
             try

@@ -1,3 +1,4 @@
+using PocketArcade.App.Matches;
 using PocketArcade.Engine.Core;
 using PocketArcade.App.Options;
 using PocketArcade.Engine.Diagnostics;
@@ -9,13 +10,16 @@ using PocketArcade.Services;
 namespace PocketArcade.App.Hosting;
 
 /// <summary>An engine instance set up as the application runs it: services, the handset when asked for, the build list.</summary>
-internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, EmulatedHandset? Handset)
+internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, EmulatedHandset? Handset, MatchWatch Matches)
 {
     /// <summary>
     /// Makes the engine instance. <paramref name="sink"/> sees every log entry, those logged while
     /// the engine was set up (an unreadable preferences file) included.
     /// </summary>
-    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null)
+    /// <param name="options">How the instance runs.</param>
+    /// <param name="sink">Sees every log entry.</param>
+    /// <param name="online">Whether the online board may be turned on (a replay of a match never sends anything).</param>
+    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null, bool online = false)
     {
         var host = new RuntimeHost(options);
         var runtime = host.Runtime;
@@ -29,7 +33,7 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
             runtime.Log.Sink = sink;
         }
 
-        var services = new PlatformServices(runtime);
+        var services = new PlatformServices(runtime, online: online);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
@@ -47,7 +51,13 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
             services.GameServices.SignInSilently();
         }
 
+        // Each match is recorded on its own and handed to the game-services client, which sends it
+        // to the online board when there is one.
+        var matches = new MatchWatch(host, options.Seed, handset)
+        {
+            Finished = m => services.GameServices.SubmitMatch(m.Board, m.Score, m.Recording),
+        };
         BuildList.Register(runtime);
-        return new EngineSetup(host, services, handset);
+        return new EngineSetup(host, services, handset, matches);
     }
 }

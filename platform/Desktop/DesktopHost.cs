@@ -69,7 +69,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
-        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch);
         var multisampling = this.options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
         var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
         var width = this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width);

@@ -14,7 +14,8 @@ namespace PocketArcade.Engine.Automation;
 /// <param name="Width">The layout width in pixels.</param>
 /// <param name="Height">The layout height in pixels.</param>
 /// <param name="Handset">Whether the session ran as the handset.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null)
+/// <param name="Build">The identity of the build that recorded the session (<c># build: ...</c>).</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, string? Build = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -22,15 +23,15 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
     public IReadOnlyList<(string Key, string Value)> Options { get; init; } = [];
 
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Options.Count == 0;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Build == null && Options.Count == 0;
 
     /// <summary>Equal when every part and every option, in order, is.</summary>
     public bool Equals(ScriptHeader? other) =>
         other is not null && Seed == other.Seed && Scene == other.Scene && Width == other.Width && Height == other.Height
-        && Handset == other.Handset && Options.SequenceEqual(other.Options);
+        && Handset == other.Handset && Build == other.Build && Options.SequenceEqual(other.Options);
 
     /// <inheritdoc/>
-    public override int GetHashCode() => HashCode.Combine(Seed, Scene, Width, Height, Handset, Options.Count);
+    public override int GetHashCode() => HashCode.Combine(Seed, Scene, Width, Height, Handset, Build, Options.Count);
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -54,6 +55,11 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
         if (Handset is { } handset)
         {
             lines += $"# handset: {(handset ? "yes" : "no")}\n";
+        }
+
+        if (Build is { } build)
+        {
+            lines += $"# build: {build}\n";
         }
 
         foreach (var (key, value) in Options)
@@ -90,6 +96,8 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
                     : this;
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
+            case "build" when value.Length > 0:
+                return this with { Build = value };
             case "option" when value.IndexOf(" = ", StringComparison.Ordinal) is var at and > 0:
                 return this with { Options = [.. Options, (value[..at].Trim(), value[(at + 3)..].Trim())] };
             default:

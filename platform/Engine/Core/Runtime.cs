@@ -127,6 +127,12 @@ public sealed partial class Runtime
     /// <summary>Raised at the start of each frame, before anything sees its input (see <see cref="RuntimeHost.InputFed"/>).</summary>
     internal event Action? InputFed;
 
+    /// <summary>
+    /// Raised with the build index of a scene about to be built (the old one already unloaded), so
+    /// that a host can start recording a match from its scene's first frame.
+    /// </summary>
+    public event Action<int>? SceneLoading;
+
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -235,6 +241,7 @@ public sealed partial class Runtime
 
         // A capture asked for by the old scene (a running match) does not carry into the next one.
         Screen.CapturePointer = false;
+        SceneLoading?.Invoke(index);
         var def = buildList[index];
         Scene = new Scene(this, def.Name, index);
         using (Scene.Building())

@@ -387,6 +387,8 @@ public sealed partial class InputState
 
     internal bool IsPointerHeldAsFed(PointerButton b) => pointerHeld[(int)b];
 
+    internal bool IsKeyHeldAsFed(Key key) => held[(int)key];
+
     internal void EndFrame()
     {
         Array.Clear(down);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.App.Hosting;
+using PocketArcade.App.Matches;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -31,8 +32,12 @@ internal sealed class RecordedSession : IHostDevices
                 Options = Runtime.Options.InputOptions(),
             },
         };
-        loop = new HostLoop(setup.Host, recorder: recorder);
+        setup.Matches.Finished = Finished.Add;
+        loop = new HostLoop(setup.Host, recorder: recorder, watch: setup.Matches);
     }
+
+    /// <summary>The matches played to their end, each with its own recording.</summary>
+    public List<FinishedMatch> Finished { get; } = [];
 
     public Runtime Runtime { get; }
 
