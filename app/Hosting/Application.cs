@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.App.Fuzzing;
+using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
@@ -42,8 +43,9 @@ internal static class Application
             options = StartedAsRecorded(options, script.Header);
         }
 
-        // A recording names its seed, so that playing it draws the same numbers.
-        if (options.RecordPath != null && options.Seed == null)
+        // A recording names its seed, so that playing it draws the same numbers; so does the
+        // recording of each match that is sent to an online board.
+        if (options.Seed == null)
         {
             options = options with { Seed = Random.Shared.Next() };
         }
@@ -57,7 +59,7 @@ internal static class Application
             }
         }
 
-        var (host, _, handset) = EngineSetup.Create(
+        var (host, services, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -66,14 +68,37 @@ internal static class Application
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
-            Print);
+            Print,
+            online: true);
         var runtime = host.Runtime;
+        if (!options.Headless)
+        {
+            services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
+        }
+
+        // A script plays with its own input options (a recording's, else the defaults), whatever
+        // this machine's preferences say, so it drives the same names as where it was made.
+        if (script != null)
+        {
+            runtime.Options.UseSessionInput(script.Header.Options);
+        }
+
         var start = ResolveScene(runtime, options.Scene);
-        runtime.Start(start);
+
+        // In a window the first scene is built while the window opens (nothing of the engine runs
+        // before both are done); headless, or with no display to open one on, it is built here.
+        var buildWithWindow = !options.Headless && VirtualDisplay.HasDisplay;
+        if (!buildWithWindow)
+        {
+            runtime.Start(start);
+        }
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset)
+            {
+                Options = runtime.Options.InputOptions(),
+            },
         };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)
@@ -82,19 +107,27 @@ internal static class Application
             {
                 handset.SlideKeypad(open);
                 recorder?.KeypadSlid(open);
+                matches.KeypadSlid(open);
             };
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
+        var startup = options.Stats ? new StartupFigures() : null;
         var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset);
+            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, startup)
+            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, startup, buildWithWindow ? () => runtime.Start(start) : null);
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
+            (output ?? Console.Out).WriteLine(startup!.ToLine());
         }
 
         runtime.Prefs.Save();
+
+        // A match that just ended is given a few seconds to reach the online board; what does
+        // not waits in the outbox for the next start.
+        services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
+        services.GameServices.Online?.Dispose();
         if (options.DumpPath != null)
         {
             try

@@ -1,5 +1,8 @@
+using PocketArcade.App.Matches;
 using PocketArcade.Engine.Core;
+using PocketArcade.App.Options;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Engine.Options;
 using PocketArcade.Handset;
 using PocketArcade.Handset.Emulation;
 using PocketArcade.Services;
@@ -7,13 +10,16 @@ using PocketArcade.Services;
 namespace PocketArcade.App.Hosting;
 
 /// <summary>An engine instance set up as the application runs it: services, the handset when asked for, the build list.</summary>
-internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, EmulatedHandset? Handset)
+internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, EmulatedHandset? Handset, MatchWatch Matches)
 {
     /// <summary>
     /// Makes the engine instance. <paramref name="sink"/> sees every log entry, those logged while
     /// the engine was set up (an unreadable preferences file) included.
     /// </summary>
-    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null)
+    /// <param name="options">How the instance runs.</param>
+    /// <param name="sink">Sees every log entry.</param>
+    /// <param name="online">Whether the online board may be turned on (a replay of a match never sends anything).</param>
+    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null, bool online = false)
     {
         var host = new RuntimeHost(options);
         var runtime = host.Runtime;
@@ -27,12 +33,16 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
             runtime.Log.Sink = sink;
         }
 
-        var services = new PlatformServices(runtime);
+        var services = new PlatformServices(runtime, online: online);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
         var handset = options.Handset
             ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
             : null;
+
+        // The options are read once the platform has set the binding defaults they sit on.
+        runtime.Options.Load();
+        _ = new OptionsScreen(runtime, ArcadeOptions.For(options.Handset));
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.
@@ -41,7 +51,13 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
             services.GameServices.SignInSilently();
         }
 
+        // Each match is recorded on its own and handed to the game-services client, which sends it
+        // to the online board when there is one.
+        var matches = new MatchWatch(host, options.Seed, handset)
+        {
+            Finished = m => services.GameServices.SubmitMatch(m.Board, m.Score, m.Recording),
+        };
         BuildList.Register(runtime);
-        return new EngineSetup(host, services, handset);
+        return new EngineSetup(host, services, handset, matches);
     }
 }

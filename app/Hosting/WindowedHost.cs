@@ -10,7 +10,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, StartupFigures? startup = null, Action? buildScene = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -27,8 +27,10 @@ internal static class WindowedHost
             CapturePointer = player == null,
             Script = player,
             Recorder = recorder,
+            Watch = watch,
             Statistics = statistics,
-        });
+            FrameShown = startup == null ? null : startup.FrameDone,
+        }, buildScene);
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 

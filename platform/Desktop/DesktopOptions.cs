@@ -39,6 +39,9 @@ public sealed class DesktopOptions
     /// <summary>Records the session's input as a script, or null.</summary>
     public InputRecorder? Recorder { get; init; }
 
+    /// <summary>What follows the session beside its recorder (the match recorder), or null.</summary>
+    public ISessionWatch? Watch { get; init; }
+
     /// <summary>
     /// Smooths the edges of 3D drawing with four samples a pixel: true or false as asked, null
     /// (the default) for the setting <c>POCKET_ARCADE_MSAA</c> (<c>on</c>/<c>off</c>), else on
@@ -51,6 +54,9 @@ public sealed class DesktopOptions
 
     /// <summary>Filled with every frame's times and draws when set (the run's statistics, printed when it ends).</summary>
     public Engine.Diagnostics.FrameStatistics? Statistics { get; init; }
+
+    /// <summary>Called after each frame has been drawn and shown, or null.</summary>
+    public Action? FrameShown { get; init; }
 
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;

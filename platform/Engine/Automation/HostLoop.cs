@@ -13,16 +13,29 @@ public sealed class HostLoop
 {
     private readonly RuntimeHost host;
 
-    /// <summary>A loop over an engine instance, optionally playing a script, recording, and stopping after a number of frames.</summary>
-    public HostLoop(RuntimeHost host, InputScriptPlayer? script = null, InputRecorder? recorder = null, long? frameLimit = null)
+    /// <summary>
+    /// A loop over an engine instance, optionally playing a script, recording, followed by a
+    /// <paramref name="watch"/> beside the recorder, and stopping after a number of frames.
+    /// </summary>
+    public HostLoop(RuntimeHost host, InputScriptPlayer? script = null, InputRecorder? recorder = null, long? frameLimit = null, ISessionWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         this.host = host;
         Script = script;
         Recorder = recorder;
         FrameLimit = frameLimit;
-        host.Input.Observer = recorder;
+        Watch = watch;
+        host.Input.Observer = (recorder, watch) switch
+        {
+            (null, null) => null,
+            ({ } r, null) => r,
+            (null, { } w) => w,
+            ({ } r, { } w) => new InputObserverPair(r, w),
+        };
     }
+
+    /// <summary>What follows the session beside its recorder, or null.</summary>
+    public ISessionWatch? Watch { get; }
 
     /// <summary>The script being played, or null.</summary>
     public InputScriptPlayer? Script { get; }
@@ -63,12 +76,15 @@ public sealed class HostLoop
 
         var frame = host.Runtime.Time.FrameCount + 1;
         Recorder?.BeginFrame(frame);
+        Watch?.BeginFrame(frame);
         devices?.Feed(host.Input, ScriptOwnsPointer);
         Script?.Feed(host.Input, frame);
         var dt = Script?.FrameTime ?? hostFrameTime;
         Recorder?.FrameTime(dt);
+        Watch?.FrameTime(dt);
         host.Frame(dt);
         FramesRun++;
+        Watch?.FrameRan();
         return !IsOver;
     }
 

@@ -28,7 +28,7 @@ public sealed class InputScript
     /// <summary>The largest wheel turn a script line may hold, either way.</summary>
     public const float MaxWheel = 10_000;
 
-    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-place, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>A script of the given events (sorted by frame, stable) under an optional header.</summary>
@@ -163,6 +163,7 @@ public sealed class InputScript
             "key-up" => new ScriptEvent(frame, ScriptAction.KeyUp, Key: ParseKey(args)),
             "key" => new ScriptEvent(frame, ScriptAction.Key, Key: ParseKey(args)),
             "mouse-move" => new ScriptEvent(frame, ScriptAction.MouseMove, Position: ParsePoint(args, 0)),
+            "mouse-place" => new ScriptEvent(frame, ScriptAction.MousePlace, Position: ParsePoint(args, 0)),
             "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
@@ -292,6 +293,7 @@ public sealed class InputScript
         ScriptAction.KeyUp => "key-up " + KeyNames.NameOf(e.Key),
         ScriptAction.Key => "key " + KeyNames.NameOf(e.Key),
         ScriptAction.MouseMove => "mouse-move " + Point(e.Position),
+        ScriptAction.MousePlace => "mouse-place " + Point(e.Position),
         ScriptAction.MouseDown => $"mouse-down {ButtonName(e.Button)} {Point(e.Position)}",
         ScriptAction.MouseUp => $"mouse-up {ButtonName(e.Button)} {Point(e.Position)}",
         ScriptAction.Click => "click " + Point(e.Position),

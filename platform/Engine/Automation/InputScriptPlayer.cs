@@ -61,6 +61,9 @@ public sealed class InputScriptPlayer
             case ScriptAction.MouseMove:
                 input.MovePointer(e.Position);
                 break;
+            case ScriptAction.MousePlace:
+                input.PlacePointer(e.Position);
+                break;
             case ScriptAction.MouseDown:
                 input.PressPointer(e.Button, e.Position);
                 break;

@@ -41,4 +41,7 @@ public enum ScriptAction
 
     /// <summary>The frame time from this frame on.</summary>
     FrameTime,
+
+    /// <summary>The pointer is put somewhere without moving there (no motion is felt).</summary>
+    MousePlace,
 }

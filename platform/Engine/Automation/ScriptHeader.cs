@@ -5,19 +5,33 @@ namespace PocketArcade.Engine.Automation;
 /// <summary>
 /// How a recorded session was started, written as comment lines at the top of its script
 /// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>), so
-/// that playing it starts the same way. Each part is null when the script does not say.
+/// that playing it starts the same way. Each part is null when the script does not say. The
+/// input options the session ran with (bindings, look, hold modes) follow as
+/// <c># option: KEY = VALUE</c> lines, one per option that differs from its default.
 /// </summary>
 /// <param name="Seed">The random source's seed.</param>
 /// <param name="Scene">The first scene, by name.</param>
 /// <param name="Width">The layout width in pixels.</param>
 /// <param name="Height">The layout height in pixels.</param>
 /// <param name="Handset">Whether the session ran as the handset.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null)
+/// <param name="Build">The identity of the build that recorded the session (<c># build: ...</c>).</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, string? Build = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>The input options that differ from their defaults, as preference keys and values.</summary>
+    public IReadOnlyList<(string Key, string Value)> Options { get; init; } = [];
+
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Build == null && Options.Count == 0;
+
+    /// <summary>Equal when every part and every option, in order, is.</summary>
+    public bool Equals(ScriptHeader? other) =>
+        other is not null && Seed == other.Seed && Scene == other.Scene && Width == other.Width && Height == other.Height
+        && Handset == other.Handset && Build == other.Build && Options.SequenceEqual(other.Options);
+
+    /// <inheritdoc/>
+    public override int GetHashCode() => HashCode.Combine(Seed, Scene, Width, Height, Handset, Build, Options.Count);
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -41,6 +55,16 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
         if (Handset is { } handset)
         {
             lines += $"# handset: {(handset ? "yes" : "no")}\n";
+        }
+
+        if (Build is { } build)
+        {
+            lines += $"# build: {build}\n";
+        }
+
+        foreach (var (key, value) in Options)
+        {
+            lines += $"# option: {key} = {value}\n";
         }
 
         return lines;
@@ -72,6 +96,10 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
                     : this;
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
+            case "build" when value.Length > 0:
+                return this with { Build = value };
+            case "option" when value.IndexOf(" = ", StringComparison.Ordinal) is var at and > 0:
+                return this with { Options = [.. Options, (value[..at].Trim(), value[(at + 3)..].Trim())] };
             default:
                 return this;
         }
