@@ -42,7 +42,7 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
 
         // The options are read once the platform has set the binding defaults they sit on.
         runtime.Options.Load();
-        _ = new OptionsScreen(runtime, ArcadeOptions.For(options.Handset));
+        _ = new OptionsScreen(runtime, ArcadeOptions.For(options.Handset, services));
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.

@@ -1,6 +1,8 @@
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Options;
+using PocketArcade.Services;
+using PocketArcade.Services.Online;
 using PocketArcade.Sniper;
 
 namespace PocketArcade.App.Options;
@@ -8,15 +10,42 @@ namespace PocketArcade.App.Options;
 /// <summary>What the options screen offers for the two games: their actions, their stored switches and the sniper scope's hold mode.</summary>
 internal static class ArcadeOptions
 {
-    /// <summary>The content for the desktop or the handset (the crystal game reads the handset's keys there).</summary>
-    public static OptionsContent For(bool handset) => new(
+    /// <summary>
+    /// The content for the desktop or the handset (the crystal game reads the handset's keys there);
+    /// with <paramref name="services"/>, the online page's board server address and player name.
+    /// </summary>
+    public static OptionsContent For(bool handset, PlatformServices? services = null) => new(
         [Sniper(), Voidhaul(handset)],
         [
             new StoredSwitch("Sniper: sound effects", "sound"),
             new StoredSwitch("Sniper: music", "music"),
             new StoredSwitch("Voidhaul: play audio", "Play audio"),
         ],
-        [new HoldChoice("Sniper scope", SniperInfo.ScopeHoldOption)]);
+        [new HoldChoice("Sniper scope", SniperInfo.ScopeHoldOption)])
+    {
+        Texts = services == null ? [] : Online(services),
+    };
+
+    private static TextSetting[] Online(PlatformServices services) =>
+    [
+        new(
+            "Board server",
+            () => services.BoardServerPreference,
+            services.SetBoardServer,
+            () => PlatformServices.BoardServerFromEnvironment is { } env
+                ? $"{OnlineBoard.UrlVariable} is set ({env}) and names the server while it is; this field is kept for when it is not."
+                : "The world leaderboard's server, http:// or https://. Empty: scores stay on this device.",
+            Placeholder: "none: this device's board"),
+        new(
+            "Online name",
+            () => services.GameServices.OnlineName,
+            text => services.GameServices.SetOnlineName(text) is { } problem
+                ? new TextAnswer(false, $"Name refused: {problem}.")
+                : new TextAnswer(true, $"Online name: {services.GameServices.OnlineName}"),
+            () => $"The name the world leaderboard shows (up to {PlayerNames.MaxLength} characters).",
+            Placeholder: "Player",
+            MaxLength: PlayerNames.MaxLength * 4),
+    ];
 
     private static ActionGroup Sniper() => new("SNIPER",
     [

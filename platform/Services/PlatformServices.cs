@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Options;
 using PocketArcade.Services.Online;
 
 namespace PocketArcade.Services;
@@ -33,13 +34,76 @@ public sealed class PlatformServices
         runtime.Overlays.Add(Ads, AdsOverlayOrder);
         runtime.Overlays.Add(GameServices.Overlay, GameServicesOverlayOrder);
         Attached.AddOrUpdate(runtime, this);
+        this.runtime = runtime;
+        this.online = online;
         if (online && OnlineBoard.ConfiguredServer(runtime.Prefs.GetString(OnlineBoard.UrlPreference, ""), w => runtime.Log.Warning(w)) is { } server)
         {
-            var prefs = runtime.Prefs.FilePath;
-            var keyPath = prefs == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".", PlayerKey.FileName);
-            var outbox = new SubmissionOutbox(SubmissionOutbox.PathBeside(prefs), runtime.Log);
-            GameServices.GoOnline(new OnlineBoard(server, PlayerKey.LoadOrCreate(keyPath, runtime.Log), outbox));
+            Connect(server);
         }
+    }
+
+    private readonly Runtime runtime;
+    private readonly bool online;
+
+    /// <summary>The board server's address as the preference keeps it (empty: none).</summary>
+    public string BoardServerPreference => runtime.Prefs.GetString(OnlineBoard.UrlPreference, "");
+
+    /// <summary>The value of the environment setting that names the board server over the preference, or null when it is not set.</summary>
+    public static string? BoardServerFromEnvironment =>
+        Environment.GetEnvironmentVariable(OnlineBoard.UrlVariable) is { Length: > 0 } env ? env.Trim() : null;
+
+    /// <summary>
+    /// Stores the board server's address typed by the player and, unless the environment names
+    /// one, uses it at once: a new address connects to that server (the outbox and key stay), an
+    /// empty one goes back to this device's board. An address that is not http or https is refused
+    /// and the stored one stays.
+    /// </summary>
+    public TextAnswer SetBoardServer(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text = text.Trim();
+        Uri? server = null;
+        if (text.Length > 0)
+        {
+            if (!Uri.TryCreate(text.EndsWith('/') ? text : text + "/", UriKind.Absolute, out server) || server.Scheme is not ("http" or "https") || server.Host.Length == 0)
+            {
+                return new TextAnswer(false, $"'{text}' is not an http:// or https:// address; the board server was not changed.");
+            }
+        }
+
+        runtime.Prefs.SetString(OnlineBoard.UrlPreference, text);
+        if (BoardServerFromEnvironment is { } env)
+        {
+            return new TextAnswer(true, $"Saved. {OnlineBoard.UrlVariable} is set ({env}) and names the server while it is.");
+        }
+
+        if (!online)
+        {
+            return new TextAnswer(true, "Saved; used from the next start.");
+        }
+
+        if (server == null)
+        {
+            GameServices.GoOffline();
+            return new TextAnswer(true, "No board server: scores stay on this device.");
+        }
+
+        if (GameServices.Online?.Server == server)
+        {
+            return new TextAnswer(true, $"Board server: {server}");
+        }
+
+        GameServices.GoOffline();
+        Connect(server);
+        return new TextAnswer(true, $"Board server: {server}");
+    }
+
+    private void Connect(Uri server)
+    {
+        var prefs = runtime.Prefs.FilePath;
+        var keyPath = prefs == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".", PlayerKey.FileName);
+        var outbox = new SubmissionOutbox(SubmissionOutbox.PathBeside(prefs), runtime.Log);
+        GameServices.GoOnline(new OnlineBoard(server, PlayerKey.LoadOrCreate(keyPath, runtime.Log), outbox));
     }
 
     /// <summary>The advertising client.</summary>

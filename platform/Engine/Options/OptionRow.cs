@@ -41,6 +41,9 @@ public sealed class OptionRow
     /// <summary>A binding row's action.</summary>
     public BindableAction? Action { get; init; }
 
+    /// <summary>A text row's setting.</summary>
+    public TextSetting? Text { get; init; }
+
     /// <summary>A binding row's group.</summary>
     public ActionGroup? Group { get; init; }
 }

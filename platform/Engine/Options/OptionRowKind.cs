@@ -20,4 +20,7 @@ public enum OptionRowKind
 
     /// <summary>Column titles; never takes the focus.</summary>
     Heading,
+
+    /// <summary>A line of text the player types (an address, a name).</summary>
+    Text,
 }

@@ -15,6 +15,9 @@ public sealed record OptionsContent(
     IReadOnlyList<StoredSwitch> Switches,
     IReadOnlyList<HoldChoice> Holds)
 {
+    /// <summary>Lines of text the player types, shown on the online page.</summary>
+    public IReadOnlyList<TextSetting> Texts { get; init; } = [];
+
     /// <summary>Nothing beyond the engine's options.</summary>
     public static OptionsContent Empty { get; } = new([], [], []);
 }
@@ -39,3 +42,26 @@ public sealed record StoredSwitch(string Label, string Key, int Default = 1);
 /// <param name="Label">What the screen calls it ("Sniper scope").</param>
 /// <param name="Action">The id the game asks <see cref="PlayerOptions.IsHold"/> with.</param>
 public sealed record HoldChoice(string Label, string Action);
+
+/// <summary>
+/// A line of text the player types on the options screen. <see cref="Apply"/> takes the text when
+/// the player presses Enter and says what happened; a refused text leaves the stored one as it was.
+/// </summary>
+/// <param name="Label">What the screen calls it.</param>
+/// <param name="Get">The text as stored now.</param>
+/// <param name="Apply">Stores and applies a typed text, or refuses it.</param>
+/// <param name="Description">What the row does, shown while it has the focus (read each time: it may say what overrides it).</param>
+/// <param name="Placeholder">Shown faintly while the text is empty.</param>
+/// <param name="MaxLength">The most characters the field takes while typing.</param>
+public sealed record TextSetting(
+    string Label,
+    Func<string> Get,
+    Func<string, TextAnswer> Apply,
+    Func<string> Description,
+    string Placeholder = "",
+    int MaxLength = 200);
+
+/// <summary>What a typed text did.</summary>
+/// <param name="Taken">Whether it was stored.</param>
+/// <param name="Message">What the screen says: the text as taken, or why it was refused.</param>
+public sealed record TextAnswer(bool Taken, string Message);

@@ -106,6 +106,9 @@ public sealed partial class OptionsScreen
                 draw.FillRect(new Rect(bar.X, bar.Y, bar.Width * (row.Fraction?.Invoke() ?? 0f), bar.Height), Accent, 3f);
                 Text(draw, new Vector2(bar.XMax + 8f, v.Y + 4f), row.Value(), 14f, Ink, FontStyle.Mono);
                 break;
+            case OptionRowKind.Text:
+                TextCell(draw, v, row);
+                break;
             case OptionRowKind.Button:
                 draw.FillRect(v, Accent, 5f);
                 Centred(draw, v, row.Value(), 13f, Ink, FontStyle.Bold);
@@ -123,6 +126,36 @@ public sealed partial class OptionsScreen
         draw.RectOutline(cell, waiting ? Gold : Edge, 1f, 4f);
         var shown = waiting ? "press…" : text;
         Centred(draw, cell, shown, FitSize(shown, cell.Width - 8f, 13f), waiting ? Gold : Ink, FontStyle.Bold);
+    }
+
+    private void TextCell(DrawList2D draw, Rect cell, OptionRow row)
+    {
+        var typing = Typing != null && Typing == row.Text;
+        draw.FillRect(cell, Cell, 4f);
+        draw.RectOutline(cell, typing ? Gold : Edge, typing ? 2f : 1f, 4f);
+        var text = typing ? Draft : row.Value();
+        var faint = text.Length == 0 && !typing;
+        if (faint)
+        {
+            text = row.Text?.Placeholder ?? "";
+        }
+
+        // A long line shows its end, where the typing goes.
+        var room = cell.Width - 20f;
+        var size = 13f;
+        while (text.Length > 1 && runtime.TextMeasurer.Measure(text, size, FontStyle.Regular).X > room)
+        {
+            text = "…" + text[Math.Min(text.Length - 1, 2)..];
+        }
+
+        var m = runtime.TextMeasurer.Measure(text, size, FontStyle.Regular);
+        var at = new Vector2(cell.X + 8f, cell.Y + ((cell.Height - m.Y) / 2f));
+        Text(draw, at, text, size, faint ? Faint : Ink, FontStyle.Regular);
+        if (typing && (int)(runtime.Time.RealTimeExact * 2.0) % 2 == 0)
+        {
+            var x = at.X + (text.Length == 0 ? 0f : m.X) + 1f;
+            draw.FillRect(new Rect(x, cell.Y + 5f, 2f, cell.Height - 10f), Gold);
+        }
     }
 
     private void Arrows(DrawList2D draw, Rect v)

@@ -15,7 +15,8 @@ public sealed partial class OptionsScreen
         1 => LookRows(),
         2 => AudioRows(),
         3 => DisplayRows(),
-        _ => AccessibilityRows(),
+        4 => AccessibilityRows(),
+        _ => OnlineRows(),
     };
 
     private List<OptionRow> ControlsRows()
@@ -116,6 +117,14 @@ public sealed partial class OptionsScreen
             Description = "Shape and colour: close-enemy frames and pointers and meteor impact marks also differ in shape and pattern.",
         },
     ];
+
+    private List<OptionRow> OnlineRows() =>
+        [.. Content.Texts.Select(t => new OptionRow(OptionRowKind.Text, t.Label, t.Get)
+        {
+            Text = t,
+            Description = t.Description(),
+            Activate = () => BeginTyping(t),
+        })];
 
     private static string CapLabel(FrameCap cap) => cap switch
     {

@@ -46,6 +46,13 @@ public sealed partial class OptionsScreen
         }
 
         pressed = HitTest(press.Position);
+
+        // A press anywhere but on the field being typed in applies what was typed.
+        if (Typing != null && !(pressed is { Kind: HitKind.Row, Index: >= 0 } on && on.Index < Rows().Count && Rows()[on.Index].Text == Typing))
+        {
+            ApplyTyping();
+        }
+
         return true;
     }
 

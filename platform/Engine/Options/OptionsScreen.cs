@@ -20,7 +20,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
     public const Key OpenKey = Key.F1;
 
     /// <summary>The page titles, in order.</summary>
-    public static IReadOnlyList<string> PageTitles { get; } = ["CONTROLS", "LOOK", "AUDIO", "DISPLAY", "ACCESSIBILITY"];
+    public static IReadOnlyList<string> PageTitles { get; } = ["CONTROLS", "LOOK", "AUDIO", "DISPLAY", "ACCESSIBILITY", "ONLINE"];
 
     private readonly Runtime runtime;
     private float scaleBeforeOpen = -1f;
@@ -39,7 +39,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
     /// <summary>What the application gave the screen to offer.</summary>
     public OptionsContent Content { get; }
 
-    /// <summary>The page shown (0 to 4, see <see cref="PageTitles"/>).</summary>
+    /// <summary>The page shown (0 to 5, see <see cref="PageTitles"/>).</summary>
     public int Page { get; private set; }
 
     /// <summary>The row with the focus on the page.</summary>
@@ -65,6 +65,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
         Focus = 0;
         scroll = 0;
         Capturing = null;
+        Typing = null;
         Notice = "";
     }
 
@@ -87,6 +88,12 @@ public sealed partial class OptionsScreen : IServiceOverlay
         if (Capturing != null)
         {
             CaptureKey(key);
+            return true;
+        }
+
+        if (Typing != null)
+        {
+            TypingKey(key);
             return true;
         }
 
@@ -131,6 +138,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
         SyncOpen();
         if (IsOpen)
         {
+            TakeTypedText();
             StickNavigation(realDeltaTime);
             FollowPointer();
         }
@@ -161,6 +169,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
 
             scaleBeforeOpen = -1f;
             Capturing = null;
+            Typing = null;
         }
     }
 
@@ -228,7 +237,7 @@ public sealed partial class OptionsScreen : IServiceOverlay
     private void StickNavigation(float dt)
     {
         var (x, y) = stick.Read(runtime.Input, dt);
-        if (Capturing != null)
+        if (Capturing != null || Typing != null)
         {
             return;
         }

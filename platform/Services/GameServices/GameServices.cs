@@ -186,6 +186,24 @@ public sealed class GameServices
     }
 
     /// <summary>
+    /// Turns the online board off (the player cleared or changed the server's address): the
+    /// leaderboard is this machine's again. What waits in the outbox stays there for the next server.
+    /// </summary>
+    public void GoOffline()
+    {
+        if (Online is not { } old)
+        {
+            return;
+        }
+
+        Online = null;
+        Overlay.Close();
+
+        // Stopping the sender may wait for a request in flight; the game does not.
+        _ = Task.Run(old.Dispose);
+    }
+
+    /// <summary>
     /// A match played to its end on an online board's rule: sent (through the outbox) when there is
     /// a server, ignored otherwise (the local board takes the best score from the game itself).
     /// </summary>
@@ -199,6 +217,9 @@ public sealed class GameServices
         Online.Submit(board, score, recording);
         Overlay.ShowNotice($"Score {score} queued for the online board");
     }
+
+    /// <summary>The name shown on the online boards as stored (empty until the player picks one).</summary>
+    public string OnlineName => runtime.Prefs.GetString(OnlineNamePreference, "");
 
     /// <summary>
     /// Changes the name shown on the online boards: cleaned and checked by the same rules as the
