@@ -1,5 +1,6 @@
 using PocketArcade.App.Matches;
 using PocketArcade.Engine.Core;
+using PocketArcade.App.Online;
 using PocketArcade.App.Options;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Options;
@@ -43,6 +44,7 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
         // The options are read once the platform has set the binding defaults they sit on.
         runtime.Options.Load();
         _ = new OptionsScreen(runtime, ArcadeOptions.For(options.Handset, services));
+        _ = new VoidhaulBoardButton(runtime, services.GameServices);
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.
