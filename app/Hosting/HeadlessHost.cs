@@ -8,13 +8,14 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the host loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null, StartupFigures? startup = null)
     {
         var loop = new HostLoop(host, player, recorder, options.Frames, watch);
         while (!loop.IsOver)
         {
             var start = Stopwatch.GetTimestamp();
             loop.Step(options.FrameTime);
+            startup?.FrameDone();
             statistics?.Add(FrameSample.UpdateOnly(Stopwatch.GetElapsedTime(start).TotalMilliseconds));
         }
 

@@ -10,7 +10,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, StartupFigures? startup = null, Action? buildScene = null)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -29,7 +29,8 @@ internal static class WindowedHost
             Recorder = recorder,
             Watch = watch,
             Statistics = statistics,
-        });
+            FrameShown = startup == null ? null : startup.FrameDone,
+        }, buildScene);
         return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
     }
 
