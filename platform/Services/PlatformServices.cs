@@ -65,7 +65,8 @@ public sealed class PlatformServices
         Uri? server = null;
         if (text.Length > 0)
         {
-            if (!Uri.TryCreate(text.EndsWith('/') ? text : text + "/", UriKind.Absolute, out server) || server.Scheme is not ("http" or "https") || server.Host.Length == 0)
+            server = OnlineBoard.ParseServer(text);
+            if (server == null)
             {
                 return new TextAnswer(false, $"'{text}' is not an http:// or https:// address; the board server was not changed.");
             }

@@ -79,13 +79,22 @@ public sealed class OnlineBoard : IDisposable
             return null;
         }
 
-        if (Uri.TryCreate(text.EndsWith('/') ? text : text + "/", UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")
+        if (ParseServer(text) is { } uri)
         {
             return uri;
         }
 
         warn($"The online leaderboard address '{text}' is not an http or https address; the local leaderboard is used.");
         return null;
+    }
+
+    /// <summary>A board server's address: an absolute http or https address with a host (a trailing slash added), or null.</summary>
+    public static Uri? ParseServer(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Uri.TryCreate(text.EndsWith('/') ? text : text + "/", UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Host.Length > 0
+            ? uri
+            : null;
     }
 
     /// <summary>Starts the background sender, which first sends what earlier runs left in the outbox.</summary>
