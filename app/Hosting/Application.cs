@@ -34,9 +34,11 @@ internal static class Application
                 throw new UsageException(ex.Message);
             }
 
+            // A recording names how many frames its session ran; another script runs on a little
+            // after its last line.
             if (options.Headless && options.Frames == null)
             {
-                options = options with { Frames = script.LastFrame + SettleFrames };
+                options = options with { Frames = script.Header.Frames ?? (script.LastFrame + SettleFrames) };
             }
 
             options = StartedAsRecorded(options, script.Header);
@@ -86,26 +88,30 @@ internal static class Application
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
-        var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics);
+        var code = 1;
+        var dumped = true;
+        try
+        {
+            using var stop = new StopSignals();
+            code = options.Headless
+                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, stop.Token)
+                : WindowedHost.Run(host, options, player, recorder, error, statistics, stop.Token);
+        }
+        finally
+        {
+            // Also after a frame threw: the preferences and the dump keep the state it left.
+            runtime.Prefs.Save();
+            dumped = options.DumpPath == null || WriteDump(runtime, options.DumpPath, error);
+        }
+
+        if (!dumped)
+        {
+            code = CommandLine.UsageExitCode;
+        }
+
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
-        }
-
-        runtime.Prefs.Save();
-        if (options.DumpPath != null)
-        {
-            try
-            {
-                SceneDump.WriteFile(runtime, options.DumpPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"pocket-arcade: cannot write the dump {options.DumpPath}: {ex.Message}");
-                code = CommandLine.UsageExitCode;
-            }
         }
 
         if (options.ScreenshotPath is { } path && code != 1
@@ -137,6 +143,20 @@ internal static class Application
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"pocket-arcade: cannot write the recording {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static bool WriteDump(Runtime runtime, string path, TextWriter error)
+    {
+        try
+        {
+            SceneDump.WriteFile(runtime, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"pocket-arcade: cannot write the dump {path}: {ex.Message}");
             return false;
         }
     }

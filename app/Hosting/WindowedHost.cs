@@ -9,7 +9,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, CancellationToken stop = default)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -17,16 +17,28 @@ internal static class WindowedHost
             return 1;
         }
 
-        var code = DesktopHost.Run(host, new DesktopOptions
+        var code = 1;
+        var saved = false;
+        try
         {
-            Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
-            ScreenshotPath = options.ScreenshotPath,
-            Handset = options.Handset,
-            CapturePointer = player == null,
-            Script = player,
-            Recorder = recorder,
-            Statistics = statistics,
-        });
-        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
+            code = DesktopHost.Run(host, new DesktopOptions
+            {
+                Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
+                ScreenshotPath = options.ScreenshotPath,
+                Handset = options.Handset,
+                CapturePointer = player == null,
+                Script = player,
+                Recorder = recorder,
+                Statistics = statistics,
+                Stop = stop,
+            });
+        }
+        finally
+        {
+            // The window's host has closed the recording, also when a frame threw.
+            saved = recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error);
+        }
+
+        return saved ? code : CommandLine.UsageExitCode;
     }
 }

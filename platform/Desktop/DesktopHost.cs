@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
-        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames);
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames) { Stop = this.options.Stop };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -98,11 +98,17 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <summary>Runs frames until the run ends, then saves the screenshot asked for.</summary>
     public void RunToEnd()
     {
-        while (Step())
+        try
         {
+            while (Step())
+            {
+            }
         }
-
-        loop.End();
+        finally
+        {
+            // Also when a frame throws: the recording is closed as far as it went.
+            loop.End();
+        }
 
         if (options.ScreenshotPath is { } path && !captured)
         {
@@ -150,7 +156,12 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     {
         input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
         HandleHotkeys();
-        UpdateFocusAndCapture(wasMinimized);
+
+        // While a script plays, its focus and capture lines say what the window did.
+        if (!scriptOwnsPointer)
+        {
+            UpdateFocusAndCapture(wasMinimized);
+        }
     }
 
     /// <summary>Detaches from the engine and closes the audio device and the window.</summary>

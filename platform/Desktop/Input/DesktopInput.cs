@@ -27,6 +27,11 @@ internal sealed partial class DesktopInput(Log log, bool handset = false) : IDis
     private bool placePointer = true;
     private bool pointerCaptured;
 
+    // The window library's first report of the pointer comes while the window still sits at the
+    // display's corner, before it is moved into place, and stays until the pointer moves: it is
+    // off by the window's offset. Where the server can be asked, the pointer is read from it
+    // (where it is on the display, less where the window is).
+
     // The server's record of button events, when there is one (see X11ButtonEvents).
     private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen(out _);
 
@@ -155,7 +160,11 @@ internal sealed partial class DesktopInput(Log log, bool handset = false) : IDis
         }
         else
         {
-            position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
+            var reported = serverButtons != null && serverButtons.TryPointerOnDisplay(out var onDisplay)
+                ? onDisplay - Raylib.GetWindowPosition()
+                : Raylib.GetMousePosition();
+
+            position = box.ToLayout(WindowPointer(reported));
             if (placePointer)
             {
                 input.PlacePointer(position);

@@ -28,7 +28,10 @@ public sealed class InputScript
     /// <summary>The largest wheel turn a script line may hold, either way.</summary>
     public const float MaxWheel = 10_000;
 
-    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-place, mouse-motion, focus, capture, axis";
+
+    /// <summary>The largest axis value a script line may hold, either way.</summary>
+    private const float MaxAxis = 1_000;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>A script of the given events (sorted by frame, stable) under an optional header.</summary>
@@ -172,6 +175,11 @@ public sealed class InputScript
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
             "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
+            "mouse-place" => new ScriptEvent(frame, ScriptAction.MousePlace, Position: ParsePoint(args, 0)),
+            "mouse-motion" => new ScriptEvent(frame, ScriptAction.MouseMotion, Position: ParsePoint(args, 0)),
+            "focus" => new ScriptEvent(frame, ScriptAction.Focus, Open: ParseSwitch(args, "in", "out")),
+            "capture" => new ScriptEvent(frame, ScriptAction.Capture, Open: ParseSwitch(args, "on", "off")),
+            "axis" => ParseAxis(frame, args),
             _ => throw new FormatException($"unknown action '{action}' ({Actions})"),
         };
     }
@@ -249,9 +257,20 @@ public sealed class InputScript
         return new ScriptEvent(frame, action, Position: ParsePoint(args, 2), TouchId: id, Phase: phase);
     }
 
-    private static bool ParseKeypad(string[] args) => args.Length == 1 && args[0] is "open" or "shut"
-        ? args[0] == "open"
-        : throw new FormatException($"open or shut expected, got '{string.Join(' ', args)}'");
+    private static bool ParseKeypad(string[] args) => ParseSwitch(args, "open", "shut");
+
+    private static bool ParseSwitch(string[] args, string yes, string no) => args.Length == 1 && (args[0] == yes || args[0] == no)
+        ? args[0] == yes
+        : throw new FormatException($"{yes} or {no} expected, got '{string.Join(' ', args)}'");
+
+    private static ScriptEvent ParseAxis(long frame, string[] args)
+    {
+        var value = ParseFloat(args, 0, "axis value", MaxAxis);
+        var name = string.Join(' ', args[1..]);
+        return name.Length > 0
+            ? new ScriptEvent(frame, ScriptAction.Axis, Amount: value, Text: name)
+            : throw new FormatException("axis name expected after the value (Horizontal, Vertical, Gamepad Left X, ...)");
+    }
 
     /// <summary>What a <c>text</c> line types: everything after the action and one separating space, exactly.</summary>
     private static string TextArgument(string raw)
@@ -292,6 +311,11 @@ public sealed class InputScript
         ScriptAction.PadTouch => $"pad-touch {e.TouchId.ToString(Inv)} {PhaseName(e.Phase)} {Point(e.Position)}",
         ScriptAction.Keypad => e.Open ? "keypad open" : "keypad shut",
         ScriptAction.FrameTime => "dt " + e.Amount.ToString("R", Inv),
+        ScriptAction.MousePlace => "mouse-place " + Point(e.Position),
+        ScriptAction.MouseMotion => "mouse-motion " + Point(e.Position),
+        ScriptAction.Focus => e.Open ? "focus in" : "focus out",
+        ScriptAction.Capture => e.Open ? "capture on" : "capture off",
+        ScriptAction.Axis => $"axis {e.Amount.ToString("R", Inv)} {e.Text}",
         _ => throw new InvalidOperationException(),
     };
 

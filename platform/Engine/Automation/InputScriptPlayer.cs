@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 
 namespace PocketArcade.Engine.Automation;
@@ -22,8 +23,11 @@ public sealed class InputScriptPlayer
     /// <summary>True once every line has been fed.</summary>
     public bool Finished => next >= script.Events.Count && keysUpNext.Count == 0 && !clickUpNext;
 
-    /// <summary>Feeds the events that happen before <paramref name="frame"/> runs.</summary>
-    public void Feed(InputFeed input, long frame)
+    /// <summary>
+    /// Feeds the events that happen before <paramref name="frame"/> runs; <c>focus</c> and
+    /// <c>capture</c> lines set the <paramref name="screen"/>'s state as its host would.
+    /// </summary>
+    public void Feed(InputFeed input, long frame, Screen? screen = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         foreach (var k in keysUpNext)
@@ -40,11 +44,11 @@ public sealed class InputScriptPlayer
 
         while (next < script.Events.Count && script.Events[next].Frame <= frame)
         {
-            Apply(input, script.Events[next++]);
+            Apply(input, screen, script.Events[next++]);
         }
     }
 
-    private void Apply(InputFeed input, ScriptEvent e)
+    private void Apply(InputFeed input, Screen? screen, ScriptEvent e)
     {
         switch (e.Action)
         {
@@ -88,6 +92,21 @@ public sealed class InputScriptPlayer
                 break;
             case ScriptAction.FrameTime:
                 FrameTime = e.Amount;
+                break;
+            case ScriptAction.MousePlace:
+                input.PlacePointer(e.Position);
+                break;
+            case ScriptAction.MouseMotion:
+                input.AddPointerMotion(e.Position);
+                break;
+            case ScriptAction.Axis:
+                input.SetDeviceAxis(e.Text, e.Amount);
+                break;
+            case ScriptAction.Focus when screen != null:
+                screen.HasFocus = e.Open;
+                break;
+            case ScriptAction.Capture when screen != null:
+                screen.PointerCaptured = e.Open;
                 break;
         }
     }

@@ -4,20 +4,22 @@ namespace PocketArcade.Engine.Automation;
 
 /// <summary>
 /// How a recorded session was started, written as comment lines at the top of its script
-/// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>), so
-/// that playing it starts the same way. Each part is null when the script does not say.
+/// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>,
+/// <c># frames: 3600</c>), so that playing it starts the same way and, headless, stops where the
+/// session stopped. Each part is null when the script does not say.
 /// </summary>
 /// <param name="Seed">The random source's seed.</param>
 /// <param name="Scene">The first scene, by name.</param>
 /// <param name="Width">The layout width in pixels.</param>
 /// <param name="Height">The layout height in pixels.</param>
 /// <param name="Handset">Whether the session ran as the handset.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null)
+/// <param name="Frames">How many frames the recorded session ran.</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, long? Frames = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Frames == null;
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -41,6 +43,11 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
         if (Handset is { } handset)
         {
             lines += $"# handset: {(handset ? "yes" : "no")}\n";
+        }
+
+        if (Frames is { } frames)
+        {
+            lines += $"# frames: {frames.ToString(Inv)}\n";
         }
 
         return lines;
@@ -72,6 +79,8 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
                     : this;
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
+            case "frames" when long.TryParse(value, NumberStyles.None, Inv, out var frames) && frames <= InputScript.MaxFrame:
+                return this with { Frames = frames };
             default:
                 return this;
         }

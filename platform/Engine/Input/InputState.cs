@@ -185,12 +185,21 @@ public sealed partial class InputState
             return;
         }
 
-        Observer?.PointerMoved(position);
+        Observer?.PointerPlaced(position);
         PointerPosition = position;
     }
 
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
-    internal void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
+    internal void AddPointerMotion(Vector2 delta)
+    {
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        Observer?.PointerMotionAdded(delta);
+        PointerMotion += delta;
+    }
 
     /// <summary>A pointer button went down at a position.</summary>
     internal void PressPointer(PointerButton b, Vector2 position)
@@ -256,6 +265,12 @@ public sealed partial class InputState
     /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
     internal void SetDeviceAxis(string name, float value)
     {
+        deviceAxes.TryGetValue(name, out var was);
+        if (value == was)
+        {
+            return;
+        }
+
         if (value == 0)
         {
             deviceAxes.Remove(name);
@@ -264,7 +279,12 @@ public sealed partial class InputState
         {
             deviceAxes[name] = value;
         }
+
+        Observer?.DeviceAxisChanged(name, value);
     }
+
+    /// <summary>The device axes that are not 0, by name.</summary>
+    internal IEnumerable<KeyValuePair<string, float>> DeviceAxes => deviceAxes;
 
     /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
     internal void ReleaseAll()
@@ -279,12 +299,18 @@ public sealed partial class InputState
             ReleasePointer((PointerButton)b, PointerPosition);
         }
 
-        deviceAxes.Clear();
+        foreach (var name in deviceAxes.Keys.ToList())
+        {
+            SetDeviceAxis(name, 0f);
+        }
+
         Screen.Clear();
         SecondaryTouchpad.Clear();
     }
 
     internal bool IsPointerHeldAsFed(PointerButton b) => pointerHeld[(int)b];
+
+    internal bool IsKeyHeldAsFed(Key k) => held[(int)k];
 
     internal void EndFrame()
     {

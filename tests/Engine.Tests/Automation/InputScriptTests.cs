@@ -18,6 +18,11 @@ public class InputScriptTests
         8 touch 1 begin 50 60
         9 pad-touch 2 move 5 6
         10 keypad open
+        11 mouse-place 427 240
+        12 mouse-motion -3.5 2
+        13 focus out
+        14 capture on
+        15 axis -0.25 Gamepad Left X
         """;
 
     [Fact]
@@ -26,9 +31,11 @@ public class InputScriptTests
         var parsed = InputScript.Parse(Script);
         var again = InputScript.Parse(parsed.Write());
         Assert.Equal(parsed.Events, again.Events);
-        Assert.Equal(10, parsed.Events.Count);
+        Assert.Equal(15, parsed.Events.Count);
         Assert.Equal(Key.LeftShift, parsed.Events[2].Key);
         Assert.Equal("hi # there", parsed.Events[6].Text);
+        Assert.Equal((GamepadAxes.LeftX, -0.25f), (parsed.Events[14].Text, parsed.Events[14].Amount));
+        Assert.Equal([false, true], parsed.Events.Skip(12).Take(2).Select(e => e.Open));
     }
 
     [Theory]
@@ -47,9 +54,9 @@ public class InputScriptTests
     [Fact]
     public void TheHeaderIsReadAboveTheFirstEventOnlyAndWrittenBack()
     {
-        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n1 key a\n# seed: 99\n");
+        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n# frames: 600\n1 key a\n# seed: 99\n");
 
-        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false), parsed.Header);
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false, 600), parsed.Header);
         Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
         Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
     }
@@ -62,6 +69,10 @@ public class InputScriptTests
     [InlineData("1 click 10", "Y coordinate expected (a number from -100000 to 100000)")]
     [InlineData("1 dt 0", "above 0")]
     [InlineData("1 touch 1 tap 2 3", "touch phase")]
+    [InlineData("1 focus maybe", "in or out expected")]
+    [InlineData("1 capture", "on or off expected")]
+    [InlineData("1 axis 0.5", "axis name expected")]
+    [InlineData("1 axis left 0.5", "axis value expected")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
