@@ -66,7 +66,7 @@ internal static class Fuzzer
             runtime.Start(fuzz.Scene);
             while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
             {
-                player.Feed(host.Input, runtime.Time.FrameCount + 1);
+                player.Feed(host.Input, runtime.Time.FrameCount + 1, runtime.Screen);
                 host.Frame(player.FrameTime ?? DefaultFrameTime);
                 if (watch.Sample(runtime) is { } growth)
                 {

@@ -21,6 +21,8 @@ internal static class Application
             return FuzzCommand.Run(options, output ?? Console.Out, error);
         }
 
+        // From here on a signal ends the run after the frame under way (or before the first).
+        using var stop = new StopSignals();
         CheckOptions(options);
         InputScript? script = null;
         if (options.InputPath != null)
@@ -92,7 +94,6 @@ internal static class Application
         var dumped = true;
         try
         {
-            using var stop = new StopSignals();
             code = options.Headless
                 ? HeadlessHost.Run(host, options, player, recorder, error, statistics, stop.Token)
                 : WindowedHost.Run(host, options, player, recorder, error, statistics, stop.Token);
