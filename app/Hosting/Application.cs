@@ -61,23 +61,39 @@ internal static class Application
             }
         }
 
+        // A recording that names the preferences its session started on replays on those, kept in
+        // memory, unless --prefs names a file.
+        var recordedPrefs = options.PrefsPath == null ? script?.Header.Prefs : null;
         var (host, _, handset) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
-                PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
+                PreferencesPath = recordedPrefs != null ? null : options.PrefsPath ?? PreferenceStore.DefaultPath(),
                 Handset = options.Handset,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
             Print);
         var runtime = host.Runtime;
+        if (recordedPrefs != null)
+        {
+            try
+            {
+                runtime.Prefs.ReplaceWith(recordedPrefs);
+            }
+            catch (System.Text.Json.JsonException ex)
+            {
+                throw new UsageException($"the preferences in the header of {options.InputPath} cannot be read: {ex.Message}");
+            }
+        }
+
         var start = ResolveScene(runtime, options.Scene);
+        var startingPrefs = runtime.Prefs.ToJsonLine();
         runtime.Start(start);
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset),
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset, Prefs: startingPrefs),
         };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)

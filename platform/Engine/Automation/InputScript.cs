@@ -19,6 +19,11 @@ public sealed class InputScript
     /// <summary>The longest line a script may hold, in characters.</summary>
     public const int MaxLineLength = 10_000;
 
+    /// <summary>The header's line of stored preferences may be as long as a preferences file may be large.</summary>
+    public const int MaxPrefsLineLength = (int)Preferences.PreferenceStore.MaxFileBytes + 64;
+
+    private const string PrefsLine = "# prefs: ";
+
     /// <summary>The last frame a script may name (about 19 days at 60 frames a second).</summary>
     public const long MaxFrame = 100_000_000;
 
@@ -76,7 +81,7 @@ public sealed class InputScript
         {
             var raw = fullLine.EndsWith('\r') ? fullLine[..^1] : fullLine;
             lineNo++;
-            if (raw.Length > MaxLineLength)
+            if (raw.Length > MaxLineLength && !(events.Count == 0 && raw.Length <= MaxPrefsLineLength && raw.StartsWith(PrefsLine, StringComparison.Ordinal)))
             {
                 throw new InputScriptException($"{source}:{lineNo}: the line is longer than the {MaxLineLength.ToString(Inv)} characters a script line may hold");
             }

@@ -5,8 +5,9 @@ namespace PocketArcade.Engine.Automation;
 /// <summary>
 /// How a recorded session was started, written as comment lines at the top of its script
 /// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>,
-/// <c># frames: 3600</c>), so that playing it starts the same way and, headless, stops where the
-/// session stopped. Each part is null when the script does not say.
+/// <c># frames: 3600</c>, <c># prefs: {...}</c>), so that playing it starts the same way, on the
+/// same stored preferences, and, headless, stops where the session stopped. Each part is null when
+/// the script does not say.
 /// </summary>
 /// <param name="Seed">The random source's seed.</param>
 /// <param name="Scene">The first scene, by name.</param>
@@ -14,12 +15,13 @@ namespace PocketArcade.Engine.Automation;
 /// <param name="Height">The layout height in pixels.</param>
 /// <param name="Handset">Whether the session ran as the handset.</param>
 /// <param name="Frames">How many frames the recorded session ran.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, long? Frames = null)
+/// <param name="Prefs">The stored preferences the session started with, as one JSON object.</param>
+public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, long? Frames = null, string? Prefs = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Frames == null;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Frames == null && Prefs == null;
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -48,6 +50,11 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
         if (Frames is { } frames)
         {
             lines += $"# frames: {frames.ToString(Inv)}\n";
+        }
+
+        if (Prefs is { } prefs)
+        {
+            lines += $"# prefs: {prefs}\n";
         }
 
         return lines;
@@ -79,6 +86,8 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
                     : this;
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
+            case "prefs" when value.StartsWith('{'):
+                return this with { Prefs = value };
             case "frames" when long.TryParse(value, NumberStyles.None, Inv, out var frames) && frames <= InputScript.MaxFrame:
                 return this with { Frames = frames };
             default:

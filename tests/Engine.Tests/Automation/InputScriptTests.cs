@@ -61,6 +61,16 @@ public class InputScriptTests
         Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
     }
 
+    [Fact]
+    public void TheHeadersPreferencesMayRunLongerThanAnyOtherLine()
+    {
+        var prefs = "{\"Last user\":\"" + new string('x', 2 * InputScript.MaxLineLength) + "\"}";
+
+        Assert.Equal(prefs, InputScript.Parse($"# prefs: {prefs}\n1 key a").Header.Prefs);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse($"1 key a\n# prefs: {prefs}"));
+        Assert.Throws<InputScriptException>(() => InputScript.Parse($"# other: {prefs}\n1 key a"));
+    }
+
     [Theory]
     [InlineData("x key a", "script:1")]
     [InlineData("1 key nosuchkey", "unknown key")]
