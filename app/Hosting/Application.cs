@@ -5,6 +5,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Storage;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -73,7 +74,8 @@ internal static class Application
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
-            Print);
+            Print,
+            script?.Header);
         var runtime = host.Runtime;
         if (recordedPrefs != null)
         {
@@ -93,7 +95,12 @@ internal static class Application
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset, Prefs: startingPrefs),
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset, Prefs: startingPrefs)
+            {
+                PadWidth = handset?.Settings.PadWidth,
+                PadHeight = handset?.Settings.PadHeight,
+                SilentSignIn = script?.Header.SilentSignIn ?? GameServices.SilentSignInEnabled,
+            },
         };
         var player = script == null ? null : new InputScriptPlayer(script);
         if (player != null && handset != null)

@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Handset;
@@ -11,9 +12,10 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
 {
     /// <summary>
     /// Makes the engine instance. <paramref name="sink"/> sees every log entry, those logged while
-    /// the engine was set up (an unreadable preferences file) included.
+    /// the engine was set up (an unreadable preferences file) included. The settings come from the
+    /// environment unless <paramref name="recorded"/> (a recording's header) says otherwise.
     /// </summary>
-    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null)
+    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null, ScriptHeader? recorded = null)
     {
         var host = new RuntimeHost(options);
         var runtime = host.Runtime;
@@ -30,13 +32,14 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
         var services = new PlatformServices(runtime);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
-        var handset = options.Handset
-            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
-            : null;
+        var settings = recorded is { PadWidth: { } w, PadHeight: { } h }
+            ? new HandsetSettings { PadWidth = w, PadHeight = h }
+            : HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning));
+        var handset = options.Handset ? HandsetPlatform.Attach(host, settings) : null;
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.
-        if (GameServices.SilentSignInEnabled)
+        if (recorded?.SilentSignIn ?? GameServices.SilentSignInEnabled)
         {
             services.GameServices.SignInSilently();
         }

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using PocketArcade.App.Hosting;
 using PocketArcade.Engine.Automation;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Tests;
 
@@ -81,7 +82,7 @@ public sealed partial class RecordReplayTests : IDisposable
         Run("--scene", "0", "--seed", "4", "--size", "640x480", "--handset", "--frames", "3", "--prefs", PathOf("p.json"),
             "--input", PathOf("none.txt"), "--record", PathOf("rec.txt"));
 
-        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true, 3, "{}"), InputScript.Load(PathOf("rec.txt")).Header);
+        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true, 3, "{}", 1000, 400, GameServices.SilentSignInEnabled), InputScript.Load(PathOf("rec.txt")).Header);
     }
 
     public static TheoryData<string[], int?, string?, int, bool> StartCases => new()

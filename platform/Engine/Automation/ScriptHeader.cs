@@ -5,8 +5,9 @@ namespace PocketArcade.Engine.Automation;
 /// <summary>
 /// How a recorded session was started, written as comment lines at the top of its script
 /// (<c># seed: 42</c>, <c># scene: Sniper</c>, <c># size: 854x480</c>, <c># handset: no</c>,
-/// <c># frames: 3600</c>, <c># prefs: {...}</c>), so that playing it starts the same way, on the
-/// same stored preferences, and, headless, stops where the session stopped. Each part is null when
+/// <c># frames: 3600</c>, <c># prefs: {...}</c>, <c># pad: 1000x400</c>, <c># sign-in: silent</c>),
+/// so that playing it starts the same way, on the same stored preferences and settings, and,
+/// headless, stops where the session stopped. Each part is null when
 /// the script does not say.
 /// </summary>
 /// <param name="Seed">The random source's seed.</param>
@@ -16,12 +17,25 @@ namespace PocketArcade.Engine.Automation;
 /// <param name="Handset">Whether the session ran as the handset.</param>
 /// <param name="Frames">How many frames the recorded session ran.</param>
 /// <param name="Prefs">The stored preferences the session started with, as one JSON object.</param>
-public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? Width = null, int? Height = null, bool? Handset = null, long? Frames = null, string? Prefs = null)
+/// <param name="PadWidth">The handset's rear touchpad width in pad pixels (handset sessions).</param>
+/// <param name="PadHeight">The handset's rear touchpad height in pad pixels.</param>
+/// <param name="SilentSignIn">Whether game services signed in silently at start-up.</param>
+public sealed record ScriptHeader(
+    int? Seed = null,
+    string? Scene = null,
+    int? Width = null,
+    int? Height = null,
+    bool? Handset = null,
+    long? Frames = null,
+    string? Prefs = null,
+    int? PadWidth = null,
+    int? PadHeight = null,
+    bool? SilentSignIn = null)
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>True when the header says nothing.</summary>
-    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Frames == null && Prefs == null;
+    public bool IsEmpty => Seed == null && Scene == null && Width == null && Handset == null && Frames == null && Prefs == null && PadWidth == null && SilentSignIn == null;
 
     /// <summary>The header's comment lines, each ending in a newline.</summary>
     public string Write()
@@ -52,6 +66,16 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
             lines += $"# frames: {frames.ToString(Inv)}\n";
         }
 
+        if (PadWidth is { } pw && PadHeight is { } ph)
+        {
+            lines += $"# pad: {pw.ToString(Inv)}x{ph.ToString(Inv)}\n";
+        }
+
+        if (SilentSignIn is { } silent)
+        {
+            lines += $"# sign-in: {(silent ? "silent" : "manual")}\n";
+        }
+
         if (Prefs is { } prefs)
         {
             lines += $"# prefs: {prefs}\n";
@@ -78,12 +102,11 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
             case "scene" when value.Length > 0:
                 return this with { Scene = value };
             case "size":
-                var parts = value.Split('x');
-                return parts.Length == 2
-                    && int.TryParse(parts[0], NumberStyles.None, Inv, out var w)
-                    && int.TryParse(parts[1], NumberStyles.None, Inv, out var h)
-                    ? this with { Width = w, Height = h }
-                    : this;
+                return TrySize(value, out var w, out var h) ? this with { Width = w, Height = h } : this;
+            case "pad":
+                return TrySize(value, out var pw, out var ph) ? this with { PadWidth = pw, PadHeight = ph } : this;
+            case "sign-in" when value is "silent" or "manual":
+                return this with { SilentSignIn = value == "silent" };
             case "handset" when value is "yes" or "no":
                 return this with { Handset = value == "yes" };
             case "prefs" when value.StartsWith('{'):
@@ -93,5 +116,14 @@ public sealed record ScriptHeader(int? Seed = null, string? Scene = null, int? W
             default:
                 return this;
         }
+    }
+
+    private static bool TrySize(string value, out int width, out int height)
+    {
+        (width, height) = (0, 0);
+        var parts = value.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, Inv, out width)
+            && int.TryParse(parts[1], NumberStyles.None, Inv, out height);
     }
 }

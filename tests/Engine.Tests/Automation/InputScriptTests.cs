@@ -54,9 +54,9 @@ public class InputScriptTests
     [Fact]
     public void TheHeaderIsReadAboveTheFirstEventOnlyAndWrittenBack()
     {
-        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n# frames: 600\n1 key a\n# seed: 99\n");
+        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: yes\n# frames: 600\n# pad: 1200x400\n# sign-in: manual\n# prefs: {\"sound\":0}\n1 key a\n# seed: 99\n");
 
-        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false, 600), parsed.Header);
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, true, 600, "{\"sound\":0}", 1200, 400, false), parsed.Header);
         Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
         Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
     }
