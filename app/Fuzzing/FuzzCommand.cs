@@ -22,6 +22,20 @@ internal static class FuzzCommand
             throw new UsageException("--fuzz runs headless: add --headless");
         }
 
+        // The fuzzer makes its own input, seeds, frame times and stores, and writes only failing scripts.
+        foreach (var (option, given) in new[]
+        {
+            ("--input", options.InputPath != null), ("--record", options.RecordPath != null), ("--dump", options.DumpPath != null),
+            ("--screenshot", options.ScreenshotPath != null), ("--seed", options.Seed != null), ("--stats", options.Stats),
+            ("--prefs", options.PrefsPath != null),
+        })
+        {
+            if (given)
+            {
+                throw new UsageException($"--fuzz does not use {option}: the fuzzer makes its own input, seeds and stores; drop {option}");
+            }
+        }
+
         var (first, last) = ParseSeeds(options.Fuzz!);
         var scenes = ScenesToRun(options.Scene);
         var frames = options.Frames ?? DefaultFrames;
@@ -55,9 +69,11 @@ internal static class FuzzCommand
     {
         var c = outcome.Case;
         var path = Path.GetFullPath(string.Create(CultureInfo.InvariantCulture, $"fuzz-scene{c.Scene}-seed{c.Seed}.txt"));
+        var prefs = Path.ChangeExtension(path, ".prefs.json");
         try
         {
-            File.WriteAllText(path, outcome.FailureScript(path));
+            File.WriteAllText(prefs, Fuzzer.SeededPreferences(c.Seed));
+            File.WriteAllText(path, outcome.FailureScript(path, prefs));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -65,7 +81,7 @@ internal static class FuzzCommand
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fuzz: scene {c.Scene} ({outcome.SceneName}) seed {c.Seed}: FAILED at frame {outcome.FailureFrame}: {outcome.Failure}"));
-        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path)}");
+        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path, prefs)}");
     }
 
     private static List<int> ScenesToRun(string? scene)

@@ -9,7 +9,9 @@ namespace PocketArcade.App.Fuzzing;
 /// <summary>
 /// Runs a scene of the build list headless under a seeded random input script, the way a headless
 /// run with <c>--input</c> plays a script, and fails on an exception, an error-level log entry, a
-/// dump that cannot be written, or object counts that grow without bound.
+/// dump that cannot be written, object counts that grow without bound, or a stored high-score
+/// table or text that lost what the player saved (<see cref="StoredTableWatch"/>). The run starts
+/// on the stored values <see cref="SeededPreferences"/> gives for its seed.
 /// </summary>
 internal static class Fuzzer
 {
@@ -53,6 +55,8 @@ internal static class Fuzzer
             }
         };
 
+        var table = StoredTableWatch.Seed(runtime.Prefs, fuzz.Seed);
+        var typedReplacement = script.Events.Any(e => e.Text?.Contains('\uFFFD', StringComparison.Ordinal) == true);
         var sceneName = runtime.BuildList[fuzz.Scene].Name;
         var player = new InputScriptPlayer(script);
         if (built.Handset != null)
@@ -72,9 +76,15 @@ internal static class Fuzzer
                 {
                     Fail(growth);
                 }
+
+                table.Sample(runtime.Prefs);
             }
 
             SceneDump.Write(runtime, Stream.Null);
+            if (failure == null && table.Check(runtime.Prefs, typedReplacement) is { } lost)
+            {
+                Fail(lost);
+            }
         }
         catch (Exception ex)
         {
@@ -83,6 +93,15 @@ internal static class Fuzzer
         }
 
         return new FuzzOutcome(fuzz, sceneName, runtime.Time.FrameCount, failure, failureFrame, script);
+    }
+
+    /// <summary>The stored values a run of <paramref name="seed"/> starts on, as a preferences file's text (for its replay).</summary>
+    public static string SeededPreferences(int seed)
+    {
+        var prefs = new Engine.Preferences.PreferenceStore(null, new Log());
+        StoredTableWatch.Seed(prefs, seed);
+        return "{ " + string.Join(", ", prefs.Keys.Order(StringComparer.Ordinal).Select(k =>
+            System.Text.Json.JsonSerializer.Serialize(k) + ": " + (prefs.IsInt(k) ? prefs.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture) : System.Text.Json.JsonSerializer.Serialize(prefs.GetString(k))))) + " }";
     }
 
     /// <summary>The innermost few calls of an exception's stack, on one line.</summary>

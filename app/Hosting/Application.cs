@@ -58,7 +58,7 @@ internal static class Application
         {
             if (entry.Level != LogLevel.Info)
             {
-                error.WriteLine(entry.ToString());
+                error.WriteLine(PrintableText.Escape(entry.ToString()));
             }
         }
 
@@ -119,7 +119,7 @@ internal static class Application
         {
             code = options.Headless
                 ? HeadlessHost.Run(host, options, player, recorder, error, statistics, stop.Token)
-                : WindowedHost.Run(host, options, player, recorder, error, statistics, stop.Token);
+                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, stop.Token);
         }
         finally
         {
@@ -212,16 +212,16 @@ internal static class Application
             PathChecks.InputScript(options.InputPath);
         }
 
-        if (options.PrefsPath != null)
-        {
-            PathChecks.Preferences(options.PrefsPath);
-        }
+        // The default files are checked as a named one is: a pipe there would hang the start.
+        var prefs = options.PrefsPath ?? PreferenceStore.DefaultPath();
+        PathChecks.Preferences(prefs, options.PrefsPath == null ? null : "--prefs");
 
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--dump", options.DumpPath), ("--screenshot", options.ScreenshotPath) })
         {
             if (path != null)
             {
                 PathChecks.Output(option, path);
+                PathChecks.NotKept(option, path, prefs);
             }
         }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Diagnostics;
 
 namespace PocketArcade.App.Hosting;
 
@@ -64,7 +65,7 @@ internal static class CommandLine
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            error.WriteLine($"pocket-arcade: {parsed.Errors[0].Message} (see --help)");
+            error.WriteLine($"pocket-arcade: {PrintableText.Escape(parsed.Errors[0].Message)} (see --help)");
             return UsageExitCode;
         }
 
@@ -75,7 +76,7 @@ internal static class CommandLine
         }
         catch (UsageException ex)
         {
-            error.WriteLine($"pocket-arcade: {ex.Message}");
+            error.WriteLine($"pocket-arcade: {PrintableText.Escape(ex.Message)}");
             return UsageExitCode;
         }
     }

@@ -29,20 +29,41 @@ internal static class PathChecks
         }
     }
 
-    /// <summary>The preferences file, and the leaderboards file kept beside it: absent or regular files.</summary>
-    public static void Preferences(string path)
+    /// <summary>
+    /// The preferences file, and the leaderboards file kept beside it: absent or regular files.
+    /// <paramref name="option"/> names where the path came from ("--prefs", or null for the default).
+    /// </summary>
+    public static void Preferences(string path, string? option = "--prefs")
     {
-        switch (Kind("--prefs", path))
+        var named = option == null ? $"the preferences file {path}" : $"{option} {path}";
+        switch (Kind(option ?? "the preferences file", path))
         {
             case FileKind.Folder:
-                throw new UsageException($"--prefs {path} is a folder; give a file name such as {Path.Combine(path, "prefs.json")}");
+                throw new UsageException($"{named} is a folder; give a file name such as {Path.Combine(path, "prefs.json")}");
             case FileKind.Special:
-                throw new UsageException($"--prefs {path} is not a regular file (a pipe or a device)");
+                throw new UsageException($"{named} is not a regular file (a pipe or a device)");
         }
 
         if (LeaderboardStore.PathBeside(path) is { } boards && FileKinds.Of(boards) is FileKind.Folder or FileKind.Special)
         {
-            throw new UsageException($"the leaderboards file {boards} beside --prefs {path} is not a regular file");
+            throw new UsageException($"the leaderboards file {boards} beside {named} is not a regular file");
+        }
+    }
+
+    /// <summary>
+    /// An output of the run may not be one of the files the game keeps (the preferences, the
+    /// leaderboards, the lock their writers share), by any name that leads to it.
+    /// </summary>
+    public static void NotKept(string option, string output, string preferencesPath)
+    {
+        var target = SafeFile.FinalTarget(output);
+        foreach (var kept in new[] { preferencesPath, LeaderboardStore.PathBeside(preferencesPath)! })
+        {
+            var keptTarget = SafeFile.FinalTarget(kept);
+            if (string.Equals(target, keptTarget, StringComparison.Ordinal) || string.Equals(target, keptTarget + ".lock", StringComparison.Ordinal))
+            {
+                throw new UsageException($"{option} {output} names {kept}, a file the game keeps; give another file name");
+            }
         }
     }
 

@@ -3,13 +3,14 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.Handset.Emulation;
 
 namespace PocketArcade.App.Hosting;
 
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, CancellationToken stop = default)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, CancellationToken stop = default)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -26,6 +27,7 @@ internal static class WindowedHost
                 Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
                 ScreenshotPath = options.ScreenshotPath,
                 Handset = options.Handset,
+                Frame = FrameOf(handset),
                 CapturePointer = player == null,
                 Script = player,
                 Recorder = recorder,
@@ -41,4 +43,8 @@ internal static class WindowedHost
 
         return saved ? code : CommandLine.UsageExitCode;
     }
+
+    /// <summary>The emulated handset drawn as a device around the game screen, or null off the handset.</summary>
+    public static WindowFrame? FrameOf(EmulatedHandset? handset) =>
+        handset == null ? null : new WindowFrame(() => handset.Frame.Body, handset.FrameDraws);
 }

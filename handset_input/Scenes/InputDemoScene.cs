@@ -11,9 +11,9 @@ namespace PocketArcade.HandsetInput.Scenes;
 
 /// <summary>
 /// The scene "InputDemo": the input debugger over a diagnostic backdrop drawn by the retained UI
-/// (beneath every indicator): a dark panel with a tenth-of-the-screen grid, a faint slot where
-/// each key's indicator lights, and the rear pad's area outlined where the debugger maps it, the
-/// middle half of the screen, with its two stick squares.
+/// (beneath every indicator): a dark panel with a tenth-of-the-screen grid, the rear pad's area
+/// outlined where the debugger maps it, the middle half of the screen, with its two stick squares,
+/// and over it a faint slot where each key's indicator lights.
 /// </summary>
 public static class InputDemoScene
 {
@@ -43,14 +43,29 @@ public static class InputDemoScene
             Zone(backdrop, "Grid H" + i, 0f, share, 1f, share, new Vector2(0f, 1f)).Color = Grid;
         }
 
-        Slots(backdrop);
+        // The pad's area first, so that it lies beneath the key slots (and every indicator).
         PadArea(scene, backdrop);
+        Slots(backdrop);
 
         AddCaption(backdrop, "Title", "INPUT DIAGNOSTICS", 0.02f, 0.885f, 0.34f, 0.95f, 20f, FontStyle.Bold, DefaultGuiSkin.Text, TextAnchor.MiddleLeft);
-        AddCaption(backdrop, "Hint", "Hold keys, touch the screen and the rear pad", 0.02f, 0.95f, 0.34f, 0.995f, 11f, FontStyle.Regular, Caption, TextAnchor.MiddleLeft);
+        AddCaption(backdrop, "Hint", Hint(scene.Runtime), 0.02f, 0.95f, 0.34f, 0.995f, 11f, FontStyle.Regular, Caption, TextAnchor.MiddleLeft);
 
         var debugger = scene.CreateObject("InputDebugger");
         debugger.AddComponent<InputDebugger>();
+    }
+
+    /// <summary>What the player can try here: touches only where there is a touchscreen (the handset), the pad only where it is enabled.</summary>
+    public static string Hint(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var pad = runtime.Input.SecondaryTouchpad.Enabled;
+        return (runtime.Platform.IsAndroid, pad) switch
+        {
+            (true, true) => "Hold keys, touch the screen and the rear pad",
+            (true, false) => "Hold keys and touch the screen",
+            (false, true) => "Hold keys and touch the rear pad",
+            (false, false) => "Hold keys and gamepad buttons",
+        };
     }
 
     /// <summary>A faint slot under each place a key indicator lights, named after its key.</summary>

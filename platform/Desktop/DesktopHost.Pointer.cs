@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace PocketArcade.Desktop;
 
-/// <summary>The window's focus, and the pointer captured while the game asks for it.</summary>
+/// <summary>The window's focus, and the pointer captured while the game asks for it (never on the handset, which has no mouse).</summary>
 public sealed partial class DesktopHost
 {
     // Escape let the pointer go: it stays free until the game stops asking and asks again.
@@ -21,7 +21,7 @@ public sealed partial class DesktopHost
             captureHeldOff = true;
         }
 
-        var capture = options.CapturePointer && screen.CapturePointer && screen.HasFocus && !captureHeldOff;
+        var capture = options.CapturePointer && !options.Handset && screen.CapturePointer && screen.HasFocus && !captureHeldOff;
         if (capture == screen.PointerCaptured)
         {
             return;

@@ -29,6 +29,7 @@ public sealed partial class DesktopHost
             throw new InvalidOperationException($"The window could not be opened on display {Environment.GetEnvironmentVariable("DISPLAY")} (an X display with OpenGL 3.3 is needed).");
         }
 
+        FitOnMonitor(width, height);
         GlRenderer = GlDriver.Renderer;
         Multisampled = multisample;
         if (multisample && wanted == null && GlDriver.IsSoftware(GlRenderer))
@@ -37,6 +38,21 @@ public sealed partial class DesktopHost
             GlDriver.DisableMultisample();
             Multisampled = false;
         }
+    }
+
+    // A layout (and frame) larger than the display opens as large as the display allows, in its
+    // own shape, instead of reaching off the screen.
+    private static void FitOnMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh))
+        {
+            return;
+        }
+
+        var scale = MathF.Min(mw / (float)width, mh / (float)height);
+        Raylib.SetWindowSize(Math.Max(160, (int)(width * scale)), Math.Max(90, (int)(height * scale)));
     }
 
     private bool? Setting(string? value)

@@ -15,7 +15,8 @@ namespace PocketArcade.Desktop;
 /// <summary>
 /// Runs an engine instance in a window: the same <see cref="HostLoop"/> as the headless host,
 /// with the window's devices fed into the input before each frame and the frame drawn by raylib. The
-/// layout screen is letterboxed into the window at its own resolution. F12 saves a screenshot
+/// layout screen is letterboxed into the window at its own resolution, inside the device frame
+/// drawn around it when there is one (<see cref="DesktopOptions.Frame"/>). F12 saves a screenshot
 /// into the pictures folder, Alt+Enter toggles fullscreen, F3 shows the live frame statistics,
 /// closing the window ends the run.
 /// </summary>
@@ -52,7 +53,8 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.options = options ?? new DesktopOptions();
         loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames) { Stop = this.options.Stop };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        OpenWindow(this.options.WindowWidth ?? runtime.Screen.Width, this.options.WindowHeight ?? runtime.Screen.Height);
+        var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
+        OpenWindow(this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width), this.options.WindowHeight ?? (int)MathF.Ceiling(device.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
         libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
@@ -60,7 +62,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
 
         fonts = new FontLibrary(runtime.Log);
-        renderer = new SceneRenderer(fonts, runtime.Log);
+        renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
         input = new DesktopInput(runtime.Log, this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
@@ -154,7 +156,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <inheritdoc/>
     void IHostDevices.Feed(InputFeed feed, bool scriptOwnsPointer)
     {
-        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
+        input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : renderer.BoxFor(runtime.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
         HandleHotkeys();
 
         // While a script plays, its focus and capture lines say what the window did.
@@ -196,7 +198,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     {
         if (input.WentDown(KeyboardKey.F12))
         {
-            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1));
+            renderer.RequestScreenshot(ScreenshotFolder.NewPath(runtime.Time.FrameCount + 1, runtime.Log.WarningOnce));
             libraryScreenshots.Sweep();
         }
 

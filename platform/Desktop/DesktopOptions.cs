@@ -8,10 +8,10 @@ public sealed class DesktopOptions
     /// <summary>The window title.</summary>
     public string Title { get; init; } = "PocketArcade";
 
-    /// <summary>Initial window width; null opens the window at the layout size.</summary>
+    /// <summary>Initial window width; null opens the window at the layout size (with the frame around it, when there is one).</summary>
     public int? WindowWidth { get; init; }
 
-    /// <summary>Initial window height; null opens the window at the layout size.</summary>
+    /// <summary>Initial window height; null opens the window at the layout size (with the frame around it, when there is one).</summary>
     public int? WindowHeight { get; init; }
 
     /// <summary>Frames to run before the host ends the run; null runs until the window closes or the game quits.</summary>
@@ -20,8 +20,15 @@ public sealed class DesktopOptions
     /// <summary>Where the last frame is saved as PNG when the run ends, or null.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>The handset configuration was asked for (the handset layer reads it).</summary>
+    /// <summary>The handset configuration was asked for: gamepad buttons feed the handset's keys, and the pointer is never captured (the handset has no mouse).</summary>
     public bool Handset { get; init; }
+
+    /// <summary>
+    /// A device drawn around the screen (the emulated handset): the window opens big enough to
+    /// show it whole with the screen at its layout size, and the screen keeps its own part of the
+    /// window whatever the window's size.
+    /// </summary>
+    public Display.WindowFrame? Frame { get; init; }
 
     /// <summary>Whether the pointer is captured while the game asks for it; off while an input script owns the pointer.</summary>
     public bool CapturePointer { get; init; } = true;

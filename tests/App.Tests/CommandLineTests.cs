@@ -131,6 +131,97 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("prefs.json", "the preferences file")]
+    [InlineData("leaderboards.json", "the leaderboards file")]
+    public async Task APipeAtADefaultPathIsRefusedLikeANamedOne(string name, string message)
+    {
+        // The default path follows the environment, so the application runs as its own process.
+        var config = Directory.CreateDirectory(Path.Combine(dir, "config", "pocket-arcade")).FullName;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(config, name)))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", ["exec", Path.Combine(AppContext.BaseDirectory, "pocket-arcade.dll"), "--headless", "--frames", "3"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            Environment = { ["XDG_CONFIG_HOME"] = Path.Combine(dir, "config") },
+        };
+        using var app = System.Diagnostics.Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var err = "";
+        try
+        {
+            err = await app.StandardError.ReadToEndAsync(timeout.Token);
+            await app.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            app.Kill();
+            Assert.Fail("the start hung on the pipe");
+        }
+
+        Assert.Equal(2, app.ExitCode);
+        Assert.Contains(message, err, StringComparison.Ordinal);
+        Assert.Contains("not a regular file", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--dump", "DIR/leaderboards.json")]
+    [InlineData("--record", "DIR/prefs.json")]
+    [InlineData("--dump", "DIR/link")]
+    [InlineData("--record", "DIR/prefs.json.lock")]
+    public void AnOutputThatNamesAFileTheGameKeepsIsRefused(string option, string output)
+    {
+        var board = """{ "version": 1, "leaderboards": { "b": [{ "player": "Ann", "score": 3, "tag": "" }] } }""";
+        File.WriteAllText(Path.Combine(dir, "leaderboards.json"), board);
+        File.CreateSymbolicLink(Path.Combine(dir, "link"), Path.Combine(dir, "leaderboards.json"));
+
+        var (code, _, err) = Run("--headless", "--frames", "2", option, output);
+
+        Assert.Equal((2, true), (code, err.Contains("a file the game keeps", StringComparison.Ordinal)));
+        Assert.Equal(board, File.ReadAllText(Path.Combine(dir, "leaderboards.json")));
+    }
+
+    [Theory]
+    [InlineData("--dump", "DIR/d.json")]
+    [InlineData("--record", "DIR/r.txt")]
+    [InlineData("--input", "DIR/script.txt")]
+    [InlineData("--screenshot", "DIR/s.png")]
+    [InlineData("--seed", "4")]
+    [InlineData("--stats", null)]
+    [InlineData("--prefs", "DIR/p.json")]
+    public void TheFuzzerRefusesTheOptionsItDoesNotUse(string option, string? value)
+    {
+        File.WriteAllText(Path.Combine(dir, "script.txt"), "1 key a\n");
+        string[] args = value == null ? ["--headless", "--fuzz", "1", "--frames", "5", option] : ["--headless", "--fuzz", "1", "--frames", "5", option, value];
+
+        var (code, output, err) = Run(args);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Contains($"--fuzz does not use {option}", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1 key \u001B]0;owned\u0007", "unknown key '\\u001B]0;owned\\u0007'")]
+    [InlineData("1 text-x \u202Eabc", "unknown action 'text-x'")]
+    [InlineData("1 dt 1e39", "frame time in seconds out of range")]
+    [InlineData("1 mouse-move 1e39 0", "X coordinate expected (a number from")]
+    [InlineData("1 dt x", "frame time in seconds expected (a number), got 'x'")]
+    public void AScriptErrorIsOneEscapedLineThatSaysWhatIsWrong(string line, string message)
+    {
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(script, line + "\n");
+
+        var (code, _, err) = Run("--headless", "--input", script);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, err, StringComparison.Ordinal);
+        Assert.DoesNotContain(err.TrimEnd(), c => char.IsControl(c) || c == '\u202E');
+    }
+
     [Fact]
     public void AHeadlessScriptWithoutAFrameLimitEndsAfterItsLastEventAndASettle()
     {

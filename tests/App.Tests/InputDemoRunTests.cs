@@ -100,12 +100,18 @@ public sealed class InputDemoRunTests : IDisposable
     public void A_recording_on_the_handset_replays_to_the_same_screen()
     {
         var record = Path.Combine(dir, "recorded.txt");
-        var live = RunAndReadGui("2 key-down w\n3 key-down backspace\n4 mouse-down left 320 400\n8 mouse-move 500 420\n10 key f4\n", "--handset", "--record", record);
+        // The mouse drags on the frame's pad (below the screen, right), then on the screen itself.
+        var live = RunAndReadGui(
+            "2 key-down w\n3 key-down backspace\n4 mouse-down left 600 530\n8 mouse-move 700 560\n10 key f4\n12 mouse-up left 700 560\n14 mouse-down left 300 200\n18 mouse-move 320 220\n",
+            "--handset",
+            "--record",
+            record);
 
         var replayed = RunScriptFile(record, "--handset");
 
         Assert.Contains(live, d => d.Text == "NAVIGATIONHIDDEN_YES");
-        Assert.Equal(4, live.Count(d => d.Text.StartsWith("GetSecondaryTouch", StringComparison.Ordinal)));
+        Assert.Equal([200f, 135f, 150f, 20f], live.Single(d => d.Text == "GetTouch(0)").Rect);
+        Assert.Equal(2, live.Count(d => d.Text.StartsWith("GetSecondaryTouch", StringComparison.Ordinal)));
         Assert.Equal(live.Select(d => (d.Kind, d.Text, string.Join(",", d.Rect))), replayed.Select(d => (d.Kind, d.Text, string.Join(",", d.Rect))));
     }
 }

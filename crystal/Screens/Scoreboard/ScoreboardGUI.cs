@@ -10,6 +10,12 @@ namespace PocketArcade.Crystal.Screens.Scoreboard;
 /// store. A last score that beats a stored one takes that slot, the player types a name into it,
 /// and "Save" stores it; otherwise "Retry". Either loads the match again.
 /// </summary>
+/// <remarks>
+/// The table moved down for the new entry is held in memory while the screen shows and written,
+/// with the entry, only by "Save": a visit that ends otherwise changes nothing stored, and a match
+/// enters the table once however often the screen is opened. "Save" places the entry again
+/// against the table as stored at that moment, so entries that another instance saved meanwhile stay.
+/// </remarks>
 public sealed class ScoreboardGUI : Behaviour
 {
     public const int maxNameLength = 8;
@@ -30,6 +36,9 @@ public sealed class ScoreboardGUI : Behaviour
     private GuiStyle? listStyle;
     private GuiStyle? editListStyle;
     private GuiStyle? buttonStyle;
+    private ScoreTable? table;
+    private int? lastScore;
+    private int match;
 
     /// <summary>The name being entered, kept under "Last user"; what is stored is cut to <see cref="maxNameLength"/> characters.</summary>
     internal string Name
@@ -37,13 +46,12 @@ public sealed class ScoreboardGUI : Behaviour
         get => Prefs.GetString(LastUserKey, DefaultName);
         set
         {
-            value ??= "";
-            Prefs.SetString(LastUserKey, value.Length > maxNameLength ? value[..maxNameLength] : value);
+            Prefs.SetString(LastUserKey, PlayerName.Clean(value, maxNameLength));
         }
     }
 
-    /// <summary>The points of the last match.</summary>
-    internal int Score => Prefs.GetInt(LastScoreKey, 0);
+    /// <summary>The points of the last match, as stored when the screen opened (another instance may store its own meanwhile).</summary>
+    internal int Score => lastScore ?? Prefs.GetInt(LastScoreKey, 0);
 
     /// <summary>The slot the last score takes, or −1 when it does not enter the table.</summary>
     internal int ScoreIndex => scoreIndex;
@@ -51,26 +59,28 @@ public sealed class ScoreboardGUI : Behaviour
     internal int GetScore(int index)
     {
         VerifyScoreIndex(index);
-        return Prefs.GetInt(ScoreKey(index), 0);
+        return Table.ScoreAt(index);
     }
 
     internal void SetScore(int index, int value)
     {
         VerifyScoreIndex(index);
-        Prefs.SetInt(ScoreKey(index), value);
+        Table.Put(index, value, Table.NameAt(index));
     }
 
     internal string GetScoreName(int index)
     {
         VerifyScoreIndex(index);
-        return Prefs.GetString(NameKey(index), "Unknown" + (index + 1).ToString(CultureInfo.InvariantCulture));
+        return Table.NameAt(index);
     }
 
     internal void SetScoreName(int index, string name)
     {
         VerifyScoreIndex(index);
-        Prefs.SetString(NameKey(index), name);
+        Table.Put(index, Table.ScoreAt(index), PlayerName.Clean(name, maxNameLength));
     }
+
+    private ScoreTable Table => table ??= ScoreTable.Read(Prefs, Runtime.Log);
 
     protected override void OnStart() => PlaceLastScore();
 
@@ -121,10 +131,6 @@ public sealed class ScoreboardGUI : Behaviour
         gui.EndArea();
     }
 
-    private static string ScoreKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " score";
-
-    private static string NameKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " name";
-
     private static string OneLine(string text) =>
         text.Contains('\n', StringComparison.Ordinal) || text.Contains('\r', StringComparison.Ordinal)
             ? text.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal)
@@ -139,26 +145,14 @@ public sealed class ScoreboardGUI : Behaviour
     }
 
     // The first slot whose score is lower takes the new entry (equal scores keep the older entry
-    // ahead); the slots below it move down one place at once, and the last one drops out.
+    // ahead); the slots below it move down one place in the table held here, and the last one drops
+    // out. A score already entered from this match is not placed again.
     private void PlaceLastScore()
     {
-        var score = Score;
-        for (var k = 0; k < maxScoreSlots; k++)
-        {
-            if (GetScore(k) >= score)
-            {
-                continue;
-            }
-
-            scoreIndex = k;
-            for (var j = maxScoreSlots - 2; j >= k; j--)
-            {
-                SetScore(j + 1, GetScore(j));
-                SetScoreName(j + 1, GetScoreName(j));
-            }
-
-            return;
-        }
+        table = ScoreTable.Read(Prefs, Runtime.Log);
+        lastScore = Prefs.GetInt(LastScoreKey, 0);
+        match = Prefs.GetInt(ScoreTable.MatchKey, 0);
+        scoreIndex = Entered(Prefs) ? -1 : table.Place(Score);
     }
 
     private void VerifyStyles()
@@ -197,8 +191,31 @@ public sealed class ScoreboardGUI : Behaviour
         {
             SetScore(scoreIndex, Score);
             SetScoreName(scoreIndex, Name);
+            SaveEntry(Score, Name);
         }
 
         Runtime.LoadScene(CrystalInfo.MatchScene);
     }
+
+    // Placed again against the table stored now, under the store's lock: what another instance
+    // saved since this screen opened is kept, and the rule of placement is the same.
+    private void SaveEntry(int score, string name) => Prefs.Update(prefs =>
+    {
+        if (Entered(prefs))
+        {
+            return;
+        }
+
+        var stored = ScoreTable.Read(prefs, null);
+        var slot = stored.Place(score);
+        if (slot >= 0)
+        {
+            stored.Put(slot, score, name);
+            stored.WriteTo(prefs);
+        }
+
+        prefs.SetInt(ScoreTable.EnteredKey, match);
+    });
+
+    private bool Entered(Engine.Preferences.PreferenceStore prefs) => prefs.IsInt(ScoreTable.EnteredKey) && prefs.GetInt(ScoreTable.EnteredKey) == match;
 }

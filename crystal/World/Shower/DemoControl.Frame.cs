@@ -29,7 +29,14 @@ public sealed partial class DemoControl
 
         if (TimeLeft <= 0)
         {
-            Prefs.SetInt(LastScoreKey, player?.Points ?? 0);
+            // Counted under the store's lock, so that two instances' matches never share a number:
+            // the end screen enters each match's score once.
+            var points = player?.Points ?? 0;
+            Prefs.Update(prefs =>
+            {
+                prefs.SetInt(LastScoreKey, points);
+                prefs.SetInt(Screens.Scoreboard.ScoreTable.MatchKey, unchecked(prefs.GetInt(Screens.Scoreboard.ScoreTable.MatchKey, 0) + 1));
+            });
             Runtime.LoadScene(CrystalInfo.EndScene);
         }
 

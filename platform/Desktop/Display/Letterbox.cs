@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Desktop.Display;
 
@@ -25,6 +26,26 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
         var w = Math.Min(windowWidth, (int)MathF.Round(layoutWidth * scale));
         var h = Math.Min(windowHeight, (int)MathF.Round(layoutHeight * scale));
         return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, scale);
+    }
+
+    /// <summary>
+    /// Fits a device drawn around the layout screen into a window: the whole <paramref name="device"/>
+    /// area (layout pixels, around the screen at the origin) takes the largest centred box, and the
+    /// box returned is the screen's inside it, in whole pixels.
+    /// </summary>
+    public static Letterbox Around(int layoutWidth, int layoutHeight, Rect device, int windowWidth, int windowHeight)
+    {
+        if (device.Width <= 0 || device.Height <= 0 || layoutWidth <= 0 || layoutHeight <= 0 || windowWidth <= 0 || windowHeight <= 0)
+        {
+            return Fit(layoutWidth, layoutHeight, windowWidth, windowHeight);
+        }
+
+        var scale = MathF.Min(windowWidth / device.Width, windowHeight / device.Height);
+        var x = ((windowWidth - (int)MathF.Round(device.Width * scale)) / 2) + (int)MathF.Round(-device.X * scale);
+        var y = ((windowHeight - (int)MathF.Round(device.Height * scale)) / 2) + (int)MathF.Round(-device.Y * scale);
+        var w = Math.Min(windowWidth, (int)MathF.Round(layoutWidth * scale));
+        var h = Math.Min(windowHeight, (int)MathF.Round(layoutHeight * scale));
+        return new Letterbox(x, y, w, h, scale);
     }
 
     /// <summary>A window position in layout pixels (outside the screen when over a bar).</summary>

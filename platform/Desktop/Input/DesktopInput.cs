@@ -106,7 +106,8 @@ internal sealed partial class DesktopInput(Log log, bool handset = false) : IDis
 
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
-            if (ch >= 32 && ch != 127 && ch <= 0x10FFFF)
+            // A code point in the surrogate range is half of a character, never a character.
+            if (ch >= 32 && ch != 127 && ch <= 0x10FFFF && ch is not (>= 0xD800 and <= 0xDFFF))
             {
                 input.TypeText(char.ConvertFromUtf32(ch));
             }

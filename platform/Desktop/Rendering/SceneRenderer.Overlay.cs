@@ -1,4 +1,6 @@
 using System.Numerics;
+using PocketArcade.Desktop.Display;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using Raylib_cs;
 
@@ -8,11 +10,20 @@ internal sealed partial class SceneRenderer
 {
     private readonly List<Rectangle> clips = [];
 
-    private void DrawOverlay(DrawList2D list)
+    private void DrawOverlay(DrawList2D list) => DrawList(list, new Rectangle(Box.X, Box.Y, Box.Width, Box.Height));
+
+    // The device frame goes under the game, held to the device's own area of the window.
+    private void DrawFrame(WindowFrame frame, Rect area)
+    {
+        var corner = Box.ToWindow(area.Position);
+        DrawList(frame.Draws, new Rectangle(corner.X, corner.Y, area.Width * Box.Scale, area.Height * Box.Scale));
+    }
+
+    // Draws a list of layout-pixel commands through the letterbox, clipped to a window rectangle.
+    private void DrawList(DrawList2D list, Rectangle screen)
     {
         var s = Box.Scale;
         clips.Clear();
-        var screen = new Rectangle(Box.X, Box.Y, Box.Width, Box.Height);
         Scissor(screen);
         foreach (var cmd in list.Commands)
         {

@@ -40,6 +40,9 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 
     public GpuResources Gpu => gpu;
 
+    /// <summary>The device drawn around the screen (the emulated handset), or null for the screen alone.</summary>
+    public WindowFrame? Frame { get; set; }
+
     /// <summary>Where the layout screen was drawn in the last frame.</summary>
     public Letterbox Box { get; private set; }
 
@@ -79,12 +82,18 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
-        Box = Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var area = Frame?.Area();
+        Box = BoxFor(runtime.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (Box.Scale != lastScale)
         {
             // Fonts were loaded for the old scale's pixel sizes.
             lastScale = Box.Scale;
             fonts.ReleaseAll();
+        }
+
+        if (Frame != null && area is { } device)
+        {
+            DrawFrame(Frame, device);
         }
 
         MeshDraws = 0;
@@ -118,6 +127,11 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         var presented = Stopwatch.GetTimestamp();
         LastPasses = new PassTimes(Milliseconds(start, worldDone), Milliseconds(worldDone, overlayDone), Milliseconds(overlayDone, presented));
     }
+
+    /// <summary>Where the layout screen goes in a window of this size: letterboxed alone, or inside the device frame.</summary>
+    public Letterbox BoxFor(Screen screen, int windowWidth, int windowHeight) => Frame is { } frame
+        ? Letterbox.Around(screen.Width, screen.Height, frame.Area(), windowWidth, windowHeight)
+        : Letterbox.Fit(screen.Width, screen.Height, windowWidth, windowHeight);
 
     public void Dispose()
     {

@@ -229,9 +229,18 @@ public sealed class InputScript
             throw new FormatException(expected);
         }
 
-        return float.TryParse(args[at], NumberStyles.Float, Inv, out var v) && float.IsFinite(v) && MathF.Abs(v) <= limit
-            ? v
-            : throw new FormatException($"{expected}, got '{args[at]}'");
+        if (!float.TryParse(args[at], NumberStyles.Float, Inv, out var v) || float.IsNaN(v))
+        {
+            throw new FormatException($"{expected}, got '{args[at]}'");
+        }
+
+        if (float.IsFinite(v) && MathF.Abs(v) <= limit)
+        {
+            return v;
+        }
+
+        // A number, but too large: with no range of its own, the message says so rather than asking for a number.
+        throw new FormatException(limit < float.MaxValue ? $"{expected}, got '{args[at]}'" : $"{what} out of range (at most {float.MaxValue.ToString(Inv)}), got '{args[at]}'");
     }
 
     private static float ParsePositive(string[] args)

@@ -21,8 +21,14 @@ public sealed class GuiEvent
     /// <summary>The key, for key events.</summary>
     public Key Key { get; private set; }
 
-    /// <summary>The typed character, for text events.</summary>
+    /// <summary>The first typed character, for text events (see <see cref="Text"/>).</summary>
     public char Character { get; private set; }
+
+    /// <summary>
+    /// The text typed, for text events: everything typed in a row is one event, so that a
+    /// character made of two halves arrives whole and a long burst costs one pass.
+    /// </summary>
+    public string Text { get; private set; } = "";
 
     /// <summary>The touch that made a pointer event, or −1 for the mouse.</summary>
     public int TouchId { get; private set; } = -1;
@@ -40,14 +46,16 @@ public sealed class GuiEvent
         }
     }
 
-    internal void Set(GuiEventType type, Vector2 pointer, PointerButton button = PointerButton.Left, Key key = Key.None, char character = '\0', int touchId = -1)
+    internal void Set(GuiEventType type, Vector2 pointer, PointerButton button = PointerButton.Left, Key key = Key.None, string? text = null, int touchId = -1)
     {
+        text ??= "";
         Type = type;
         RawType = type;
         PointerPosition = pointer;
         Button = button;
         Key = key;
-        Character = character;
+        Text = text;
+        Character = text.Length > 0 ? text[0] : '\0';
         TouchId = touchId;
     }
 
@@ -56,7 +64,7 @@ public sealed class GuiEvent
     {
         GuiEventType.PointerDown or GuiEventType.PointerUp => $"{Type} {Button} at {PointerPosition}",
         GuiEventType.KeyDown or GuiEventType.KeyUp => $"{Type} {Key}",
-        GuiEventType.Text => $"{Type} '{Character}'",
+        GuiEventType.Text => $"{Type} \"{(Text.Length > 40 ? Text[..40] + "..." : Text)}\"",
         _ => Type.ToString(),
     };
 }

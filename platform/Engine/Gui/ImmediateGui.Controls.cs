@@ -1,3 +1,4 @@
+using System.Text;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
@@ -54,10 +55,15 @@ public sealed partial class ImmediateGui
         return false;
     }
 
+    /// <summary>The most characters (UTF-16 code units) that typing puts into an editable text.</summary>
+    public const int MaxEditLength = 10_000;
+
     /// <summary>
     /// An editable text of several lines (the skin's "TextArea" style unless another is given). A
     /// press on it gives it keyboard focus; typing, Backspace and Return then edit the text. It
-    /// returns the edited text; only what the caller passes back in the next pass is kept.
+    /// returns the edited text; only what the caller passes back in the next pass is kept. Typing
+    /// adds whole characters only (control characters and halves of characters are dropped) and
+    /// stops at <see cref="MaxEditLength"/>.
     /// </summary>
     public string TextArea(Rect rect, string text, GuiStyle? style = null) =>
         EditText(rect, text ?? "", style ?? skin.TextArea, multiline: true, "TextArea");
@@ -109,11 +115,7 @@ public sealed partial class ImmediateGui
 
                 break;
             case GuiEventType.Text when focused:
-                if (evt.Character >= ' ' && evt.Character != '\u007f')
-                {
-                    text += evt.Character;
-                }
-
+                text = Typed(text, evt.Text);
                 evt.Use();
                 break;
             case GuiEventType.KeyDown when focused:
@@ -133,6 +135,37 @@ public sealed partial class ImmediateGui
         return text;
     }
 
+    // The typed run appended as whole printable characters, up to the length an edit may reach.
+    private static string Typed(string text, string typed)
+    {
+        var room = MaxEditLength - text.Length;
+        if (room <= 0 || typed.Length == 0)
+        {
+            return text;
+        }
+
+        var sb = new StringBuilder(text, text.Length + Math.Min(room, typed.Length));
+        for (var i = 0; i < typed.Length && sb.Length < MaxEditLength; i++)
+        {
+            var c = typed[i];
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                if (sb.Length + 2 > MaxEditLength)
+                {
+                    break;
+                }
+
+                sb.Append(c).Append(typed[++i]);
+            }
+            else if (!char.IsSurrogate(c) && !char.IsControl(c))
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
+    }
+
     private string EditKey(string text, Key key, bool multiline)
     {
         switch (key)
@@ -141,7 +174,7 @@ public sealed partial class ImmediateGui
                 // A surrogate pair is one character to the player.
                 var cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
                 return text[..^cut];
-            case Key.Return or Key.KeypadEnter when multiline:
+            case Key.Return or Key.KeypadEnter when multiline && text.Length < MaxEditLength:
                 return text + "\n";
             case Key.Escape:
                 focus = default;

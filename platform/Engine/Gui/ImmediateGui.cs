@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui.Layout;
@@ -95,7 +96,7 @@ public sealed partial class ImmediateGui
                 RunEvent(list, e);
             }
 
-            RunEvent(list, new PendingEvent(GuiEventType.Repaint, runtime.Input.PointerPosition, PointerButton.Left, Key.None, '\0', -1));
+            RunEvent(list, new PendingEvent(GuiEventType.Repaint, runtime.Input.PointerPosition, PointerButton.Left, Key.None, null, -1));
             if (!focusSeen)
             {
                 focus = default;
@@ -123,19 +124,27 @@ public sealed partial class ImmediateGui
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown when !runtime.Ui.IsPressConsumed(i):
-                    frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, e.Position, e.Button, Key.None, '\0', -1));
+                    frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, e.Position, e.Button, Key.None, null, -1));
                     break;
                 case InputEventKind.PointerUp:
-                    frameEvents.Add(new PendingEvent(GuiEventType.PointerUp, e.Position, e.Button, Key.None, '\0', -1));
+                    frameEvents.Add(new PendingEvent(GuiEventType.PointerUp, e.Position, e.Button, Key.None, null, -1));
                     break;
                 case InputEventKind.KeyDown:
-                    frameEvents.Add(new PendingEvent(GuiEventType.KeyDown, e.Position, default, e.Key, '\0', -1));
+                    frameEvents.Add(new PendingEvent(GuiEventType.KeyDown, e.Position, default, e.Key, null, -1));
                     break;
                 case InputEventKind.KeyUp:
-                    frameEvents.Add(new PendingEvent(GuiEventType.KeyUp, e.Position, default, e.Key, '\0', -1));
+                    frameEvents.Add(new PendingEvent(GuiEventType.KeyUp, e.Position, default, e.Key, null, -1));
                     break;
                 case InputEventKind.Text:
-                    frameEvents.Add(new PendingEvent(GuiEventType.Text, e.Position, default, Key.None, e.Character, -1));
+                    // Characters typed in a row make one event: one pass for a burst, and the two
+                    // halves of a character outside the basic plane stay together.
+                    var run = new StringBuilder().Append(e.Character);
+                    while (i + 1 < events.Count && events[i + 1].Kind == InputEventKind.Text)
+                    {
+                        run.Append(events[++i].Character);
+                    }
+
+                    frameEvents.Add(new PendingEvent(GuiEventType.Text, e.Position, default, Key.None, run.ToString(), -1));
                     break;
             }
         }
@@ -144,11 +153,11 @@ public sealed partial class ImmediateGui
         {
             if (t.Phase == TouchPhase.Began && !runtime.Ui.IsTouchConsumed(t.Id))
             {
-                frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, t.Position, PointerButton.Left, Key.None, '\0', t.Id));
+                frameEvents.Add(new PendingEvent(GuiEventType.PointerDown, t.Position, PointerButton.Left, Key.None, null, t.Id));
             }
             else if (t.Phase == TouchPhase.Ended)
             {
-                frameEvents.Add(new PendingEvent(GuiEventType.PointerUp, t.Position, PointerButton.Left, Key.None, '\0', t.Id));
+                frameEvents.Add(new PendingEvent(GuiEventType.PointerUp, t.Position, PointerButton.Left, Key.None, null, t.Id));
             }
         }
     }
@@ -157,7 +166,7 @@ public sealed partial class ImmediateGui
     {
         evt.Set(GuiEventType.Layout, e.Position);
         RunPass(list, layoutPass: true);
-        evt.Set(e.Type, e.Position, e.Button, e.Key, e.Character, e.TouchId);
+        evt.Set(e.Type, e.Position, e.Button, e.Key, e.Text, e.TouchId);
         RunPass(list, layoutPass: false);
         if (e.Type == GuiEventType.PointerUp)
         {
@@ -247,5 +256,5 @@ public sealed partial class ImmediateGui
     private void Record(string kind, string? text, Rect rect, GuiStyle? style) =>
         draws.Add(new GuiDraw(kind, text, rect, style?.Name, Color));
 
-    private readonly record struct PendingEvent(GuiEventType Type, Vector2 Position, PointerButton Button, Key Key, char Character, int TouchId);
+    private readonly record struct PendingEvent(GuiEventType Type, Vector2 Position, PointerButton Button, Key Key, string? Text, int TouchId);
 }

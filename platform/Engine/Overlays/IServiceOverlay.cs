@@ -4,9 +4,9 @@ using PocketArcade.Engine.Rendering;
 namespace PocketArcade.Engine.Overlays;
 
 /// <summary>
-/// A platform client that draws over the game (ads, leaderboard, sign-in notice, the handset's
-/// panels), registered with the <see cref="ServiceOverlayLayer"/>. Overlays are drawn after the
-/// scene's 3D, retained UI and GUI, and are offered each press before anything in the scene: a
+/// A platform client that draws over the game (ads, leaderboard, sign-in notice) or takes its
+/// input first (the emulated handset's mouse and keys), registered with the
+/// <see cref="ServiceOverlayLayer"/>. Overlays are drawn after the scene's 3D, retained UI and GUI, and are offered each press before anything in the scene: a
 /// press an overlay takes is hidden from the games until it is released.
 /// </summary>
 public interface IServiceOverlay

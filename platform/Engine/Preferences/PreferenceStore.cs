@@ -10,6 +10,12 @@ namespace PocketArcade.Engine.Preferences;
 /// an unreadable file is kept aside under a new name and the game starts on defaults. Values of
 /// other JSON kinds found in the file are kept as they are.
 /// </summary>
+/// <remarks>
+/// Several instances may share the file. A write never puts back what this store loaded: under the
+/// writers' lock it reads the file anew, applies only the keys this store changed since its last
+/// write, and writes the result, which the store then holds. Every instance's values survive, and a
+/// key that two changed ends with the later write.
+/// </remarks>
 public sealed class PreferenceStore
 {
     /// <summary>The largest preferences file read; a larger one is kept aside as not ours.</summary>
@@ -19,7 +25,12 @@ public sealed class PreferenceStore
     public const int MaxRetryBackoff = 3600;
 
     private const int FirstRetryBackoff = 60;
+    private static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
     private readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+
+    // This store's own changes since its last write: a key to its new value, or to null when removed.
+    private readonly Dictionary<string, JsonElement?> changes = new(StringComparer.Ordinal);
+    private bool clearedAll;
     private readonly Log log;
     private bool dirty;
     private bool writable = true;
@@ -63,6 +74,10 @@ public sealed class PreferenceStore
     /// <summary>Whether a value is stored under the key.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Whether the value under the key is an int (a whole number that <see cref="GetInt"/> reads).</summary>
+    public bool IsInt(string key) =>
+        values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _);
+
     /// <summary>The int under the key, or <paramref name="defaultValue"/> when absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
@@ -82,6 +97,7 @@ public sealed class PreferenceStore
     {
         if (values.Remove(key))
         {
+            changes[key] = null;
             MarkChanged();
         }
     }
@@ -92,6 +108,8 @@ public sealed class PreferenceStore
         if (values.Count > 0)
         {
             values.Clear();
+            changes.Clear();
+            clearedAll = true;
             MarkChanged();
         }
     }
@@ -139,9 +157,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes pending changes now (the engine also does this at the end of each frame). When the
-    /// file cannot be written, one warning is logged and the write is tried again only when a value
-    /// changes, or after a back-off of calls that grows up to <see cref="MaxRetryBackoff"/>.
+    /// Writes pending changes now (the engine also does this at the end of each frame), merged into
+    /// what the file holds now. When the file cannot be written, one warning is logged and the write
+    /// is tried again only when a value changes, or after a back-off of calls that grows up to
+    /// <see cref="MaxRetryBackoff"/>.
     /// </summary>
     public void Save()
     {
@@ -161,9 +180,52 @@ public sealed class PreferenceStore
             return;
         }
 
+        using (SafeFile.Lock(FilePath, LockTimeout))
+        {
+            WriteMerged();
+        }
+    }
+
+    /// <summary>
+    /// Makes a change that is worked out from stored values (a table whose entries move) against
+    /// what the file holds now: under the writers' lock, the store takes in the file's current
+    /// values (keeping its own unwritten changes), runs <paramref name="change"/>, and writes.
+    /// Another instance's write cannot come between the reading and the writing.
+    /// </summary>
+    public void Update(Action<PreferenceStore> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (FilePath == null || !writable)
+        {
+            change(this);
+            Save();
+            return;
+        }
+
+        using (SafeFile.Lock(FilePath, LockTimeout))
+        {
+            if (ReadCurrent() is { } current)
+            {
+                Adopt(current);
+            }
+
+            change(this);
+            if (dirty)
+            {
+                WriteMerged();
+            }
+        }
+    }
+
+    private void WriteMerged()
+    {
         try
         {
-            SafeFile.WriteAtomically(FilePath, WriteDocument);
+            var current = ReadCurrent() ?? throw new IOException("the file could not be read to merge this instance's changes into it");
+            Adopt(current);
+            SafeFile.WriteAtomically(FilePath!, Document(), MaxFileBytes);
+            changes.Clear();
+            clearedAll = false;
             dirty = false;
             if (failing)
             {
@@ -190,9 +252,88 @@ public sealed class PreferenceStore
         }
     }
 
-    private void WriteDocument(Stream stream)
+    // The file's values now with this store's unwritten changes on top become the store's values.
+    private void Adopt(Dictionary<string, JsonElement> current)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        if (clearedAll)
+        {
+            current.Clear();
+        }
+
+        foreach (var (key, value) in changes)
+        {
+            if (value is { } v)
+            {
+                current[key] = v;
+            }
+            else
+            {
+                current.Remove(key);
+            }
+        }
+
+        values.Clear();
+        foreach (var (key, value) in current)
+        {
+            values[key] = value;
+        }
+    }
+
+    // What the file holds now (see SafeFile.ReadForMerge): null when it cannot be read at the moment.
+    private Dictionary<string, JsonElement>? ReadCurrent() => SafeFile.ReadForMerge(
+        FilePath!,
+        MaxFileBytes,
+        bytes => Parse(bytes, out var problem) ?? throw new JsonException(problem),
+        () => new Dictionary<string, JsonElement>(StringComparer.Ordinal),
+        KeepAside);
+
+    private static Dictionary<string, JsonElement>? Parse(byte[] bytes, out string? problem)
+    {
+        try
+        {
+            using var doc = StoredJson.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the file does not hold a JSON object");
+            }
+
+            var parsed = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                parsed[p.Name] = p.Value.Clone();
+            }
+
+            problem = null;
+            return parsed;
+        }
+        catch (JsonException ex)
+        {
+            problem = ex.Message;
+            return null;
+        }
+    }
+
+    private byte[] Document()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            WriteDocument(writer);
+        }
+
+        if (buffer.Length > MaxFileBytes)
+        {
+            // Indentation is a courtesy to hand editors; without it the file may still fit.
+            buffer.SetLength(0);
+            using var compact = new Utf8JsonWriter(buffer);
+            WriteDocument(compact);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void WriteDocument(Utf8JsonWriter writer)
+    {
         writer.WriteStartObject();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -213,6 +354,7 @@ public sealed class PreferenceStore
         }
 
         values[key] = value;
+        changes[key] = value;
         MarkChanged();
     }
 
@@ -237,40 +379,45 @@ public sealed class PreferenceStore
         });
         if (bytes == null)
         {
+            WarnWhenReadOnly();
             return;
         }
 
-        try
+        if (Parse(bytes, out var problem) is not { } parsed)
         {
-            using var doc = StoredJson.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the file does not hold a JSON object");
-            }
-
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                values[p.Name] = p.Value.Clone();
-            }
+            KeepAside(problem!, bytes);
+            return;
         }
-        catch (JsonException ex)
+
+        foreach (var (key, value) in parsed)
         {
-            values.Clear();
-            KeepAside(ex.Message, bytes);
+            values[key] = value;
+        }
+
+        WarnWhenReadOnly();
+    }
+
+    private void WarnWhenReadOnly()
+    {
+        if (writable && SafeFile.IsReadOnly(FilePath!))
+        {
+            writable = false;
+            log.Warning($"Preferences file {FilePath} is read-only; it is left as it is and changes are kept for this session only.");
         }
     }
 
-    private void KeepAside(string reason, byte[]? expected)
+    private bool KeepAside(string reason, byte[]? expected)
     {
         var path = FilePath!;
         if (SafeFile.TryKeepAside(path, out var failure, expected) is { } aside)
         {
             log.Warning($"Preferences file {path} could not be read ({reason}); it was kept as {aside} and defaults are used.");
-            return;
+            return true;
         }
 
         // The unreadable file stays where it is and is never overwritten.
         writable = false;
         log.Warning($"Preferences file {path} could not be read ({reason}) nor moved aside ({failure}); defaults are used and nothing is saved.");
+        return false;
     }
 }

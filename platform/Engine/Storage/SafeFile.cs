@@ -13,21 +13,34 @@ public static class SafeFile
 {
     private const int BusyAttempts = 5;
     private const int BusyWaitMilliseconds = 20;
+    private const int LockWaitMilliseconds = 10;
     private const string TempSuffix = ".tmp";
+    private const string TempMark = ".pocket-arcade-";
+    private const string LockSuffix = ".lock";
     private static long tempCounter;
 
-    /// <summary>Writes a file atomically, creating its folder when needed.</summary>
+    /// <summary>
+    /// Writes a file atomically, creating its folder when needed. A symbolic link is written
+    /// through: its target is replaced and the link stays. A file that may not be written (read-only)
+    /// is not replaced: <see cref="UnauthorizedAccessException"/>.
+    /// </summary>
     public static void WriteAtomically(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(write);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var target = FinalTarget(path);
+        var dir = Path.GetDirectoryName(target);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
 
-        var tmp = TempPathFor(path);
+        if (IsReadOnly(target))
+        {
+            throw new UnauthorizedAccessException($"{target} is read-only");
+        }
+
+        var tmp = TempPathFor(target);
         try
         {
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -42,12 +55,100 @@ public static class SafeFile
             }
 
             // rename(2): readers see the old file or the new one, never a part of either.
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
         }
         catch
         {
             TryDelete(tmp);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes bytes atomically (see <see cref="WriteAtomically(string, Action{Stream})"/>), refusing
+    /// with an <see cref="IOException"/> more than <paramref name="maxBytes"/>: what is written must
+    /// be readable again under the same bound.
+    /// </summary>
+    public static void WriteAtomically(string path, byte[] bytes, long maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (bytes.LongLength > maxBytes)
+        {
+            throw new IOException($"it would be larger than the {SizeText(maxBytes)} it may hold");
+        }
+
+        WriteAtomically(path, stream => stream.Write(bytes));
+    }
+
+    /// <summary>Whether an existing file may not be written (its mode takes writing away from this user).</summary>
+    public static bool IsReadOnly(string path)
+    {
+        try
+        {
+            var info = new FileInfo(FinalTarget(path));
+            return info.Exists && info.IsReadOnly;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes the lock that writers of <paramref name="path"/> share (a <c>NAME.lock</c> file beside
+    /// the file's target, held open exclusively), waiting up to <paramref name="timeout"/>. Returns
+    /// null when it could not be taken (another program holds it that long, or the folder takes no
+    /// new files): the caller goes on without it.
+    /// </summary>
+    public static IDisposable? Lock(string path, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var lockPath = FinalTarget(path) + LockSuffix;
+        var waited = 0;
+        while (true)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(lockPath);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                // FileShare.None is an exclusive advisory lock (flock) on Unix.
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                return null;
+            }
+            catch (IOException) when (waited < timeout.TotalMilliseconds)
+            {
+#pragma warning disable RS0030
+                Thread.Sleep(LockWaitMilliseconds);
+#pragma warning restore RS0030
+                waited += LockWaitMilliseconds;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>The file a path finally names, following symbolic links (the path itself when it is none).</summary>
+    public static string FinalTarget(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = Path.GetFullPath(path);
+        try
+        {
+            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+        }
+        catch (IOException)
+        {
+            // A loop of links: left to the write to report.
+            return full;
         }
     }
 
@@ -58,9 +159,13 @@ public static class SafeFile
     public static StoredFileRead Read(string path, long maxBytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (Directory.Exists(path))
+        switch (FileKinds.Of(path))
         {
-            return new StoredFileRead(StoredFileOutcome.NotAFile, null, "it is a folder");
+            case FileKind.Folder:
+                return new StoredFileRead(StoredFileOutcome.NotAFile, null, "it is a folder");
+            case FileKind.Special:
+                // Opening a named pipe waits for a writer, and a device may never end.
+                return new StoredFileRead(StoredFileOutcome.NotAFile, null, "it is a pipe or a device, not a file");
         }
 
         for (var attempt = 1; ; attempt++)
@@ -127,6 +232,42 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Reads what a stored file holds now, for a write that merges into it: <paramref name="parse"/>
+    /// of its bytes (it throws <see cref="System.Text.Json.JsonException"/> for a broken file), or
+    /// <paramref name="empty"/> when there is no file. A file found broken or too large is handed to
+    /// <paramref name="keepAside"/> (which says whether it moved) and reads as empty once it is
+    /// aside. Returns null when the file cannot be read now, so that nothing is written over it.
+    /// </summary>
+    public static T? ReadForMerge<T>(string path, long maxBytes, Func<byte[], T> parse, Func<T> empty, Func<string, byte[]?, bool> keepAside)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(parse);
+        ArgumentNullException.ThrowIfNull(empty);
+        ArgumentNullException.ThrowIfNull(keepAside);
+        var read = Read(path, maxBytes);
+        switch (read.Outcome)
+        {
+            case StoredFileOutcome.Missing:
+                return empty();
+            case StoredFileOutcome.Read:
+                try
+                {
+                    return parse(read.Bytes!);
+                }
+                catch (System.Text.Json.JsonException ex)
+                {
+                    // Broken by another program since the start: kept aside like a broken file at the start.
+                    return keepAside(ex.Message, read.Bytes) ? empty() : null;
+                }
+
+            case StoredFileOutcome.TooLarge:
+                return keepAside(read.Problem!, null) ? empty() : null;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
     /// Renames an unreadable file to <c>NAME.corrupt</c> (or <c>NAME.corrupt.N</c> when that exists),
     /// keeping its bytes as they are. When <paramref name="expected"/> is given and the file no longer
     /// holds those bytes (another instance replaced it meanwhile), the file is left alone.
@@ -162,12 +303,14 @@ public static class SafeFile
 
     /// <summary>
     /// Removes the temporary files that writers of <paramref name="path"/> left behind when they
-    /// failed or were killed. Temporary files of writers still running are left alone.
+    /// failed or were killed: only names that <see cref="WriteAtomically(string, Action{Stream})"/>
+    /// makes (<c>NAME.pocket-arcade-PID-N.tmp</c>), and only when process PID is no longer running.
+    /// Every other file is left alone, whatever its name.
     /// </summary>
     public static void RemoveStaleTemporaries(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var full = Path.GetFullPath(path);
+        var full = FinalTarget(path);
         var dir = Path.GetDirectoryName(full);
         var name = Path.GetFileName(full);
         if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
@@ -177,17 +320,13 @@ public static class SafeFile
 
         try
         {
-            foreach (var tmp in Directory.EnumerateFiles(dir, name + ".*" + TempSuffix))
+            foreach (var tmp in Directory.EnumerateFiles(dir, name + TempMark + "*" + TempSuffix))
             {
-                var middle = Path.GetFileName(tmp)[(name.Length + 1)..^TempSuffix.Length];
-                if (!WriterIsRunning(middle))
+                if (WriterOf(Path.GetFileName(tmp)[name.Length..]) is { } pid && !IsRunning(pid))
                 {
                     TryDelete(tmp);
                 }
             }
-
-            // The single shared temporary name that earlier versions wrote through.
-            TryDelete(full + TempSuffix);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -223,17 +362,28 @@ public static class SafeFile
     }
 
     private static string TempPathFor(string path) =>
-        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}{TempSuffix}");
+        string.Create(CultureInfo.InvariantCulture, $"{path}{TempMark}{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}{TempSuffix}");
 
-    private static bool WriterIsRunning(string tag)
+    // ".pocket-arcade-PID-N.tmp" with PID and N plain decimal numbers: the writer's process id.
+    private static int? WriterOf(string suffix)
     {
-        var dash = tag.IndexOf('-', StringComparison.Ordinal);
-        if (dash <= 0 || !int.TryParse(tag.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+        if (!suffix.StartsWith(TempMark, StringComparison.Ordinal) || !suffix.EndsWith(TempSuffix, StringComparison.Ordinal))
         {
-            // Not one of ours: leave it.
-            return true;
+            return null;
         }
 
+        var middle = suffix[TempMark.Length..^TempSuffix.Length];
+        var dash = middle.IndexOf('-', StringComparison.Ordinal);
+        return dash > 0
+            && int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+            && long.TryParse(middle.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            && pid > 0
+            ? pid
+            : null;
+    }
+
+    private static bool IsRunning(int pid)
+    {
         if (pid == Environment.ProcessId)
         {
             return true;

@@ -8,11 +8,12 @@ namespace PocketArcade.Handset.Emulation;
 /// <summary>
 /// The handset this application emulates on the desktop: a game keypad that slides open and
 /// shut, whose state the device configuration reports ("navigationHidden" 1 open, 2 shut), and a
-/// rear touchpad fed by script lines, the mouse on its panel, keys and gamepad sticks.
+/// rear touchpad fed by script lines, the mouse on its panel in the device frame, keys and gamepad
+/// sticks. The mouse on the game screen is a finger on the touchscreen.
 /// </summary>
 public sealed partial class EmulatedHandset : IServiceOverlay
 {
-    /// <summary>Drawing order of the pad panel and the keypad tab in the overlay layer: over the ads and the leaderboard.</summary>
+    /// <summary>Order in the overlay layer: offered presses before the ads and the leaderboard, as the device's own glass and pad.</summary>
     public const int OverlayOrder = 300;
 
     private readonly Runtime runtime;
@@ -24,6 +25,7 @@ public sealed partial class EmulatedHandset : IServiceOverlay
         feed = host.Input;
         Settings = settings;
         KeypadOpen = settings.KeypadOpen;
+        slide = KeypadOpen ? 1f : 0f;
         playerClass = new BridgeObject(ActivityConfiguration.PlayerClass);
         activity = new BridgeObject("activity");
         resources = new BridgeObject("resources");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.App.Tests.Support;
 
@@ -20,8 +21,7 @@ internal sealed class XdotoolWindow
     }
 
     /// <summary>The path of xdotool, or null when it is not installed.</summary>
-    public static string? Tool =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+    public static string? Tool => Xdotool.Find();
 
     /// <summary>Waits for the application's window to show (up to <paramref name="seconds"/>).</summary>
     public static XdotoolWindow? WaitFor(string tool, double seconds = 30)
@@ -105,7 +105,7 @@ internal sealed class XdotoolWindow
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
-    private void Send(string args) => Run(tool, args);
+    private void Send(string args) => Xdotool.Run(tool, args);
 
     private static string Run(string tool, string args)
     {

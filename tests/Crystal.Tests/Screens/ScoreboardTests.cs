@@ -3,15 +3,21 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.Crystal.Tests.Screens;
 
-public sealed class ScoreboardTests
+public sealed class ScoreboardTests : IDisposable
 {
+    private readonly string dir = Directory.CreateTempSubdirectory("scoreboard-").FullName;
     private ScreenWorld world = null!;
     private ScoreboardGUI board = null!;
 
     private int[] StoredScores => [.. Enumerable.Range(0, 5).Select(i => world.Runtime.Prefs.GetInt($"Score {i} score", 0))];
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private int[] ShownScores => [.. Enumerable.Range(0, 5).Select(board.GetScore)];
 
     private string[] StoredNames => [.. Enumerable.Range(0, 5).Select(i => world.Runtime.Prefs.GetString($"Score {i} name", $"Unknown{i + 1}"))];
 
@@ -28,12 +34,13 @@ public sealed class ScoreboardTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void The_last_score_takes_the_first_lower_slot_and_the_rows_below_move_down_at_once(int[]? table, int last, int slot, int[] moved, int[] saved)
+    public void The_last_score_takes_the_first_lower_slot_and_the_rows_below_move_down_on_screen_until_the_button(int[]? table, int last, int slot, int[] moved, int[] saved)
     {
         Build(table, last);
 
         Assert.Equal(slot, board.ScoreIndex);
-        Assert.Equal(moved, StoredScores);
+        Assert.Equal(moved, ShownScores);
+        Assert.Equal(table ?? [0, 0, 0, 0, 0], StoredScores);
         Assert.Equal(slot < 0 ? "Retry" : "Save", world.Draws.Single(d => d.Text is "Retry" or "Save").Text);
         Assert.Equal(slot >= 0, world.Draws.Any(d => d.Kind == "TextArea"));
 
@@ -118,6 +125,7 @@ public sealed class ScoreboardTests
 
         // Back from a match: the same store, the scoreboard scene built again.
         world.Runtime.Prefs.SetInt("Last score", 9);
+        world.Runtime.Prefs.SetInt("Last match", 1);
         world.Runtime.Start(0);
         world.World.Step();
 
@@ -142,6 +150,121 @@ public sealed class ScoreboardTests
         Assert.All(calls, call => Assert.Equal("Invalid score index.", Assert.Throws<ArgumentException>(call).Message));
     }
 
+    [Fact]
+    public void Visits_that_end_without_save_change_nothing_and_one_match_enters_the_table_once()
+    {
+        string[] names = ["Alice", "Bob", "Carol", "Dave", "Eve"];
+        Build([10, 5, 3, 2, 1], 7, names);
+        var before = File.ReadAllText(world.Runtime.Prefs.FilePath!);
+
+        // Three visits of the screen and a quit.
+        world.Runtime.Start(0);
+        world.World.Step();
+        world.Runtime.Start(0);
+        world.World.Step();
+        world.Runtime.Prefs.Save();
+        Assert.Equal(["Alice", "Bob", "Bob", "Carol", "Dave"], [.. Enumerable.Range(0, 5).Select(board.GetScoreName)]);
+        Assert.Equal(Scores(before), Scores(File.ReadAllText(world.Runtime.Prefs.FilePath!)));
+
+        TypeName("Nova");
+        world.ClickText("Save");
+        Assert.Equal(["Alice", "Nova", "Bob", "Carol", "Dave"], StoredNames);
+        Assert.Equal([10, 7, 5, 3, 2], StoredScores);
+
+        // The same match's score again: shown as it stands, entered no more.
+        world.Runtime.Start(0);
+        world.World.Step();
+        Assert.Equal(-1, board.ScoreIndex);
+        world.ClickText("Retry");
+        Assert.Equal([10, 7, 5, 3, 2], StoredScores);
+
+        static string Scores(string file) => string.Join(",", System.Text.Json.JsonDocument.Parse(file).RootElement.EnumerateObject().Where(p => p.Name.StartsWith("Score ", StringComparison.Ordinal)).Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void Two_instances_on_one_file_keep_both_entries_and_the_later_switch()
+    {
+        var file = Path.Combine(dir, "shared.json");
+        File.WriteAllText(file, """{ "Score 0 score": 10, "Score 0 name": "Alice", "Score 1 score": 5, "Score 1 name": "Bob" }""");
+        var (first, firstBoard) = Open(file, 7);
+        var (second, secondBoard) = Open(file, 6);
+
+        Save(first, firstBoard, "Nova");
+        first.Runtime.Prefs.SetInt("Play audio", 0);
+        first.World.Step();
+        Save(second, secondBoard, "Vega");
+        second.Runtime.Prefs.SetInt("Play audio", 1);
+        second.World.Step();
+        first.Runtime.Prefs.SetString("Last user", "Nova");
+        first.World.Step();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        var stored = doc.RootElement;
+        Assert.Equal(["Alice", "Nova", "Vega", "Bob", "Unknown3"], [.. Enumerable.Range(0, 5).Select(i => stored.GetProperty($"Score {i} name").GetString()!)]);
+        Assert.Equal([10, 7, 6, 5, 0], [.. Enumerable.Range(0, 5).Select(i => stored.GetProperty($"Score {i} score").GetInt32())]);
+        Assert.Equal(1, stored.GetProperty("Play audio").GetInt32());
+
+        (ScreenWorld, ScoreboardGUI) Open(string path, int last)
+        {
+            File.WriteAllText(path, File.ReadAllText(path).TrimEnd()[..^1] + $", \"Last score\": {last}, \"Last match\": {last} }}");
+            Build(null, -1, prefsPath: path);
+            world.World.Step();
+            return (world, board);
+        }
+
+        void Save(ScreenWorld w, ScoreboardGUI b, string name)
+        {
+            (world, board) = (w, b);
+            TypeName(name);
+            world.ClickText("Save");
+        }
+    }
+
+    [Theory]
+    [InlineData("\"12\"")]
+    [InlineData("1.5")]
+    [InlineData("null")]
+    public void A_slot_whose_score_is_not_a_whole_number_is_read_as_empty_with_a_warning(string score)
+    {
+        var file = Path.Combine(dir, "odd.json");
+        File.WriteAllText(file, $$"""{ "Score 0 score": 9, "Score 1 score": {{score}}, "Score 1 name": "Odd", "Score 2 score": 4 }""");
+        world = new ScreenWorld(_ => { }, prefsPath: file);
+
+        var table = ScoreTable.Read(world.Runtime.Prefs, world.Runtime.Log);
+
+        Assert.Equal((0, "Unknown2"), (table.ScoreAt(1), table.NameAt(1)));
+        Assert.Equal(1, table.Place(5));
+        Assert.Equal((4, "Unknown3"), (table.ScoreAt(3), table.NameAt(3)));
+        Assert.Contains(world.Runtime.Log.Entries, e => e.Message.Contains("Score 1 score", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_name_longer_than_a_name_is_drawn_cut()
+    {
+        world = new ScreenWorld(_ => { });
+        world.Runtime.Prefs.SetString("Score 0 name", new string('x', 500_000));
+
+        var table = ScoreTable.Read(world.Runtime.Prefs, world.Runtime.Log);
+
+        Assert.Equal("xxxxxxxx", table.NameAt(0));
+        Assert.Single(world.Runtime.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("Nova\U0001F600", "Nova\U0001F600")]
+    [InlineData("\U0001F600\U0001F680\U0001F30Dabcdefgh", "\U0001F600\U0001F680\U0001F30Dabcde")]
+    [InlineData("A<DC00>B<D800>", "AB")]
+    [InlineData("<D83D><DE00><DE00>", "\U0001F600")]
+    [InlineData("Re\u0301my", "Re\u0301my")]
+    [InlineData("a\u0007b\u001Bc\u007Fd", "abcd")]
+    [InlineData("\u202Eevil\u202C", "evil")]
+    [InlineData("z\u200Bw\u200Dj\uFEFF\u2066x", "zwjx")]
+    [InlineData("", "")]
+    public void A_name_holds_whole_characters_and_refuses_control_direction_and_zero_width_ones(string typed, string stored)
+    {
+        Assert.Equal(stored, PlayerName.Clean(TestText.Spelled(typed), ScoreboardGUI.maxNameLength));
+    }
+
     // Clicks into the name field, clears it and types.
     private void TypeName(string name)
     {
@@ -157,24 +280,36 @@ public sealed class ScoreboardTests
         world.World.Step();
     }
 
-    private void Build(int[]? table, int last)
+    private void Build(int[]? table, int last, string[]? names = null, string? prefsPath = null)
     {
-        world = new ScreenWorld(scene =>
+        prefsPath ??= Path.Combine(dir, "prefs.json");
+        world = new ScreenWorld(
+            scene =>
         {
             board = scene.CreateObject("Scoreboard").AddComponent<ScoreboardGUI>();
             board.scoreBackground = new Texture("scores", 4, 4);
             board.contentArea = new Rect(200, 60, 400, 380);
             board.smallFont = new GuiFont(FontStyle.Regular, 20);
             board.largeFont = new GuiFont(FontStyle.Bold, 30);
-        });
+        },
+            prefsPath: prefsPath);
+        if (last < 0)
+        {
+            return;
+        }
+
         var prefs = world.Runtime.Prefs;
         for (var i = 0; table != null && i < table.Length; i++)
         {
             prefs.SetInt($"Score {i} score", table[i]);
-            prefs.SetString($"Score {i} name", $"P{i}");
+            prefs.SetString($"Score {i} name", names?[i] ?? $"P{i}");
         }
 
         prefs.SetInt("Last score", last);
+        prefs.Save();
+
+        // The scoreboard scene opened on the stored table.
+        world.Runtime.Start(0);
         world.World.Step();
     }
 }

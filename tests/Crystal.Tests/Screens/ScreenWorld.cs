@@ -13,11 +13,11 @@ namespace PocketArcade.Crystal.Tests.Screens;
 /// </summary>
 internal sealed class ScreenWorld
 {
-    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480)
+    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480, string? prefsPath = null)
     {
         World = new TestWorld(
             build,
-            new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height },
+            new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, PreferencesPath = prefsPath },
             new SceneDefinition(CrystalInfo.MatchScene, _ => { }),
             new SceneDefinition(HandsetInputInfo.DebuggerScene, _ => { }));
     }

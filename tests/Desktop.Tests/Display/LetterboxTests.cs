@@ -33,6 +33,19 @@ public sealed class LetterboxTests
         Assert.Equal(new Vector2(px, py), box.ToWindow(layout), new ApproximateVectorComparer());
     }
 
+    [Theory]
+    [InlineData(882, 686, 14, 14, 854, 480)]
+    [InlineData(1764, 1372, 28, 28, 1708, 960)]
+    [InlineData(1280, 686, 213, 14, 854, 480)]
+    [InlineData(441, 800, 7, 235, 427, 240)]
+    public void Around_a_device_frame_the_screen_takes_its_place_in_the_largest_centred_device(int ww, int wh, int x, int y, int w, int h)
+    {
+        var device = new PocketArcade.Engine.Core.Rect(-14, -14, 882, 686);
+        var box = Letterbox.Around(854, 480, device, ww, wh);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
+        Assert.Equal(new Vector2(-14, -14), box.ToLayout(box.ToWindow(new Vector2(-14, -14))));
+    }
+
     [Fact]
     public void A_window_with_no_area_gives_no_box_and_does_not_divide_by_zero()
     {

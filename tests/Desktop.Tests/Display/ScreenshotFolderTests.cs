@@ -33,6 +33,59 @@ public sealed class ScreenshotFolderTests : IDisposable
         Assert.Equal(Path.Combine(home, "Pictures"), ScreenshotFolder.Find(Env(), home));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("no access")]
+    [InlineData("folder")]
+    [InlineData("not text")]
+    [InlineData("huge")]
+    public void A_user_dirs_file_that_cannot_be_read_gives_one_warning_and_the_fallback(string kind)
+    {
+        var config = Directory.CreateDirectory(Path.Combine(home, ".config")).FullName;
+        Directory.CreateDirectory(Path.Combine(home, "Pictures"));
+        var file = Path.Combine(config, "user-dirs.dirs");
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "no access":
+                File.WriteAllText(file, "XDG_PICTURES_DIR=\"$HOME\"\n");
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.SetUnixFileMode(file, UnixFileMode.None);
+                }
+
+                break;
+            case "folder":
+                Directory.CreateDirectory(file);
+                break;
+            case "not text":
+                File.WriteAllBytes(file, [0xFF, 0xFE, 0x00, 0x58]);
+                break;
+            case "huge":
+                File.WriteAllText(file, new string('#', ScreenshotFolder.MaxUserDirsBytes + 1));
+                break;
+        }
+
+        var warnings = new List<string>();
+        var found = ScreenshotFolder.Find(Env(), home, warnings.Add);
+
+        if (kind == "no access" && warnings.Count == 0)
+        {
+            // Run with the right to read every file (as root): the file is read as it stands.
+            Assert.Equal(home, found);
+            return;
+        }
+
+        Assert.Equal(Path.Combine(home, "Pictures"), found);
+        Assert.Single(warnings);
+    }
+
     private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
         name => vars.FirstOrDefault(v => v.Name == name).Value;
 }

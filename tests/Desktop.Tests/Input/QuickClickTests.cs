@@ -6,6 +6,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Ui;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 using Xunit.Abstractions;
 

@@ -3,6 +3,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 using Xunit.Abstractions;
 

@@ -73,4 +73,38 @@ public class FrameStatisticsTests
         Assert.Equal("stats: 2 frames; update mean 3.00 ms, p50 2.00 ms, p95 4.00 ms, p99 4.00 ms, worst 4.00 ms", s.ToLine(headless: true));
         Assert.Contains("; update 1.50 ms, 3D drawing 0.75 ms, overlay drawing 1.00 ms, waiting 0.00 ms; 10 draw calls, 100 triangles per frame", s.ToLine(headless: false), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_long_run_keeps_its_memory_flat_and_its_percentiles_within_the_stated_error()
+    {
+        // Five million frames: what the first million allocated is all there is.
+        var stats = new FrameStatistics();
+        var exact = new double[5_000_000];
+        long afterFirstMillion = 0;
+        for (var i = 0; i < exact.Length; i++)
+        {
+            // A spread of frame times with a slow tail, in no order.
+            var t = 5 + (((i * 7919L) % 1000) / 100.0) + (i % 997 == 0 ? 200 : 0);
+            exact[i] = t;
+            stats.Add(FrameSample.UpdateOnly(t));
+            if (i == 1_000_000)
+            {
+                afterFirstMillion = GC.GetAllocatedBytesForCurrentThread();
+            }
+        }
+
+        var grown = GC.GetAllocatedBytesForCurrentThread() - afterFirstMillion;
+        var s = stats.Summarize();
+        Array.Sort(exact);
+
+        Assert.True(grown < 1024, $"{grown} bytes allocated over four million frames");
+        Assert.Equal(exact.Length, s.Frames);
+        Assert.Equal(exact.Average(), s.Mean, 6);
+        Assert.Equal(exact[^1], s.Worst);
+        foreach (var (p, got) in new[] { (0.50, s.P50), (0.95, s.P95), (0.99, s.P99) })
+        {
+            var want = exact[(int)Math.Ceiling(p * exact.Length) - 1];
+            Assert.InRange(got, want * (1 - FrameStatistics.PercentileError), want * (1 + FrameStatistics.PercentileError));
+        }
+    }
 }

@@ -1,5 +1,7 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.Engine.Tests.Gui;
 
@@ -106,5 +108,59 @@ public class GuiTextEditTests
         Assert.Equal(1, Carets());
         scene.World.StepUntil(() => scene.World.Runtime.Time.RealTimeExact % 1.0 > 0.7);
         Assert.Equal(0, Carets());
+    }
+
+    [Theory]
+    [InlineData("Nova\U0001F600", "Nova\U0001F600")]
+    [InlineData("a<DC00>b<D800>", "ab")]
+    [InlineData("<D800><DC00>!", "\U00010000!")]
+    [InlineData("tab\tbell\u0007del\u007Fc1\u0085.", "tabbelldelc1.")]
+    public void TypingAddsWholePrintableCharactersAndDropsHalvesAndControls(string typed, string kept)
+    {
+        var text = "";
+        var scene = new GuiScene(gui => text = gui.TextArea(Field, text));
+        scene.Click(60, 60);
+
+        // Each half fed as its own keystroke, as a desktop keyboard feed may.
+        foreach (var c in TestText.Spelled(typed))
+        {
+            scene.World.Host.Input.TypeText(c.ToString());
+        }
+
+        scene.World.Step();
+
+        Assert.Equal(kept, text);
+    }
+
+    [Fact]
+    public void ALongBurstIsOnePassCostsLinearlyAndStopsAtTheCap()
+    {
+        var text = "";
+        var passes = 0;
+        var scene = new GuiScene(gui =>
+        {
+            passes++;
+            text = gui.TextArea(Field, text);
+        });
+        scene.Click(60, 60);
+
+        // 8 000 and 80 000 characters in one frame: what the frame allocates grows with the burst,
+        // not with its square, and the field holds no more than the cap.
+        long Typing(int count)
+        {
+            text = "";
+            var burst = new string('x', count);
+            passes = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Type(burst);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(Math.Min(count, ImmediateGui.MaxEditLength), text.Length);
+            Assert.True(passes <= 8, $"{passes} passes");
+            return bytes;
+        }
+
+        var small = Typing(8_000);
+        var large = Typing(80_000);
+        Assert.True(large < small * 30, $"8k characters: {small} bytes, 80k: {large} bytes");
     }
 }

@@ -44,7 +44,7 @@ public sealed class BadPreferenceFileTests : IDisposable
         var again = new PreferenceStore(PrefsFile, new Log());
         Assert.Equal("Bo\uFFFDb", again.GetString("Last user"));
         Assert.Equal(3, again.GetInt("\uFFFDx"));
-        Assert.Equal([Path.GetFileName(PrefsFile), Path.GetFileName(PrefsFile) + ".corrupt"], Directory.GetFiles(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal([Path.GetFileName(PrefsFile), Path.GetFileName(PrefsFile) + ".corrupt"], Directory.GetFiles(dir).Select(Path.GetFileName).Where(n => !n!.EndsWith(".lock", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
     }
 
     [Theory]

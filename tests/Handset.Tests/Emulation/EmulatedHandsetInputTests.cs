@@ -147,20 +147,91 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_press_on_the_panel_is_hidden_from_the_game_and_one_outside_it_is_not()
+    public void The_mouse_on_the_screen_is_the_first_finger_and_the_game_sees_no_pointer_press()
     {
-        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
-        Assert.False(Frame(() => Runtime.Input.GetPointerButtonDown(PointerButton.Left) || Runtime.Input.GetPointerButton(PointerButton.Left)));
-        Input.ReleasePointer(PointerButton.Left, handset.Panel.Bounds.Center);
-        Frame(() => 0);
-        Frame(() => 0);
+        (bool Pointer, Touch? Touch) Seen() => (
+            Runtime.Input.GetPointerButtonDown(PointerButton.Left) || Runtime.Input.GetPointerButton(PointerButton.Left),
+            Runtime.Input.Touches.Select(t => (Touch?)t).FirstOrDefault());
 
-        Input.PressPointer(PointerButton.Left, new Vector2(20, 20));
-        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+        Input.PressPointer(PointerButton.Left, new Vector2(100, 50));
+        var down = Frame(Seen);
+        Assert.Equal((false, EmulatedHandset.ScreenFingerId, TouchPhase.Began, new Vector2(100, 50)), (down.Pointer, down.Touch!.Value.Id, down.Touch.Value.Phase, down.Touch.Value.Position));
+        Assert.True(handset.MouseOnScreen);
+
+        Input.MovePointer(new Vector2(2000, -30)); // dragged off the glass: the finger stays at its edge
+        var moved = Frame(Seen).Touch!.Value;
+        Assert.Equal((TouchPhase.Moved, new Vector2(853, 0)), (moved.Phase, moved.Position));
+
+        Input.ReleasePointer(PointerButton.Left, new Vector2(2000, -30));
+        Assert.Equal(TouchPhase.Ended, Frame(Seen).Touch!.Value.Phase);
+        Assert.Equal((false, null), Frame(Seen));
+
+        // A click quicker than a frame still comes down in one frame and lifts in the next.
+        Input.PressPointer(PointerButton.Left, new Vector2(10, 10));
+        Input.ReleasePointer(PointerButton.Left, new Vector2(10, 10));
+        Assert.Equal(TouchPhase.Began, Frame(Seen).Touch!.Value.Phase);
+        Assert.Equal(TouchPhase.Ended, Frame(Seen).Touch!.Value.Phase);
+    }
+
+    [Theory]
+    [InlineData("right button on the screen", 1, 400f, 200f)]
+    [InlineData("the frame's bezel", 0, -5f, 200f)]
+    [InlineData("the keypad between its keys", 0, 66f, 566f)]
+    public void Other_presses_on_the_handset_touch_nothing_and_never_reach_the_game(string where, int button, float x, float y)
+    {
+        Input.PressPointer((PointerButton)button, new Vector2(x, y));
+        var seen = Frame(() => (Runtime.Input.GetPointerButtonDown((PointerButton)button), Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Count));
+        Assert.True(seen == (false, 0, 0), where);
     }
 
     [Fact]
-    public void The_panel_key_puts_the_panel_away_and_its_presses_go_to_the_game()
+    public void A_press_on_a_key_of_the_open_keypad_holds_that_key_until_the_button_is_let_go()
+    {
+        var slot = handset.Frame.KeypadSlot;
+        var start = new Vector2(slot.Center.X, slot.Y + 44f); // the START key, first under the top edge
+        (bool Down, bool Held, bool Pointer) Seen() => (Runtime.Input.GetKeyDown(Key.Return), Runtime.Input.GetKey(Key.Return), Runtime.Input.GetPointerButton(PointerButton.Left));
+
+        Input.PressPointer(PointerButton.Left, start);
+        Assert.Equal((true, true, false), Frame(Seen));
+        Assert.Equal((false, true, false), Frame(Seen));
+        Input.ReleasePointer(PointerButton.Left, start);
+        Assert.Equal((false, false, false), Frame(Seen));
+
+        // Held from the keyboard, the key stays held when the mouse lets go of it.
+        Input.PressKey(Key.Return);
+        Input.PressPointer(PointerButton.Left, start);
+        Frame(Seen);
+        Input.ReleasePointer(PointerButton.Left, start);
+        Assert.True(Frame(Seen).Held);
+        Input.ReleaseKey(Key.Return);
+        Frame(Seen);
+
+        // Shut, the keypad has no keys to press.
+        handset.SlideKeypad(false);
+        for (var i = 0; i < 20; i++)
+        {
+            Frame(Seen);
+        }
+
+        Input.PressPointer(PointerButton.Left, start);
+        Assert.Equal((false, false, false), Frame(Seen));
+    }
+
+    [Fact]
+    public void A_scripted_first_finger_keeps_the_screen_while_the_mouse_presses()
+    {
+        Input.Screen.Begin(0, new Vector2(300, 300));
+        Frame(() => 0);
+        Input.PressPointer(PointerButton.Left, new Vector2(100, 100));
+
+        var touches = Frame(() => Runtime.Input.Touches.Select(t => (t.Id, t.Position)).ToList());
+
+        Assert.Equal([(0, new Vector2(300, 300))], touches);
+        Assert.False(handset.MouseOnScreen);
+    }
+
+    [Fact]
+    public void The_panel_key_puts_the_panel_away_and_the_mouse_then_touches_no_pad()
     {
         Input.PressKey(HandsetKeys.PanelKey);
         Frame(() => 0);
@@ -168,19 +239,19 @@ public sealed class EmulatedHandsetInputTests
         Assert.False(handset.PanelShown);
 
         Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
-        Assert.Equal((true, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
-        Assert.DoesNotContain(Runtime.Overlay.Commands, c => c.Text == "REAR PAD");
+        Assert.Equal((false, 0), Frame(() => (Runtime.Input.GetPointerButtonDown(PointerButton.Left), Runtime.Input.SecondaryTouchpad.Count)));
+        Assert.DoesNotContain(handset.FrameDraws.Commands, c => c.Text == "REAR PAD");
+        Assert.Contains(handset.FrameDraws.Commands, c => c.Text == "Pad panel off [F6]");
     }
 
     [Fact]
-    public void A_finger_on_the_screens_panel_becomes_a_pad_finger_hidden_from_the_screen()
+    public void Fingers_on_the_screen_stay_the_games_own()
     {
-        Input.Screen.Begin(3, handset.Panel.Bounds.Position + new Vector2(1, 1));
+        Input.Screen.Begin(3, new Vector2(20, 20));
 
-        var (screen, pad) = Frame(() => (Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Touches.Select(t => t.Id).ToList()));
+        var (screen, pad) = Frame(() => (Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Count));
 
-        Assert.Equal(0, screen);
-        Assert.Equal([EmulatedHandset.ScreenFingerBase + 3], pad);
+        Assert.Equal((1, 0), (screen, pad));
     }
 
     [Fact]
@@ -199,5 +270,27 @@ public sealed class EmulatedHandsetInputTests
         Assert.Contains("key-down space", lines);
         Assert.DoesNotContain("joystick button", lines);
         Assert.DoesNotContain("pad-touch", lines);
+    }
+
+    [Fact]
+    public void The_recorder_keeps_the_mouse_and_no_touch_it_makes_on_the_screen_or_the_pad()
+    {
+        var recorder = new Engine.Automation.InputRecorder();
+        Input.Observer = recorder;
+        recorder.BeginFrame(1);
+        Input.PressPointer(PointerButton.Left, new Vector2(100, 100));
+        Frame(() => 0);
+        recorder.BeginFrame(2);
+        Input.ReleasePointer(PointerButton.Left, new Vector2(100, 100));
+        Input.PressPointer(PointerButton.Middle, handset.Panel.Bounds.Center);
+        Input.ReleasePointer(PointerButton.Middle, handset.Panel.Bounds.Center);
+        recorder.BeginFrame(3);
+        Input.PressPointer(PointerButton.Left, handset.Panel.Bounds.Center);
+        Frame(() => 0);
+        Input.Observer = null;
+
+        var lines = recorder.ToScript().Write();
+        Assert.Contains("mouse-down left 100 100", lines);
+        Assert.DoesNotContain("touch", lines);
     }
 }

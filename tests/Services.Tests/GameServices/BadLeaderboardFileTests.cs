@@ -11,7 +11,17 @@ public sealed class BadLeaderboardFileTests : IDisposable
     private const string Valid = """{ "version": 1, "leaderboards": { "b": [ { "player": "Ann", "score": 5, "tag": "" } ] } }""";
     private readonly string dir = Directory.CreateTempSubdirectory("boards-bad-").FullName;
 
-    public static TheoryData<string> Unreadable => new(BadStoredFiles.Names.Append("entry without a player"));
+    public static TheoryData<string> Unreadable => new(BadStoredFiles.Names.Concat(Foreign.Keys).Append("entry without a player"));
+
+    // Valid JSON of another shape: another program's file, or a hand edit gone wrong.
+    private static Dictionary<string, byte[]> Foreign => new(StringComparer.Ordinal)
+    {
+        ["another program's file"] = """{ "windowWidth": 800, "recent": ["a.txt"] }"""u8.ToArray(),
+        ["capitalised member"] = """{ "Leaderboards": { "b": [ { "player": "Ann", "score": 5 } ] } }"""u8.ToArray(),
+        ["empty object"] = "{}"u8.ToArray(),
+        ["boards not an object"] = """{ "leaderboards": [] }"""u8.ToArray(),
+        ["score as text"] = """{ "leaderboards": { "b": [ { "player": "Ann", "score": "5" } ] } }"""u8.ToArray(),
+    };
 
     public static TheoryData<string> HandEdited => new(BadStoredFiles.HandEdited(Valid).Keys);
 
@@ -23,7 +33,7 @@ public sealed class BadLeaderboardFileTests : IDisposable
     [MemberData(nameof(Unreadable))]
     public void AnUnreadableFileIsKeptAsideByteForByteAndLaterScoresAreWritten(string name)
     {
-        var corpus = new Dictionary<string, byte[]>(BadStoredFiles.Unreadable(LeaderboardStore.MaxFileBytes, Valid))
+        var corpus = new Dictionary<string, byte[]>(BadStoredFiles.Unreadable(LeaderboardStore.MaxFileBytes, Valid).Concat(Foreign))
         {
             ["entry without a player"] = """{ "leaderboards": { "b": [ { "score": 3 } ] } }"""u8.ToArray(),
             ["lone surrogate value"] = Encoding.UTF8.GetBytes("""{ "leaderboards": { "b": [ { "player": "\ud800", "score": 3 } ] } }"""),
@@ -58,5 +68,39 @@ public sealed class BadLeaderboardFileTests : IDisposable
         Assert.False(written.AsSpan().StartsWith(Encoding.UTF8.Preamble));
         using var plain = JsonDocument.Parse(written);
         Assert.Equal(2, plain.RootElement.GetProperty("leaderboards").GetProperty("b").GetArrayLength());
+    }
+
+    [Fact]
+    public void EntriesPastTheCapacityAndUnknownMembersAreWarnedAboutAndOtherMembersKept()
+    {
+        var entries = string.Join(", ", Enumerable.Range(0, LeaderboardStore.Capacity + 5).Select(i => $$"""{ "player": "p{{i}}", "score": {{i}}, "mood": "ok" }"""));
+        File.WriteAllText(BoardFile, $$"""{ "version": 1, "leaderboards": { "b": [ {{entries}} ] }, "note": { "by": "hand" } }""");
+        var log = new Log();
+
+        var store = new LeaderboardStore(BoardFile, log);
+        store.Submit("c", "Ann", 1, "");
+
+        Assert.Equal(LeaderboardStore.Capacity, store.Entries("b").Count);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("105 entries", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("mood", StringComparison.Ordinal));
+        using var written = JsonDocument.Parse(File.ReadAllBytes(BoardFile));
+        Assert.Equal("hand", written.RootElement.GetProperty("note").GetProperty("by").GetString());
+    }
+
+    [Fact]
+    public void TwoInstancesOnOneFileKeepEachOthersScores()
+    {
+        var first = new LeaderboardStore(BoardFile, new Log());
+        var second = new LeaderboardStore(BoardFile, new Log());
+
+        first.Submit("sniper", "Ann", 12, "");
+        second.Submit("other", "Bo", 4, "");
+        second.Submit("sniper", "Cy", 20, "");
+        first.Submit("sniper", "Ann", 13, "");
+
+        var reopened = new LeaderboardStore(BoardFile, new Log());
+        Assert.Equal([("Cy", 20L), ("Ann", 13L)], reopened.Entries("sniper").Select(e => (e.Player, e.Score)));
+        Assert.Equal("Bo", Assert.Single(reopened.Entries("other")).Player);
+        Assert.Equal(reopened.Entries("sniper"), first.Entries("sniper"));
     }
 }

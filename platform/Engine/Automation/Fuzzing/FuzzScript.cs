@@ -7,9 +7,10 @@ namespace PocketArcade.Engine.Automation.Fuzzing;
 /// <summary>
 /// Makes a seeded random input script: pointer moves, placings and captured motion, presses and
 /// clicks of every button, the wheel, keys (the games' keys more often than the rest, every key
-/// now and then), typed text, touches on the screen and the rear pad, keypad slides, gamepad
-/// axes, the window's focus and pointer capture coming and going, and frame-time changes from a
-/// few microseconds to several seconds. Presses come in bursts too, so a press and its release can
+/// now and then), typed text (characters of every plane, control and zero-width characters, long
+/// runs within a frame), touches on the screen and the rear pad, keypad slides, gamepad axes, the
+/// window's focus and pointer capture coming and going, and frame-time changes from a few
+/// microseconds to several seconds. Presses come in bursts too, so a press and its release can
 /// fall into one frame. The same seed always makes the same script, so a failure found with it
 /// is replayed from the script alone.
 /// </summary>
@@ -33,7 +34,12 @@ public static class FuzzScript
 
     private static readonly float[] ExtremeValues = [-InputScript.MaxCoordinate, -7777.5f, -0.5f, 1e-30f, 7777.5f, InputScript.MaxCoordinate];
 
-    private static readonly string TextPieces = "abcXYZ 019 #.,!?-_\t\u00e9\u00fc\u00df\u20ac\u2603\U0001F600  ";
+    // Letters, marks and symbols of every plane, and what a name must refuse: an escape, a
+    // direction override, zero-width characters (never a line break: a script's text is one line).
+    private static readonly string TextPieces = "abcXYZ 019 #.,!?-_\t\u00e9\u00fc\u00df\u20ac\u2603\U0001F600\U0001F680\u0301\u001B\u202E\u200B\u200D\uFEFF\u0085  ";
+
+    /// <summary>The longest burst of typed text in one frame: a whole script line's worth.</summary>
+    public const int LongestText = InputScript.MaxLineLength - 32;
 
     /// <summary>A script of <paramref name="frames"/> frames for a screen of the given size.</summary>
     public static InputScript Generate(int seed, long frames, int width, int height)
@@ -250,7 +256,9 @@ public static class FuzzScript
         private string Text()
         {
             var sb = new StringBuilder();
-            var length = random.Next(1, 12);
+
+            // Now and then a long run in one frame, as a paste or a stuck key gives.
+            var length = Chance(0.03) ? random.Next(1000, LongestText / 2) : random.Next(1, 12);
             var pieces = TextPieces.EnumerateRunes().ToArray();
             for (var i = 0; i < length; i++)
             {
@@ -258,7 +266,8 @@ public static class FuzzScript
             }
 
             // Script text runs to the end of its line and starts after one space.
-            return sb.ToString().Trim();
+            var text = sb.ToString().Trim();
+            return text.Length > LongestText ? text[..LongestText] : text;
         }
 
         private float Extreme() => ExtremeValues[random.Next(ExtremeValues.Length)];

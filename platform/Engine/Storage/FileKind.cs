@@ -1,7 +1,7 @@
-namespace PocketArcade.App.Hosting;
+namespace PocketArcade.Engine.Storage;
 
 /// <summary>What a path names on disk.</summary>
-internal enum FileKind
+public enum FileKind
 {
     /// <summary>Nothing.</summary>
     Missing,

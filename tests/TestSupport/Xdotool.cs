@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace PocketArcade.Desktop.Tests.Input;
+namespace PocketArcade.TestSupport;
 
 /// <summary>The xdotool command that the input tests send real clicks and keys with, under Xvfb.</summary>
-internal static class Xdotool
+public static class Xdotool
 {
     /// <summary>The tool's path, or null when it is not installed.</summary>
     public static string? Find() =>
@@ -15,4 +15,12 @@ internal static class Xdotool
         using var p = Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
         p.WaitForExit(5000);
     }
+
+    /// <summary>
+    /// Starts the tool without waiting, so that the window goes on reading its events while the
+    /// tool runs: a key whose symbol the tool maps to a spare key for the moment (a character the
+    /// keyboard has no key for) is read while that mapping still stands.
+    /// </summary>
+    public static Process Start(string tool, string args) =>
+        Process.Start(new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardError = true })!;
 }

@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
 
-namespace PocketArcade.App.Hosting;
+namespace PocketArcade.Engine.Storage;
 
 /// <summary>
 /// Tells regular files from pipes and devices without opening them: opening a named pipe blocks
 /// until a writer comes, and a device like /dev/zero never ends. .NET does not expose the file
 /// type, so on Linux it is read with statx(2), whose buffer layout is the same on every architecture.
 /// </summary>
-internal static partial class FileKinds
+public static partial class FileKinds
 {
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
@@ -16,6 +16,7 @@ internal static partial class FileKinds
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
 
+    /// <summary>What <paramref name="path"/> names, following symbolic links; never opens it.</summary>
     public static FileKind Of(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
