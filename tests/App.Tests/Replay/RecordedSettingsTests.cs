@@ -24,10 +24,7 @@ public sealed class RecordedSettingsTests : IDisposable
 
         var recording = File.ReadAllText(PathOf("rec.txt"));
         Assert.Contains("# pad: 1200x500\n# sign-in: manual\n", recording, StringComparison.Ordinal);
-        await AppProcess.RunAsync("--headless", "--input", PathOf("rec.txt"), "--prefs", PathOf("replay-prefs.json"), "--dump", PathOf("replay.json"));
-
-        var (live, replay) = (Dumps.Comparable(PathOf("live.json")), Dumps.Comparable(PathOf("replay.json")));
-        Assert.True(live == replay, "the replay ended elsewhere: " + Dumps.FirstDifference(live, replay));
+        var live = await Dumps.AssertReplayEndsAsAsync(PathOf("rec.txt"), PathOf("live.json"), dir);
         Assert.Contains("REAR PAD  1200 x 500", live, StringComparison.Ordinal);
     }
 }

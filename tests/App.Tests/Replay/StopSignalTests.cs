@@ -60,10 +60,7 @@ public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
             Assert.True(code == 0, $"exit {code}: {error}");
         }
 
-        await AppProcess.RunAsync("--headless", "--input", PathOf("rec.txt"), "--prefs", PathOf("replay-prefs.json"), "--dump", PathOf("replay.json"));
-
-        var (liveDump, replayDump) = (Dumps.Comparable(PathOf("live.json")), Dumps.Comparable(PathOf("replay.json")));
-        Assert.True(liveDump == replayDump, "the replay ended elsewhere: " + Dumps.FirstDifference(liveDump, replayDump));
+        var liveDump = await Dumps.AssertReplayEndsAsAsync(PathOf("rec.txt"), PathOf("live.json"), dir);
         var frames = JsonDocument.Parse(liveDump).RootElement.GetProperty("frame").GetInt64();
         Assert.True(frames > 10, $"the run stopped after {frames} frames");
         if (windowed)

@@ -113,16 +113,13 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
             Assert.True(code == 0, error);
         }
 
-        await AppProcess.RunAsync("--headless", "--input", PathOf("rec.txt"), "--prefs", PathOf("replay-prefs.json"), "--dump", PathOf("replay.json"));
-
         var recording = File.ReadAllText(PathOf("rec.txt"));
         output.WriteLine(string.Join('\n', recording.Split('\n').Where(l => l.StartsWith('#') || l.Contains(" focus ", StringComparison.Ordinal) || l.Contains(" capture ", StringComparison.Ordinal))));
         Assert.Contains(" mouse-motion ", recording, StringComparison.Ordinal);
         Assert.Contains(" capture on\n", recording, StringComparison.Ordinal);
         Assert.Contains(" focus out\n", recording, StringComparison.Ordinal);
 
-        var (liveDump, replayDump) = (Dumps.Comparable(PathOf("live.json")), Dumps.Comparable(PathOf("replay.json")));
-        Assert.True(liveDump == replayDump, "the replay ended elsewhere: " + Dumps.FirstDifference(liveDump, replayDump));
+        var liveDump = await Dumps.AssertReplayEndsAsAsync(PathOf("rec.txt"), PathOf("live.json"), dir);
         var frames = JsonDocument.Parse(liveDump).RootElement.GetProperty("frame").GetInt64();
         Assert.True(frames > 200, $"the session ran only {frames} frames");
     }

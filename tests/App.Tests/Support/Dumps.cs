@@ -27,6 +27,20 @@ internal static partial class Dumps
         return BodyIds().Replace(dump.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), "Id=#");
     }
 
+    /// <summary>
+    /// Replays a recording headless in a process of its own, from the recording alone (and a fresh
+    /// preferences file), and checks that it ends in the state of <paramref name="liveDump"/>.
+    /// Returns the comparable dump.
+    /// </summary>
+    public static async Task<string> AssertReplayEndsAsAsync(string recording, string liveDump, string dir)
+    {
+        var replayDump = Path.Combine(dir, "replay.json");
+        await AppProcess.RunAsync("--headless", "--input", recording, "--prefs", Path.Combine(dir, "replay-prefs.json"), "--dump", replayDump);
+        var (live, replay) = (Comparable(liveDump), Comparable(replayDump));
+        Assert.True(live == replay, "the replay ended elsewhere: " + FirstDifference(live, replay));
+        return live;
+    }
+
     /// <summary>The first place two texts differ, with some context, for a failure message.</summary>
     public static string FirstDifference(string a, string b)
     {
