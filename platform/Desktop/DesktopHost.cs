@@ -63,7 +63,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
-        input = new DesktopInput(runtime.Log, this.options.Handset);
+        input = new DesktopInput(this.options.Handset);
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
         previousMeasurer = host.TextMeasurer;

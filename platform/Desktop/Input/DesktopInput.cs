@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketArcade.Desktop.Display;
-using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Input;
 using Raylib_cs;
 
@@ -12,7 +11,7 @@ namespace PocketArcade.Desktop.Input;
 /// mouse and gamepads. Positions are mapped from the window into layout pixels. On the
 /// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
 /// </summary>
-internal sealed partial class DesktopInput(Log log, bool handset = false) : IDisposable
+internal sealed partial class DesktopInput(bool handset = false) : IDisposable
 {
     // Read every frame when the server's button record is not available; made once, not per frame.
     private static readonly (MouseButton Raw, PointerButton Button)[] MouseButtons =

@@ -109,6 +109,10 @@ public sealed class InputRecorder : IInputObserver
         events.Add(new ScriptEvent(frame, ScriptAction.MouseMotion, Position: delta));
 
     /// <inheritdoc/>
+    public void GamepadChanged(int slot, string? name) =>
+        events.Add(new ScriptEvent(frame, ScriptAction.Gamepad, Text: name ?? "", TouchId: slot, Open: name != null));
+
+    /// <inheritdoc/>
     public void DeviceAxisChanged(string name, float value) =>
         events.Add(new ScriptEvent(frame, ScriptAction.Axis, Amount: value, Text: name));
 

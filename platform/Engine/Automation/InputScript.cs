@@ -33,7 +33,7 @@ public sealed class InputScript
     /// <summary>The largest wheel turn a script line may hold, either way.</summary>
     public const float MaxWheel = 10_000;
 
-    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-place, mouse-motion, focus, capture, axis";
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-place, mouse-motion, focus, capture, axis, gamepad";
 
     /// <summary>The largest axis value a script line may hold, either way.</summary>
     private const float MaxAxis = 1_000;
@@ -185,6 +185,7 @@ public sealed class InputScript
             "focus" => new ScriptEvent(frame, ScriptAction.Focus, Open: ParseSwitch(args, "in", "out")),
             "capture" => new ScriptEvent(frame, ScriptAction.Capture, Open: ParseSwitch(args, "on", "off")),
             "axis" => ParseAxis(frame, args),
+            "gamepad" => ParseGamepad(frame, args),
             _ => throw new FormatException($"unknown action '{action}' ({Actions})"),
         };
     }
@@ -277,6 +278,21 @@ public sealed class InputScript
         ? args[0] == yes
         : throw new FormatException($"{yes} or {no} expected, got '{string.Join(' ', args)}'");
 
+    private static ScriptEvent ParseGamepad(long frame, string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[0], NumberStyles.None, Inv, out var slot) || slot > 15)
+        {
+            throw new FormatException($"expected SLOT connect NAME or SLOT disconnect (slots 0 to 15), got '{string.Join(' ', args)}'");
+        }
+
+        return args[1] switch
+        {
+            "connect" when args.Length > 2 => new ScriptEvent(frame, ScriptAction.Gamepad, Text: string.Join(' ', args[2..]), TouchId: slot, Open: true),
+            "disconnect" when args.Length == 2 => new ScriptEvent(frame, ScriptAction.Gamepad, TouchId: slot),
+            _ => throw new FormatException($"expected SLOT connect NAME or SLOT disconnect, got '{string.Join(' ', args)}'"),
+        };
+    }
+
     private static ScriptEvent ParseAxis(long frame, string[] args)
     {
         var value = ParseFloat(args, 0, "axis value", MaxAxis);
@@ -330,6 +346,7 @@ public sealed class InputScript
         ScriptAction.Focus => e.Open ? "focus in" : "focus out",
         ScriptAction.Capture => e.Open ? "capture on" : "capture off",
         ScriptAction.Axis => $"axis {e.Amount.ToString("R", Inv)} {e.Text}",
+        ScriptAction.Gamepad => e.Open ? $"gamepad {e.TouchId.ToString(Inv)} connect {e.Text}" : $"gamepad {e.TouchId.ToString(Inv)} disconnect",
         _ => throw new InvalidOperationException(),
     };
 

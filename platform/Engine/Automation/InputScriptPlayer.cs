@@ -102,6 +102,9 @@ public sealed class InputScriptPlayer
             case ScriptAction.Axis:
                 input.SetDeviceAxis(e.Text, e.Amount);
                 break;
+            case ScriptAction.Gamepad:
+                input.SetGamepad(e.TouchId, e.Open ? e.Text : null);
+                break;
             case ScriptAction.Focus when screen != null:
                 screen.HasFocus = e.Open;
                 break;

@@ -56,4 +56,7 @@ public enum ScriptAction
 
     /// <summary>A device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
     Axis,
+
+    /// <summary>A gamepad is connected in a slot, or goes away.</summary>
+    Gamepad,
 }

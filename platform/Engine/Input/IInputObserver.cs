@@ -20,6 +20,9 @@ public interface IInputObserver
     /// <summary>A device's contribution to a named axis changed (0 when it was removed).</summary>
     void DeviceAxisChanged(string name, float value);
 
+    /// <summary>A gamepad was connected in a slot (with its name) or went away (null).</summary>
+    void GamepadChanged(int slot, string? name);
+
     /// <summary>A pointer button went down or up.</summary>
     void PointerButtonChanged(PointerButton button, bool down, Vector2 position);
 

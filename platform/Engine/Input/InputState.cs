@@ -22,6 +22,7 @@ public sealed partial class InputState
     private readonly bool[] pointerDown = new bool[PointerButtons];
     private readonly bool[] pointerUp = new bool[PointerButtons];
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, string> gamepads = [];
     private readonly StringBuilder typed = new();
     private readonly List<InputEvent> events = [];
     private ReadOnlyListView<InputEvent>? eventView;
@@ -36,6 +37,12 @@ public sealed partial class InputState
     }
 
     internal IInputObserver? Observer { get; set; }
+
+    /// <summary>Where notices of the input's devices go (a gamepad came or went); the engine's log.</summary>
+    internal Action<string>? Notice { get; set; }
+
+    /// <summary>The name of the gamepad connected in a slot (0 to 3), or null when there is none.</summary>
+    public string? GamepadName(int slot) => gamepads.GetValueOrDefault(slot);
 
     /// <summary>The touches on the screen.</summary>
     public TouchSurface Screen { get; }
@@ -281,6 +288,27 @@ public sealed partial class InputState
         }
 
         Observer?.DeviceAxisChanged(name, value);
+    }
+
+    /// <summary>A gamepad was connected in a slot (<paramref name="name"/> its name) or went away (null).</summary>
+    internal void SetGamepad(int slot, string? name)
+    {
+        if (GamepadName(slot) == name)
+        {
+            return;
+        }
+
+        if (name == null)
+        {
+            gamepads.Remove(slot);
+        }
+        else
+        {
+            gamepads[slot] = name;
+        }
+
+        Observer?.GamepadChanged(slot, name);
+        Notice?.Invoke(name == null ? $"Gamepad {slot} disconnected." : $"Gamepad {slot} connected: {name}");
     }
 
     /// <summary>The device axes that are not 0, by name.</summary>

@@ -38,7 +38,7 @@ public class HostLoopRecordingTests
         var screen = world.Runtime.Screen;
         world.Host.InputFed += () => seen.Add(
             $"{input.PointerPosition} {input.GetAxis("Mouse X")} {input.GetAxis("Mouse Y")} {input.GetAxis(GamepadAxes.RightX)} " +
-            $"{input.GetAxis("Horizontal")} {input.GetKey(Key.W)} {screen.HasFocus} {screen.PointerCaptured}");
+            $"{input.GetAxis("Horizontal")} {input.GetKey(Key.W)} {screen.HasFocus} {screen.PointerCaptured} {input.GamepadName(2)}");
         for (var i = 0; i < frames; i++)
         {
             loop.Step(1 / 60f, devices);
@@ -57,9 +57,9 @@ public class HostLoopRecordingTests
             (i, s) => { s.PointerCaptured = true; i.PlacePointer(Centre); },
             (i, s) => i.AddPointerMotion(new Vector2(12.5f, -3)),
             (i, s) => { i.AddPointerMotion(new Vector2(-1, 0)); i.AddPointerMotion(new Vector2(-2, 1)); i.SetDeviceAxis(GamepadAxes.RightX, 0.75f); },
-            (i, s) => { i.SetDeviceAxis("Horizontal", -1f); i.PressKey(Key.W); },
+            (i, s) => { i.SetDeviceAxis("Horizontal", -1f); i.PressKey(Key.W); i.SetGamepad(2, "Pad Two"); },
             (i, s) => { s.HasFocus = false; s.PointerCaptured = false; i.SetDeviceAxis(GamepadAxes.RightX, 0f); },
-            (i, s) => i.MovePointer(new Vector2(300, 200)),
+            (i, s) => { i.MovePointer(new Vector2(300, 200)); i.SetGamepad(2, null); },
             (i, s) => s.HasFocus = true,
         ];
         var live = new TestWorld(_ => { });
@@ -71,10 +71,12 @@ public class HostLoopRecordingTests
         var seenReplay = Run(replay, new HostLoop(replay.Host, new InputScriptPlayer(script)), null, frames.Length);
 
         Assert.Equal(seenLive, seenReplay);
+        Assert.Equal(["Gamepad 2 connected: Pad Two", "Gamepad 2 disconnected."], replay.Runtime.Log.Entries.Select(e => e.Message));
+        Assert.Equal(live.Runtime.Log.Entries.Select(e => e.Message), replay.Runtime.Log.Entries.Select(e => e.Message));
         // The placings moved the pointer without any motion, and the turns are all there.
-        Assert.Contains("<427, 240> 1.25 0.3 0 0 False True True", seenLive[2], StringComparison.Ordinal);
+        Assert.Contains("<427, 240> 1.25 0.3 0 0 False True True ", seenLive[2], StringComparison.Ordinal);
         Assert.Contains("<427, 240> -0.3 -0.1 0.75", seenLive[3], StringComparison.Ordinal);
-        Assert.EndsWith("False False", seenLive[5], StringComparison.Ordinal);
+        Assert.EndsWith("False False Pad Two", seenLive[5], StringComparison.Ordinal);
     }
 
     [Fact]

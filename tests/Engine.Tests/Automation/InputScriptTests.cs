@@ -23,6 +23,8 @@ public class InputScriptTests
         13 focus out
         14 capture on
         15 axis -0.25 Gamepad Left X
+        16 gamepad 1 connect Pad  One
+        17 gamepad 1 disconnect
         """;
 
     [Fact]
@@ -31,7 +33,8 @@ public class InputScriptTests
         var parsed = InputScript.Parse(Script);
         var again = InputScript.Parse(parsed.Write());
         Assert.Equal(parsed.Events, again.Events);
-        Assert.Equal(15, parsed.Events.Count);
+        Assert.Equal(17, parsed.Events.Count);
+        Assert.Equal((1, true, "Pad One"), (parsed.Events[15].TouchId, parsed.Events[15].Open, parsed.Events[15].Text));
         Assert.Equal(Key.LeftShift, parsed.Events[2].Key);
         Assert.Equal("hi # there", parsed.Events[6].Text);
         Assert.Equal((GamepadAxes.LeftX, -0.25f), (parsed.Events[14].Text, parsed.Events[14].Amount));
@@ -83,6 +86,8 @@ public class InputScriptTests
     [InlineData("1 capture", "on or off expected")]
     [InlineData("1 axis 0.5", "axis name expected")]
     [InlineData("1 axis left 0.5", "axis value expected")]
+    [InlineData("1 gamepad 0 connect", "SLOT connect NAME")]
+    [InlineData("1 gamepad x disconnect", "SLOT connect NAME")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));

@@ -8,8 +8,8 @@ namespace PocketArcade.Engine.Automation.Fuzzing;
 /// Makes a seeded random input script: pointer moves, placings and captured motion, presses and
 /// clicks of every button, the wheel, keys (the games' keys more often than the rest, every key
 /// now and then), typed text (characters of every plane, control and zero-width characters, long
-/// runs within a frame), touches on the screen and the rear pad, keypad slides, gamepad axes, the
-/// window's focus and pointer capture coming and going, and frame-time changes from a few
+/// runs within a frame), touches on the screen and the rear pad, keypad slides, gamepad axes and
+/// gamepads coming and going, the window's focus and pointer capture coming and going, and frame-time changes from a few
 /// microseconds to several seconds. Presses come in bursts too, so a press and its release can
 /// fall into one frame. The same seed always makes the same script, so a failure found with it
 /// is replayed from the script alone.
@@ -136,8 +136,12 @@ public static class FuzzScript
                 case < 0.995:
                     Add(new ScriptEvent(frame, ScriptAction.Capture, Open: Chance(0.5)));
                     break;
-                default:
+                case < 0.9975:
                     Add(new ScriptEvent(frame, ScriptAction.Axis, Amount: Chance(0.3) ? 0f : (float)((random.NextDouble() * 2) - 1), Text: Axes[random.Next(Axes.Length)]));
+                    break;
+                default:
+                    var connect = Chance(0.6);
+                    Add(new ScriptEvent(frame, ScriptAction.Gamepad, Text: connect ? "Fuzz Pad" : "", TouchId: random.Next(4), Open: connect));
                     break;
             }
         }
