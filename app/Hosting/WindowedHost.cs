@@ -30,6 +30,7 @@ internal static class WindowedHost
                 Frame = FrameOf(handset),
                 CapturePointer = player == null,
                 Script = player,
+                PaceByScript = player?.IsRecording == true,
                 Recorder = recorder,
                 Statistics = statistics,
                 Stop = stop,

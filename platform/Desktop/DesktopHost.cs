@@ -33,6 +33,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly ITextMeasurer previousMeasurer;
     private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
+    private int pacedRate;
     private bool wasMinimized;
     private bool captured;
     private bool disposed;
@@ -58,7 +59,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         Raylib.SetExitKey(KeyboardKey.Null);
         libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
-        targetFrameRate = runtime.Time.TargetFrameRate;
+        targetFrameRate = pacedRate = runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
 
         fonts = new FontLibrary(runtime.Log);
@@ -130,10 +131,16 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var frameStart = Stopwatch.GetTimestamp();
 
-        if (runtime.Time.TargetFrameRate != targetFrameRate)
+        targetFrameRate = runtime.Time.TargetFrameRate;
+
+        // A recording plays at the pace it was recorded at: its frame times pace the window.
+        var rate = options.PaceByScript && loop.ScriptOwnsPointer && loop.Script?.FrameTime is { } scripted
+            ? (int)Math.Clamp(MathF.Round(1f / scripted), 1f, 1000f)
+            : targetFrameRate;
+        if (rate != pacedRate)
         {
-            targetFrameRate = runtime.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
+            pacedRate = rate;
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, rate));
         }
 
         var minimized = Raylib.IsWindowMinimized();

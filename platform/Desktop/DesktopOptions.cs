@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>An input script to play; while it has lines left it owns the pointer.</summary>
     public InputScriptPlayer? Script { get; init; }
 
+    /// <summary>The script is a recording: while it plays, its frame times pace the window, so it plays at its recorded pace.</summary>
+    public bool PaceByScript { get; init; }
+
     /// <summary>Records the session's input as a script, or null.</summary>
     public InputRecorder? Recorder { get; init; }
 

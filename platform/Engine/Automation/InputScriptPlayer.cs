@@ -20,6 +20,9 @@ public sealed class InputScriptPlayer
     /// <summary>Called for "keypad open|shut" lines (the handset bridge listens).</summary>
     public Action<bool>? KeypadChanged { get; set; }
 
+    /// <summary>True when the script is a recorded session (its header names the frames it ran).</summary>
+    public bool IsRecording => script.Header.Frames != null;
+
     /// <summary>True once every line has been fed.</summary>
     public bool Finished => next >= script.Events.Count && keysUpNext.Count == 0 && !clickUpNext;
 

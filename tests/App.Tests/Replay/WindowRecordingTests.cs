@@ -8,8 +8,8 @@ namespace PocketArcade.App.Tests.Replay;
 /// <summary>
 /// A session played in a window with real input (xdotool under Xvfb: mouse look with the pointer
 /// captured, shots or runs and jumps, a pause and its end, the focus lost and given back) and
-/// recorded, then replayed headless from the recording alone: the replay ends in the live
-/// session's state.
+/// recorded, then replayed headless from the recording alone, and watched in a window: each
+/// ends in the live session's state.
 /// </summary>
 [Collection(WindowedRuns.Name)]
 public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
@@ -87,9 +87,9 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
         w.Turn(10, -2, 50);
         w.Button(1);
         XdotoolWindow.Pause(2);
-    }, endBySignal: true);
+    }, endBySignal: true, watch: true);
 
-    private async Task PlayAndReplay(string scene, Action<XdotoolWindow> play, bool endBySignal)
+    private async Task PlayAndReplay(string scene, Action<XdotoolWindow> play, bool endBySignal, bool watch = false)
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         if (display is not { IsOwnServer: true } || XdotoolWindow.Tool is not { } tool)
@@ -122,5 +122,14 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
         var liveDump = await Dumps.AssertReplayEndsAsAsync(PathOf("rec.txt"), PathOf("live.json"), dir);
         var frames = JsonDocument.Parse(liveDump).RootElement.GetProperty("frame").GetInt64();
         Assert.True(frames > 200, $"the session ran only {frames} frames");
+
+        if (watch)
+        {
+            // Watched in a window, at its recorded pace, the recording ends the same.
+            await AppProcess.RunAsync("--input", PathOf("rec.txt"), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--prefs", PathOf("watch-prefs.json"), "--dump", PathOf("watch.json"));
+            var watched = Dumps.Comparable(PathOf("watch.json"));
+            Assert.True(watched == liveDump, "watching ended elsewhere: " + Dumps.FirstDifference(liveDump, watched));
+        }
     }
 }
