@@ -62,7 +62,8 @@ public sealed class MovementController : Behaviour
 
     /// <summary>
     /// The look stick: the handset's right stick on Android, the axes "Mouse X" and "Mouse Y"
-    /// elsewhere. Its x turns the character; the camera reads its y.
+    /// elsewhere, at rest while the player holds the pointer free for the HUD (Ctrl). Its x turns
+    /// the character; the camera reads its y.
     /// </summary>
     public static Vector2 RightStick
     {
@@ -73,8 +74,13 @@ public sealed class MovementController : Behaviour
                 return Vector2.Zero;
             }
 
-            return r.Platform.IsAndroid
-                ? HandsetInput.HandsetInput.RightStick
+            if (r.Platform.IsAndroid)
+            {
+                return HandsetInput.HandsetInput.RightStick;
+            }
+
+            return CrystalKeys.PointerHeldFree(r)
+                ? Vector2.Zero
                 : new Vector2(r.Input.GetAxis("Mouse X"), r.Input.GetAxis("Mouse Y"));
         }
     }

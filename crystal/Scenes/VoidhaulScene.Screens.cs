@@ -26,12 +26,20 @@ public static partial class VoidhaulScene
             plates.Add(VoidhaulScreens.AddPlate(PlateHolder(ship.Object), parts.Camera, skin, "Spaceship"));
         }
 
-        foreach (var button in scene.FindAll<Button>())
+        var switches = scene.FindAll<Button>();
+        foreach (var button in switches)
         {
-            plates.Add(VoidhaulScreens.AddPlate(PlateHolder(button.Object), parts.Camera, skin, "Switch"));
+            plates.Add(VoidhaulScreens.AddPlate(PlateHolder(button.Object), parts.Camera, skin, "Beacon switch"));
+        }
+
+        foreach (var beacon in scene.FindAll<ShipBeacon>())
+        {
+            beacon.switches = [.. switches];
         }
 
         VoidhaulScreens.SwitchPlatesWithHud(host, plates);
+        var feedback = VoidhaulScreens.AddFeedback(host, parts.Camera);
+        feedback.dropOff = scene.FindSingle<Spaceship>()?.Object.FindChild(DropOffName);
     }
 
     // A plate sits on top of its object's collider: the solid body's, not a wide trigger volume's.

@@ -20,13 +20,13 @@ public static partial class VoidhaulScene
 
     /// <summary>
     /// Where crystal <paramref name="index"/> stands (x, z): a sunflower spiral out from the ship,
-    /// nearest first, from just clear of the ship and its switches to 24 m out: the far ones are
-    /// worth more risk, yet a run out and back with a full cargo fits a good score into a match.
+    /// nearest first, from just clear of the ship and its switches to 20 m out: the far ones are
+    /// worth more risk, yet a run out and back with a full cargo takes well under half a minute.
     /// </summary>
     public static Vector2 CrystalSpot(int index)
     {
         const float goldenAngle = 2.39996323f;
-        var radius = 7f + (17f * MathF.Sqrt((index + 0.5f) / CrystalCount));
+        var radius = 7f + (13f * MathF.Sqrt((index + 0.5f) / CrystalCount));
         var angle = (index * goldenAngle) + 1.2f;
         return PlayAreaCentre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }

@@ -23,7 +23,12 @@ public static partial class VoidhaulScene
     /// <summary>The drop-off volume's centre and size, in the ship's frame: at the foot of the ramp.</summary>
     public static (Vector3 Centre, Vector3 Size) DropZone { get; } = (new Vector3(5.2f, 1.2f, -1.0f), new Vector3(3.2f, 2.4f, 3.2f));
 
+    /// <summary>Name of the ship's child at the middle of its drop-off pad.</summary>
+    public const string DropOffName = "DropOff";
+
     private static readonly Lazy<ShipMeshes> ShipLook = new(MakeShipMeshes);
+    private static readonly Lazy<Mesh> BeaconMesh = new(() => Meshes.Cylinder(0.6f, 40f, 12));
+    private static readonly Lazy<Material> BeaconLook = new(() => new Material("Beacon", new Color(0.45f, 1f, 0.6f, 0.28f)) { Unlit = true, DoubleSided = true });
 
     private static void BuildSpaceship(Scene scene)
     {
@@ -39,7 +44,18 @@ public static partial class VoidhaulScene
         var padAt = ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 0f, DropZone.Centre.Z));
         var padHeight = GroundHeight(padAt.X, padAt.Z) - ship.Transform.Position.Y + 0.06f;
         scene.CreateRenderer("DropPad", WorldLooks.Pad, WorldLooks.DropZone, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
-        scene.CreateLight("DropLight", LightKind.Point, new Color(0.4f, 1f, 0.55f), 1.4f, ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 1.8f, DropZone.Centre.Z))).Range = 6f;
+        var padLight = scene.CreateLight("DropLight", LightKind.Point, new Color(0.4f, 1f, 0.55f), 1.4f, ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 1.8f, DropZone.Centre.Z)));
+        padLight.Range = 6f;
+
+        // The drop-off's middle on the ground: what the HUD's pointer to the ship points at.
+        ship.CreateChild(DropOffName, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z));
+
+        // The beacon the switch posts light: a tall, faint column over the pad.
+        var beam = scene.CreateRenderer("Beacon", BeaconMesh.Value, BeaconLook.Value, new Vector3(DropZone.Centre.X, padHeight + 20f, DropZone.Centre.Z), ship);
+        var beacon = ship.AddComponent<ShipBeacon>();
+        beacon.beam = beam.GetComponent<MeshRenderer>();
+        beacon.beam!.Enabled = false;
+        beacon.padLight = padLight;
 
         Solid(ship, "HullBody", new Vector3(0f, 2.2f, 0f), new Vector3(2.8f, 2.8f, 8.6f));
         Solid(ship, "Wings", new Vector3(0f, 2.0f, 2.2f), new Vector3(7.6f, 0.3f, 2.6f));

@@ -22,9 +22,12 @@ public static partial class VoidhaulScene
     public const float SensingRadius = 3.2f;
 
     private const float ShowerHeight = 22f;
-    // Under 3 s from the sky to the ground: long enough to read the warning and step aside,
-    // short enough that the pool's 30 in the air keep up with the draws.
-    private const float MeteoriteSpeed = 8f;
+
+    // A mark shows once a meteorite is within its warning ray's 20 m of the ground: at 6 m/s that
+    // is close to 3 s before it reaches a standing character's head, time to notice the mark and
+    // run out of it. The fall from the shower takes about 3.5 s, so the pool's 30 keep up with a
+    // meteorite every 0.12 s on average.
+    private const float MeteoriteSpeed = 6f;
 
     private static void BuildWorld(VoidhaulParts parts)
     {
@@ -69,8 +72,8 @@ public static partial class VoidhaulScene
         // Over the crystals' reach and no wider, so a character out collecting is struck a few
         // times a match rather than once in two.
         control.showerArea = new Vector2(44f, 44f);
-        control.minimumDelay = 0.03f;
-        control.maximumDelay = 0.15f;
+        control.minimumDelay = 0.06f;
+        control.maximumDelay = 0.18f;
 
         var audio = shower.GetComponent<AudioSource>()!;
         audio.Clip = ShowerSound.Drone;

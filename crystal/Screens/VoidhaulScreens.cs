@@ -30,6 +30,7 @@ public static class VoidhaulScreens
         hud.emptyCargo = ScreenArt.EmptyCargo;
         hud.pauseIcon = ScreenArt.PauseIcon;
         hud.audioIcon = ScreenArt.AudioIcon;
+        hud.audioOffIcon = ScreenArt.AudioOffIcon;
         hud.interactionNotice = ScreenArt.InteractionNotice(handset);
         hud.timeFont = ScreenArt.CountdownFont;
         hud.RunSetup();
@@ -83,6 +84,16 @@ public static class VoidhaulScreens
         }
 
         return plateSwitch;
+    }
+
+    /// <summary>Adds what the HUD tells beyond its counters (hits, deliveries, the way to the ship, the first match's card).</summary>
+    public static MatchFeedback AddFeedback(SceneObject host, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var feedback = Ensure<MatchFeedback>(host);
+        feedback.view = camera;
+        feedback.RunSetup();
+        return feedback;
     }
 
     private static T Ensure<T>(SceneObject host)

@@ -22,7 +22,9 @@ public sealed partial class DesktopHost
         // rasteriser it costs more than all the scene's lighting, so it is left off where the
         // machine has no graphics card.
         var multisample = wanted ?? !GraphicsDevices.DrawsInSoftware();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        // Left to itself the window library stops the loop while the window is minimised, and the
+        // game would never hear of it: the host runs on and holds the frames back itself.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady())
         {

@@ -144,6 +144,15 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         }
 
         var minimized = Raylib.IsWindowMinimized();
+        if (minimized && wasMinimized)
+        {
+            // The game heard of it in the frame that first found the window minimised (it pauses);
+            // until the window comes back nothing is run or drawn, only the window's events read.
+            Raylib.WaitTime(0.05);
+            Raylib.PollInputEvents();
+            return true;
+        }
+
         var nominal = 1f / (targetFrameRate > 0 ? targetFrameRate : 60);
         // The first frame has no previous one, and the first after a restore would cover the whole time away.
         var dt = FramesRun == 0 || wasMinimized ? nominal : Raylib.GetFrameTime();

@@ -42,8 +42,8 @@ internal static class SniperLooks
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
     public static Texture[] Skins => SkinTextures.Value;
 
-    /// <summary>A faint glow on enemies and their bodies, so they stand out of the shadows between the lamps.</summary>
-    public static Color Glow { get; } = new(0.16f, 0.14f, 0.12f);
+    /// <summary>A warm glow on enemies and their bodies, so they stand out of the cold, dark street and the shadows between the lamps.</summary>
+    public static Color Glow { get; } = new(0.5f, 0.36f, 0.22f);
 
     /// <summary>The walk, attack and hit clips, under the names the enemy and its status play.</summary>
     public static IReadOnlyList<AnimationClip> EnemyClips => Clips.Value;

@@ -7,8 +7,8 @@ namespace PocketArcade.Sniper.Controls;
 
 /// <summary>
 /// Keeps the fire and zoom buttons in sight while the scope is up: the scope's mask is drawn in the
-/// GUI pass, over the retained UI, so the buttons are drawn again on top of it then. Labels that
-/// the mask would cut through are left out meanwhile.
+/// GUI pass, over the retained UI, so the buttons, the score and the bonus notice are drawn again
+/// on top of it then. Labels that the mask would cut through are left out meanwhile.
 /// </summary>
 public sealed class TouchButtonsOverScope : Behaviour
 {
@@ -17,6 +17,9 @@ public sealed class TouchButtonsOverScope : Behaviour
 
     /// <summary>Labels the scope's mask would cut in half; they are left out while the scope is up.</summary>
     public TextLabel[] hiddenWhileScoped = [];
+
+    /// <summary>One-line labels the mask would hide (the score, the bonus notice); drawn again over it.</summary>
+    public TextLabel[] labelsOverScope = [];
 
     protected override bool UsesGuiLayout => false;
 
@@ -36,6 +39,11 @@ public sealed class TouchButtonsOverScope : Behaviour
             return;
         }
 
+        foreach (var label in labelsOverScope)
+        {
+            DrawOverScope(label);
+        }
+
         foreach (var button in buttons)
         {
             if (!button.IsActiveAndEnabled || button.GetComponent<UiImage>() is not { Texture: { } texture } image)
@@ -49,10 +57,34 @@ public sealed class TouchButtonsOverScope : Behaviour
             Runtime.Overlay.Texture(rect, texture, tint.WithAlpha(tint.A * alpha));
             if (button.Object.FindChild("Text")?.GetComponent<TextLabel>() is { } label)
             {
-                var size = Runtime.TextMeasurer.Measure(label.Text, label.FontSize, label.Font);
+                // The caption grows with the button on a canvas that scales with the screen.
+                var fontSize = label.FontSize * (rect.Height / button.GetComponent<UiRect>()!.Size.Y);
+                var size = Runtime.TextMeasurer.Measure(label.Text, fontSize, label.Font);
                 var at = new Rect(rect.Center.X - (size.X / 2f), rect.Center.Y - (size.Y / 2f), size.X, size.Y);
-                Runtime.Overlay.Text(at, label.Text, label.FontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
+                Runtime.Overlay.Text(at, label.Text, fontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
             }
         }
+    }
+
+    // A single line placed in its rectangle as its alignment says, at the rectangle's scale.
+    private void DrawOverScope(TextLabel label)
+    {
+        if (!label.IsActiveAndEnabled || label.Text.Length == 0 || label.GetComponent<UiRect>() is not { } rectOf)
+        {
+            return;
+        }
+
+        var alpha = label.Object.GetComponentInParent<PanelGroup>()?.EffectiveAlpha ?? 1f;
+        var rect = rectOf.ScreenRect;
+        var fontSize = label.FontSize * (rect.Height / rectOf.Size.Y);
+        var size = Runtime.TextMeasurer.Measure(label.Text, fontSize, label.Font);
+        var x = label.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.XMax - size.X,
+            _ => rect.Center.X - (size.X / 2f),
+        };
+        var at = new Rect(x, rect.Center.Y - (size.Y / 2f), size.X, size.Y);
+        Runtime.Overlay.Text(at, label.Text, fontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
     }
 }

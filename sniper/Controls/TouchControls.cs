@@ -21,8 +21,9 @@ public static class TouchControls
     /// <summary>The fire button on the 854 x 480 screen, in pixels from the top-left; it keeps to the bottom-right corner on others.</summary>
     public static readonly Rect FireButton = new(718f, 296f, 108f, 108f);
 
-    /// <summary>The zoom button on the 854 x 480 screen, in pixels from the top-left; it keeps to the bottom-right corner on others.</summary>
-    public static readonly Rect ZoomButton = new(628f, 330f, 74f, 74f);
+    /// <summary>The zoom button on the 854 x 480 screen, in pixels from the top-left; it keeps to the right edge's middle on others.</summary>
+    /// <remarks>Above the fire button, clear of the rifle, which reaches further right on narrower screens.</remarks>
+    public static readonly Rect ZoomButton = new(735f, 210f, 74f, 74f);
 
     /// <summary>Adds the controls and returns the controller.</summary>
     public static FPSInputController AddTo(GameSceneParts parts)
@@ -30,6 +31,8 @@ public static class TouchControls
         ArgumentNullException.ThrowIfNull(parts);
         var scene = parts.Rig.Scene;
         var root = scene.CreateObject("TouchControls");
+        // A canvas of its own, so the stick's rectangle grows with larger screens as the HUD does.
+        root.AddComponent<UiCanvas>().ScaleWithScreen = true;
 
         var stickObject = root.CreateChild("LookStick");
         var stick = stickObject.AddComponent<OnScreenStick>();
@@ -47,11 +50,15 @@ public static class TouchControls
         var fire = Button(panel, "FireButton", FireButton, "FIRE", 20f, new Color(1f, 0.42f, 0.28f, 0.55f));
         fire.OnClick.Bind(controller, nameof(FPSInputController.ShootButtonClick), controller.ShootButtonClick);
         var zoom = Button(panel, "ZoomButton", ZoomButton, "ZOOM", 15f, new Color(0.85f, 0.92f, 1f, 0.45f));
+        // Kept at the right edge's middle height: on taller screens the rifle reaches higher.
+        zoom.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(ZoomButton.XMax - 854f, 240f - ZoomButton.Center.Y), ZoomButton.Size, new Vector2(1f, 0.5f));
         zoom.OnClick.Bind(controller, nameof(FPSInputController.AimButtonClick), controller.AimButtonClick);
 
+        root.AddComponent<TouchControlsShown>().controls = [stickObject, fire.Object, zoom.Object];
         var overScope = root.AddComponent<TouchButtonsOverScope>();
         overScope.guns = parts.Guns;
         overScope.buttons = [fire, zoom];
+        overScope.labelsOverScope = [parts.Game.killsLabel, parts.Game.upgradeText];
         if (panel.FindChild("ControlsHint")?.GetComponent<TextLabel>() is { } hint)
         {
             overScope.hiddenWhileScoped = [hint];

@@ -33,7 +33,13 @@ public static class HelpOverlay
         var scene = parts.Rig.Scene;
         var howTo = scene.CreateObject("HowTo").AddComponent<HowTo>();
         howTo.Object.AddComponent<ThreatMarkers>().view = parts.Rig.GetComponentInChildren<Camera>();
+        var fade = howTo.Object.AddComponent<HelpFade>();
+        fade.game = parts.Game;
+        fade.guns = parts.Guns;
+        fade.motor = parts.Motor;
+        fade.hint = parts.IngamePanel.Object.FindChild("ControlsHint")?.GetComponent<UiRect>();
         var placement = howTo.Object.AddComponent<CardPlacement>();
+        placement.help = fade;
         placement.stick = scene.Find("TouchControls/LookStick")?.GetComponent<OnScreenStick>();
         placement.cards = new[] { parts.Game.pausePanel, parts.Game.endPanel }
             .Select(p => p.Object.FindChild("Card")?.GetComponent<UiRect>())

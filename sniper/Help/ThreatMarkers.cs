@@ -3,13 +3,15 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
+using PocketArcade.Sniper.Match;
 using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Help;
 
 /// <summary>
 /// Marks every enemy close to the end of its path, before its attack ends the game: a red frame
-/// around it when it is in view, a red pointer at the edge of the screen towards it when it is not.
+/// around it when it is in view, a red pointer at the edge of the screen towards it when it is not,
+/// with that edge glowing; only while the match runs.
 /// </summary>
 public sealed class ThreatMarkers : Behaviour
 {
@@ -39,7 +41,9 @@ public sealed class ThreatMarkers : Behaviour
         }
 
         marked.Clear();
-        if (view == null || FindSingle<ActionCamera>() is { IsRunning: true })
+        // Only over a running match: never over the pause card, the end card or the interstitial
+        // that follows it, nor over the bullet camera's view.
+        if (view == null || FindSingle<GameMain>() is not { IsPaused: false, IsGameOver: false } || FindSingle<ActionCamera>() is { IsRunning: true })
         {
             return;
         }
@@ -60,10 +64,11 @@ public sealed class ThreatMarkers : Behaviour
             var inView = feet.Z > 0f && head.Z > 0f && feet.X >= 0f && feet.X <= w && head.Y >= 0f && feet.Y <= h;
             if (inView)
             {
-                var tall = MathF.Max(12f, feet.Y - head.Y);
-                var frame = new Rect(feet.X - (tall * 0.45f) - 4f, head.Y - 4f, (tall * 0.9f) + 8f, tall + 8f);
-                Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f, 3f);
-                Runtime.Overlay.Text(new Rect(frame.Center.X - 4f, frame.Y - 20f, 10f, 18f), "!", 16f, Alarm, FontStyle.Bold);
+                var k = Runtime.Screen.UiScale;
+                var tall = MathF.Max(12f * k, feet.Y - head.Y);
+                var frame = new Rect(feet.X - (tall * 0.45f) - (4f * k), head.Y - (4f * k), (tall * 0.9f) + (8f * k), tall + (8f * k));
+                Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f * k, 3f * k);
+                Runtime.Overlay.Text(new Rect(frame.Center.X - (4f * k), frame.Y - (20f * k), 10f * k, 18f * k), "!", 16f * k, Alarm, FontStyle.Bold);
                 marked.Add(new ThreatMarker(enemy, frame, true));
                 continue;
             }
@@ -72,32 +77,27 @@ public sealed class ThreatMarkers : Behaviour
         }
     }
 
-    // A badge on the screen's edge, in the direction of an enemy out of view (behind counts as below).
+    // A pulsing badge on the screen's edge in the direction of an enemy out of view (behind counts
+    // as below), with a red glow along that edge: seen from the crosshair, not only beside the rifle.
     private Rect EdgePointer(Vector3 at, float w, float h)
     {
-        const float Size = 30f;
-        const float Inset = 8f;
-        var centre = new Vector2(w / 2f, h / 2f);
-        var dir = new Vector2(at.X, at.Y) - centre;
-        if (at.Z <= 0f)
-        {
-            dir = new Vector2(-dir.X, MathF.Abs(dir.Y) + h);
-        }
-
-        if (dir.LengthSquared() < 1e-4f)
-        {
-            dir = Vector2.UnitY;
-        }
-
-        var sx = ((w / 2f) - Inset - (Size / 2f)) / MathF.Max(MathF.Abs(dir.X), 1e-4f);
-        var sy = ((h / 2f) - Inset - (Size / 2f)) / MathF.Max(MathF.Abs(dir.Y), 1e-4f);
-        var p = centre + (dir * MathF.Min(sx, sy));
-        var badge = new Rect(p.X - (Size / 2f), p.Y - (Size / 2f), Size, Size);
-        var label = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "!<" : "!>") : (dir.Y < 0f ? "!^" : "!v");
-        Runtime.Overlay.FillRect(badge, Plate, Size / 2f);
-        Runtime.Overlay.RectOutline(badge, Alarm, 2f, Size / 2f);
-        var m = Runtime.TextMeasurer.Measure(label, 15f, FontStyle.Bold);
-        Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), label, 15f, Alarm, FontStyle.Bold);
+        var k = Runtime.Screen.UiScale;
+        var pulse = 0.5f + (0.5f * MathF.Sin(Time.RealTime * 10f));
+        var size = (52f + (6f * pulse)) * k;
+        var (p, dir) = ScreenEdge.Towards(at, w, h, new Vector2(size), 10f * k);
+        var badge = new Rect(p.X - (size / 2f), p.Y - (size / 2f), size, size);
+        var sideways = MathF.Abs(dir.X) > MathF.Abs(dir.Y);
+        var band = 14f * k;
+        var glow = sideways
+            ? new Rect(dir.X < 0f ? 0f : w - band, 0f, band, h)
+            : new Rect(0f, dir.Y < 0f ? 0f : h - band, w, band);
+        Runtime.Overlay.FillRect(glow, Alarm.WithAlpha(0.2f + (0.35f * pulse)));
+        var label = sideways ? (dir.X < 0f ? "<!" : "!>") : (dir.Y < 0f ? "^!" : "!v");
+        Runtime.Overlay.FillRect(badge, Plate, size / 2f);
+        Runtime.Overlay.RectOutline(badge, Alarm, 3f * k, size / 2f);
+        var font = 24f * k;
+        var m = Runtime.TextMeasurer.Measure(label, font, FontStyle.Bold);
+        Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), label, font, Alarm, FontStyle.Bold);
         return badge;
     }
 }

@@ -7,9 +7,9 @@ using PocketArcade.WeaponKit;
 namespace PocketArcade.Sniper.Layout;
 
 /// <summary>
-/// Places the pause and end cards where the help box and the look stick, which stay on screen over
-/// every panel, leave them readable: at the screen's centre when that is clear, else centred in the
-/// room below the help box, else in the room right of the stick.
+/// Places the pause and end cards where the help box (while it shows) and the look stick, which
+/// stay on screen over every panel, leave them readable: at the screen's centre when that is
+/// clear, else centred in the room below the help box, else in the room right of the stick.
 /// </summary>
 public sealed class CardPlacement : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class CardPlacement : Behaviour
 
     public UiRect[] cards = [];
     public OnScreenStick? stick;
+    public HelpFade? help;
 
     protected override void OnFrame()
     {
@@ -26,13 +27,15 @@ public sealed class CardPlacement : Behaviour
         }
     }
 
+    // In the canvas's units: the screen over its scale, where the help box keeps its own rectangle.
     private void Place(UiRect card)
     {
-        var w = (float)Runtime.Screen.Width;
-        var h = (float)Runtime.Screen.Height;
+        var f = Runtime.Screen.UiScale;
+        var w = Runtime.Screen.Width / f;
+        var h = Runtime.Screen.Height / f;
         var size = card.Size;
-        var helpBottom = HowTo.Box.YMax + Gap;
-        var stickRight = stick is { IsActiveAndEnabled: true } s ? s.Bounds.XMax + Gap : 0f;
+        var helpBottom = HelpShown ? HowTo.Box.YMax + Gap : 0f;
+        var stickRight = stick is { IsActiveAndEnabled: true } s ? (s.Bounds.XMax / f) + Gap : 0f;
         Span<Vector2> centres =
         [
             new(w / 2f, h / 2f),
@@ -57,5 +60,9 @@ public sealed class CardPlacement : Behaviour
     // Runs for every card every frame, so it checks the two rectangles the cards keep clear of
     // directly rather than through a sequence that would be allocated on each call.
     private bool Blocked(Rect r) =>
-        r.Overlaps(HowTo.Box) || (stick is { IsActiveAndEnabled: true } && r.Overlaps(stick.Bounds));
+        (HelpShown && r.Overlaps(HowTo.Box)) || (stick is { IsActiveAndEnabled: true } && r.Overlaps(Scaled(stick.Bounds, 1f / Runtime.Screen.UiScale)));
+
+    private bool HelpShown => help is not { Wanted: false, Alpha: <= 0f };
+
+    private static Rect Scaled(Rect r, float f) => new(r.X * f, r.Y * f, r.Width * f, r.Height * f);
 }

@@ -9,6 +9,9 @@ public static class LeaderboardSettings
     /// <summary>The leaderboard used when the environment names none.</summary>
     public const string DefaultId = "sniper.most_kills";
 
+    /// <summary>What the leaderboard display calls the board, whatever its id.</summary>
+    public const string Title = "Most kills";
+
     /// <summary>The environment variable that overrides the leaderboard id.</summary>
     public const string EnvironmentVariable = "POCKET_ARCADE_SNIPER_LEADERBOARD";
 

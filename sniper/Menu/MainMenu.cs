@@ -105,6 +105,7 @@ public sealed class MainMenu : Behaviour
         }
 
         services.SubmitScore(LEADERBOARD_ID, Prefs.GetInt(SniperPrefs.MaxKills, 0), "");
+        services.LeaderboardTitles[LEADERBOARD_ID] = LeaderboardSettings.Title;
         services.ShowLeaderboard(LEADERBOARD_ID);
     }
 

@@ -75,6 +75,38 @@ public static partial class GameScene
             way.points = [.. points.Select((p, k) => o.CreateChild("Point" + k, p))];
             return way;
         })];
+        generator.openingWays = [.. generator.ways.Where((_, i) => InOpeningView(EnemyPaths[i][0]))];
+    }
+
+    // Whether an enemy setting out from this point (give or take the metre its start may be off,
+    // feet to head) is seen in the view a match opens on, on the 854 x 480 screen and the narrowest
+    // laid out for (640 x 480), and on the first not behind the help box, which shows at the start
+    // (on the narrowest its edge reaches the middle of the screen).
+    private static bool InOpeningView(Vector3 point)
+    {
+        var pitch = OpeningPitch * MathUtil.Deg2Rad;
+        var forward = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
+        var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
+        var tanHalf = MathF.Tan(OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        foreach (var (w, h) in new[] { (854f, 480f), (640f, 480f) })
+        {
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var at = point + new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? 0f : 2.2f, (corner & 4) == 0 ? -1f : 1f);
+                var d = at - EyePosition;
+                var depth = Vector3.Dot(d, forward);
+                var x = (w / 2f) + (d.X / depth / tanHalf * (h / 2f));
+                var y = (h / 2f) - (Vector3.Dot(d, up) / depth / tanHalf * (h / 2f));
+                var box = Help.HowTo.Box;
+                if (depth <= 0f || x < 16f || x > w - 16f || y < 16f || y > h - 16f
+                    || (w == 854f && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static Template EnemyTemplate(string name, HumanoidLook look)

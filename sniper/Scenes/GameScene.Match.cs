@@ -30,6 +30,9 @@ public static partial class GameScene
         game.fireFX = weather.Fires;
         BindEndButtons(ui, game);
         o.AddComponent<MatchPointerAndFocus>().game = game;
+        var closeAdShown = o.AddComponent<CloseAdShown>();
+        closeAdShown.game = game;
+        closeAdShown.button = ui.CloseAd.Object;
         return game;
     }
 }

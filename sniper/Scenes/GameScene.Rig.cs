@@ -14,13 +14,17 @@ public static partial class GameScene
     /// <summary>Where the player's eyes are, leaning over the parapet at the front edge of the roof, so the foot of the building is in sight.</summary>
     public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -4.6f);
 
+    // The view a match opens on: straight down the main street, tilted down onto it.
+    private const float OpeningPitch = -18f;
+    private const float OpeningFieldOfView = 55f;
+
     private static (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig(Scene scene)
     {
         var rig = scene.CreateObject("Player");
         rig.Transform.Position = EyePosition;
         var head = rig.CreateChild("Head");
         var camera = head.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = OpeningFieldOfView;
         camera.Far = 400f;
         camera.ClearColor = SkyTop;
         camera.Sky = Textures.Gradient(4, 128, true, new GradientStop(0f, SkyTop), new GradientStop(0.55f, Horizon), new GradientStop(1f, Horizon));
@@ -29,7 +33,10 @@ public static partial class GameScene
         camera.FogStart = 55f;
         camera.FogEnd = 190f;
         var motor = rig.AddComponent<FirstPersonMotor>();
-        motor.TargetPitch = -18f;
+        motor.TargetPitch = OpeningPitch;
+        // The paths end at the foot of the building, about 72 degrees below the eyes: the view
+        // looks down far enough to follow an enemy all the way there.
+        motor.MinPitch = -80f;
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
 

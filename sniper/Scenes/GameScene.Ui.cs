@@ -36,6 +36,7 @@ public static partial class GameScene
     {
         var canvasObject = scene.CreateObject("UI");
         var canvas = canvasObject.AddComponent<UiCanvas>();
+        canvas.ScaleWithScreen = true;
 
         var ingame = Panel(canvasObject, "IngamePanel", true);
         ingame.GetComponent<AnimationPlayer>()!.AddClip(new AnimationClip("hidepanel").AddAlpha("", (0f, 1f), (0.4f, 0f)));
@@ -51,9 +52,9 @@ public static partial class GameScene
         upgrade.Enabled = false;
 
         // The help box lists the rest of the controls; these two it leaves out.
-        var hint = Label(ingame.Object, "ControlsHint", new Vector2(0f, 1f), new Vector2(24f, -196f), new Vector2(292f, 20f), 13f, Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft, FontStyle.Regular);
+        var hint = Label(ingame.Object, "ControlsHint", new Vector2(0f, 1f), new Vector2(24f, -(Help.HowTo.Box.YMax + 6f)), new Vector2(292f, 20f), 13f, Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft, FontStyle.Regular);
         hint.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
-        hint.Text = "Esc pause    R reload";
+        hint.Text = "Esc pause    R reload    F1 help";
 
         var pause = Panel(canvasObject, "PausePanel", false);
         Backdrop(pause.Object, new Color(0f, 0f, 0f, 0.45f));
@@ -68,9 +69,9 @@ public static partial class GameScene
             .AddAlpha("", (0f, 0f), (0.6f, 1f))
             .AddRectScale("Card", (0f, new Vector3(0.8f)), (0.45f, new Vector3(1.04f)), (0.6f, Vector3.One)));
         Backdrop(end.Object, new Color(0.08f, 0f, 0f, 0.5f));
-        var endCard = Card(end.Object, new Vector2(420f, 250f));
-        Label(endCard, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(400f, 56f), 44f, Blood, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "GAME OVER";
-        var result = Label(endCard, "Result", new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(400f, 30f), 22f, Ink, TextAnchor.MiddleCenter, FontStyle.Regular);
+        var endCard = Card(end.Object, new Vector2(420f, 236f));
+        Label(endCard, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(400f, 56f), 44f, Blood, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "GAME OVER";
+        var result = Label(endCard, "Result", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(400f, 30f), 22f, Ink, TextAnchor.MiddleCenter, FontStyle.Regular);
         endCard.AddComponent<EndScoreLabel>().label = result;
         var buttons = endCard.CreateChild("Buttons");
         buttons.AddComponent<UiRect>().Fill();
@@ -79,8 +80,9 @@ public static partial class GameScene
         Backdrop(load.Object, new Color(0.02f, 0.02f, 0.04f, 1f));
         Label(load.Object, "Loading", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 40f), 28f, Ink, TextAnchor.MiddleCenter, FontStyle.Bold).Text = "LOADING...";
 
-        // The close button sits on the in-game panel, so it goes with the HUD at pause and game over.
-        var closeAd = CloseAdButton(ingame.Object);
+        // The close button lies over every panel: the pause screen is where a window's pointer,
+        // captured while the match runs, can reach it (see CloseAdShown).
+        var closeAd = CloseAdButton(canvasObject);
         return new Ui(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons, pauseButtons);
     }
 
@@ -101,9 +103,9 @@ public static partial class GameScene
         return label;
     }
 
-    private static UiRect CloseAdButton(SceneObject panel)
+    private static UiRect CloseAdButton(SceneObject canvas)
     {
-        var o = panel.CreateChild("CloseAdButton");
+        var o = canvas.CreateChild("CloseAdButton");
         var rect = o.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(34f, 34f), new Vector2(0.5f, 0.5f));
         var image = o.AddComponent<UiImage>();
         image.Texture = Textures.Text("X", 20f, Color.White, FontStyle.Bold, new Color(0.75f, 0.12f, 0.1f), 8);

@@ -31,7 +31,7 @@ public static partial class MenuScene
     private static void BuildPanels(Scene scene, MainMenu menu)
     {
         var canvas = scene.CreateObject("MenuCanvas");
-        canvas.AddComponent<UiCanvas>();
+        canvas.AddComponent<UiCanvas>().ScaleWithScreen = true;
 
         // A soft shade on the left keeps the text readable over the bright town.
         var shade = canvas.CreateChild("Shade");

@@ -25,7 +25,9 @@ namespace PocketArcade.App.Tests;
 /// </summary>
 public sealed class VoidhaulRunTests : IDisposable
 {
-    private const int Seed = 11;
+    // A seed whose shower leaves the visit's walk to the crystal and the pad unstruck (a strike
+    // would cost the one crystal the visit carries).
+    private const int Seed = 12;
     private const float SteerTolerance = 0.3f;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
@@ -134,8 +136,8 @@ public sealed class VoidhaulRunTests : IDisposable
         Assert.Equal("Comet", runtime.Gui.LastFrameDraws.Single(d => d.Kind == "TextArea").Text);
         play.Click(runtime.Gui.LastFrameDraws.Single(d => d.Text == "Save").Rect);
 
-        // The next match opens stopped on its title menu.
-        play.StepUntil(() => runtime.LoadedSceneName == CrystalInfo.MatchScene, 10);
+        // The saved row shows for a moment; then the next match opens stopped on its title menu.
+        play.StepUntil(() => runtime.LoadedSceneName == CrystalInfo.MatchScene, 150);
         play.Step(2);
         Assert.Equal(0f, runtime.Time.TimeScale);
         Assert.True(runtime.Scene.FindSingle<MenuGUI>()!.Enabled);
@@ -176,7 +178,7 @@ public sealed class VoidhaulRunTests : IDisposable
             }
         }
 
-        Assert.Fail($"The character did not reach {target}: it stands at {body.Position}.");
+        Assert.Fail($"The character did not reach {target}: it stands at {body.Position} (strikes {player.Strikes}, cargo {player.Cargo}, points {player.Points}).");
     }
 
     private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));

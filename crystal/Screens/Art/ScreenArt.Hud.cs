@@ -8,7 +8,8 @@ namespace PocketArcade.Crystal.Screens.Art;
 internal static partial class ScreenArt
 {
     private static readonly Lazy<Texture> PauseTexture = new(PaintPause);
-    private static readonly Lazy<Texture> AudioTexture = new(PaintAudio);
+    private static readonly Lazy<Texture> AudioTexture = new(() => PaintAudio(on: true));
+    private static readonly Lazy<Texture> AudioOffTexture = new(() => PaintAudio(on: false));
     private static readonly Lazy<Texture> FullCargoTexture = new(() => PaintCargo(full: true));
     private static readonly Lazy<Texture> EmptyCargoTexture = new(() => PaintCargo(full: false));
     private static readonly Lazy<Texture> NoticeDesktop = new(() => PaintNotice("BACKSPACE"));
@@ -17,6 +18,9 @@ internal static partial class ScreenArt
     public static Texture PauseIcon => PauseTexture.Value;
 
     public static Texture AudioIcon => AudioTexture.Value;
+
+    /// <summary>The speaker struck through: the game's audio is off.</summary>
+    public static Texture AudioOffIcon => AudioOffTexture.Value;
 
     public static Texture FullCargo => FullCargoTexture.Value;
 
@@ -52,14 +56,22 @@ internal static partial class ScreenArt
         return c.ToTexture("voidhaul-pause");
     }
 
-    private static Texture PaintAudio()
+    private static Texture PaintAudio(bool on)
     {
         var c = Corner();
         Span<Vector2> cone = [new(14, 26), new(21, 26), new(31, 17), new(31, 47), new(21, 38), new(14, 38)];
-        c.Polygon(cone, (_, _) => Ink);
-        c.RightArc(32, 32, 9, 3, Ink.WithAlpha(0.9f));
-        c.RightArc(32, 32, 16, 3, Ink.WithAlpha(0.7f));
-        return c.ToTexture("voidhaul-audio");
+        c.Polygon(cone, (_, _) => on ? Ink : Muted);
+        if (on)
+        {
+            c.RightArc(32, 32, 9, 3, Ink.WithAlpha(0.9f));
+            c.RightArc(32, 32, 16, 3, Ink.WithAlpha(0.7f));
+            return c.ToTexture("voidhaul-audio");
+        }
+
+        var off = new Color(1f, 0.35f, 0.3f);
+        c.Line(new Vector2(36, 24), new Vector2(50, 40), 3.5f, off);
+        c.Line(new Vector2(50, 24), new Vector2(36, 40), 3.5f, off);
+        return c.ToTexture("voidhaul-audio-off");
     }
 
     private static Canvas Corner()

@@ -36,7 +36,7 @@ internal static partial class ScreenArt
 
         c.Glow(Width / 2f, 88, 260, new Color(0.3f, 0.75f, 1f, 0.16f));
         c.Caption("VOIDHAUL", 78, Ink, FontStyle.Bold, Width / 2f, 88, Shadow);
-        c.Caption("HAUL THE CRYSTALS  ·  DODGE THE SKY  ·  120 SECONDS", 14, Crystal, FontStyle.Bold, Width / 2f, 142);
+        c.Caption("COLLECT CRYSTALS  ·  CARRY THEM TO THE SHIP'S GREEN PAD  ·  STEP OUT OF THE RED MARKS  ·  120 SECONDS", 12, Crystal, FontStyle.Bold, Width / 2f, 142);
 
         Button(c, StartButton, resume ? "RESUME" : "START", 28, primary: true);
         Button(c, InputDebuggerButton, "INPUT DEBUGGER", 17, primary: false);
@@ -44,9 +44,9 @@ internal static partial class ScreenArt
         Button(c, QuitButton, "QUIT", 16, primary: false);
 
         var footer = handset
-            ? "Rear pad: move and look  ·  Button 0 collect  ·  Button 3 resume  ·  Menu pause  ·  Back quit"
-            : "WASD move  ·  Space jump  ·  Mouse look  ·  Backspace collect  ·  Return pause  ·  Esc quit";
-        c.RoundedRect(117, 440, 620, 26, 13, new Color(0f, 0f, 0.05f, 0.55f));
+            ? "Rear pad: move and look  ·  Button 0 collect  ·  Button 2 jump  ·  Button 3 resume  ·  Menu pause  ·  Back quit"
+            : "WASD move  ·  Mouse turn  ·  Space jump  ·  Backspace collect  ·  P pause  ·  M sound  ·  hold Ctrl: pointer  ·  Esc back";
+        c.RoundedRect(37, 440, 780, 26, 13, new Color(0f, 0f, 0.05f, 0.55f));
         c.Caption(footer, 13, Muted, FontStyle.Regular, Width / 2f, 453);
         return c.ToTexture(resume ? "voidhaul-title-resume" : "voidhaul-title");
     }

@@ -4,6 +4,7 @@ using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Screens.Hud;
@@ -32,6 +33,14 @@ public sealed class GameGUI : Behaviour
     public GuiFont? timeFont;
     private DemoControl? demoControl;
 
+    /// <summary>Drawn in the audio square instead of <see cref="audioIcon"/> while "Play audio" is off.</summary>
+    public Texture? audioOffIcon;
+
+    /// <summary>The keys that do what the two squares do (desktop keyboards).</summary>
+    public const Key PauseKey = Key.P;
+
+    public const Key SoundKey = Key.M;
+
     // The skin's label, bold and on one line: the strip's area is filled by the icons, and a
     // wrapping label squeezed after them would break "Points:" from its number; the plain face
     // was hard to read over the bright ground.
@@ -41,12 +50,12 @@ public sealed class GameGUI : Behaviour
     private (int Points, string Text) pointsText = (-1, "");
     private (int Seconds, string Text) countdownText = (int.MinValue, "");
 
-    /// <summary>The countdown as shown: minutes, a colon and seconds, with no leading zeros (120 is 2:0).</summary>
+    /// <summary>The countdown as a clock reads: minutes, a colon and two digits of seconds (120 is 2:00, 8 is 0:08).</summary>
     internal static string CountdownText(int secondsLeft)
     {
         var minutes = secondsLeft / 60;
         var seconds = secondsLeft - (minutes * 60);
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString(CultureInfo.InvariantCulture);
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
     }
 
     protected override void Setup()
@@ -75,6 +84,22 @@ public sealed class GameGUI : Behaviour
         demoControl = GetComponent<DemoControl>();
     }
 
+    /// <summary>Whether the game's audio is on ("Play audio", on when absent).</summary>
+    internal bool AudioOn => Prefs.GetInt(PlayAudioKey, 1) != 0;
+
+    protected override void OnFrame()
+    {
+        // The squares' keys, for a player whose mouse is turning the character.
+        if (Input.GetKeyDown(PauseKey))
+        {
+            Time.TimeScale = 0f;
+        }
+        else if (Input.GetKeyDown(SoundKey))
+        {
+            ToggleAudio();
+        }
+    }
+
     protected override void OnGui()
     {
         var gui = Runtime.Gui;
@@ -93,7 +118,7 @@ public sealed class GameGUI : Behaviour
             }
             else if (audio.Contains(e.PointerPosition))
             {
-                Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
+                ToggleAudio();
                 e.Use();
             }
         }
@@ -107,12 +132,14 @@ public sealed class GameGUI : Behaviour
             }
 
             gui.DrawTexture(pause, pauseIcon);
-            gui.DrawTexture(audio, audioIcon);
+            gui.DrawTexture(audio, AudioOn || audioOffIcon == null ? audioIcon : audioOffIcon);
         }
 
         CargoStrip(gui, h);
         Countdown(gui, w);
     }
+
+    private void ToggleAudio() => Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
 
     // Laid out in every pass, whatever the event, so the layout pass and the event's pass agree.
     private void CargoStrip(ImmediateGui gui, int h)

@@ -10,6 +10,7 @@ namespace PocketArcade.Crystal.Screens.Hud;
 /// A name plate over an object in the world: its text sits on the top centre of the object's
 /// collider, fades out beyond <see cref="fadeDistance"/> from <see cref="guiCamera"/> and is hidden
 /// beyond <see cref="hideDistance"/> or outside <see cref="maxViewAngle"/> of the camera's forward direction.
+/// A plate near the screen's edge is kept whole inside it.
 /// </summary>
 public sealed class Label : Behaviour
 {
@@ -70,7 +71,23 @@ public sealed class Label : Behaviour
         var text = string.IsNullOrEmpty(labelText) ? Object.Name : labelText;
         var style = gui.Skin.Get(styleName);
         var size = style.CalcSize(text);
-        style.Draw(new Rect(screen.X - (size.X * 0.5f), screen.Y - size.Y, size.X, size.Y), text, false, false, false, false);
+        style.Draw(OnScreen(new Rect(screen.X - (size.X * 0.5f), screen.Y - size.Y, size.X, size.Y)), text, false, false, false, false);
+    }
+
+    // A plate cut by an edge slides along it rather than being cut off; one wholly off the
+    // screen stays off it.
+    private Rect OnScreen(Rect r)
+    {
+        var w = Runtime.Screen.Width;
+        var h = Runtime.Screen.Height;
+        if (r.XMax <= 0f || r.X >= w || r.YMax <= 0f || r.Y >= h)
+        {
+            return r;
+        }
+
+        var x = Math.Clamp(r.X, 0f, MathF.Max(0f, w - r.Width));
+        var y = Math.Clamp(r.Y, 0f, MathF.Max(0f, h - r.Height));
+        return new Rect(x, y, r.Width, r.Height);
     }
 
     // Worked out in double and rounded once, so that a point exactly at the cone's edge is at its angle.

@@ -67,7 +67,7 @@ public sealed class MenuGUI : Behaviour
         }
         else if (quitButtonRect.Contains(p))
         {
-            Runtime.Quit();
+            CrystalInfo.Leave(Runtime);
         }
         else if (creditsButtonRect.Contains(p))
         {

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Screens.Setup;
@@ -7,6 +8,7 @@ namespace PocketArcade.Crystal.Screens.Setup;
 /// Guards the start of the match: the game is laid out for one handset screen of 854 x 480, and
 /// until the screen has exactly that size this covers it with a notice and reports itself not
 /// verified. The match controller keeps the title menu off until <see cref="Verified"/> is true.
+/// Its button and Escape leave the game for the arcade (on the handset, the back key quits).
 /// </summary>
 public sealed class SetupGUI : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class SetupGUI : Behaviour
     internal const string EditorResolutionNote =
         "Please switch the resolution of the game view to \"Wide (854x480)\" from the dropdown at the top of the Game view tab.";
 
+    /// <summary>The notice's way out, also taken by Escape: back to the arcade's first scene.</summary>
+    internal const string BackButton = "Back to the arcade  (Esc)";
+
     public Texture? background;
     public Rect contentArea;
     private bool editorVerified;
@@ -32,6 +37,14 @@ public sealed class SetupGUI : Behaviour
     private bool HasRequiredSize => Runtime.Screen.Width == RequiredWidth && Runtime.Screen.Height == RequiredHeight;
 
     protected override void OnCreate() => editorVerified = !Runtime.Platform.IsEditor;
+
+    protected override void OnFrame()
+    {
+        if (!Verified && Input.GetKeyDown(Key.Escape))
+        {
+            CrystalInfo.Leave(Runtime);
+        }
+    }
 
     protected override void OnGui()
     {
@@ -58,6 +71,19 @@ public sealed class SetupGUI : Behaviour
             if (Runtime.Platform.IsEditor)
             {
                 gui.LayoutLabel(EditorResolutionNote);
+            }
+            else
+            {
+                // The picture says how to start the game at its size; this is the way out meanwhile.
+                gui.BeginHorizontal();
+                gui.FlexibleSpace();
+                if (gui.LayoutButton(BackButton))
+                {
+                    CrystalInfo.Leave(Runtime);
+                }
+
+                gui.FlexibleSpace();
+                gui.EndHorizontal();
             }
         }
 

@@ -25,12 +25,27 @@ public sealed class Player : Behaviour
     private int cargo;
     private int points;
     private bool respawning;
+    private float respawnEnds;
+    private int strikes;
+    private int cargoLost;
 
     /// <summary>Crystals carried, 0 to <see cref="kMaxCargo"/>.</summary>
     public int Cargo => cargo;
 
     /// <summary>Crystals delivered in this match.</summary>
     public int Points => points;
+
+    /// <summary>Whether the character lies struck and waits to come back at its spawn point.</summary>
+    public bool Respawning => respawning;
+
+    /// <summary>Seconds of game time until the character is back (0 when not respawning).</summary>
+    public float RespawnLeft => respawning ? MathF.Max(0f, respawnEnds - Time.GameTime) : 0f;
+
+    /// <summary>Strikes that knocked the character down in this match (a strike during a respawn is not one).</summary>
+    public int Strikes => strikes;
+
+    /// <summary>Crystals the last strike cost.</summary>
+    public int CargoLost => cargoLost;
 
     /// <summary>Loads one crystal; false (and nothing changes) when the cargo is full.</summary>
     public bool AddCargo()
@@ -92,6 +107,9 @@ public sealed class Player : Behaviour
         }
 
         respawning = true;
+        respawnEnds = Time.GameTime + respawnTime;
+        strikes++;
+        cargoLost = cargo;
         SetControlsEnabled(false);
         SetState(CharacterState.Dying);
         cargo = 0;

@@ -15,6 +15,9 @@ public sealed class Button : ActiveObject
 
     private bool on;
 
+    /// <summary>Whether the switch is on (green).</summary>
+    public bool On => on;
+
     /// <inheritdoc/>
     public override void Activate(Player player)
     {

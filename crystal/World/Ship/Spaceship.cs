@@ -8,7 +8,8 @@ namespace PocketArcade.Crystal.World.Ship;
 
 /// <summary>
 /// The drop-off point: while the character stands inside the ship's trigger volume, its cargo
-/// comes off one crystal every 0.2 s of game time, each crystal becoming one point.
+/// comes off one crystal every 0.2 s of game time, each crystal becoming one point. Sensing
+/// volumes (triggers) reaching into the volume do not count as standing in it.
 /// </summary>
 public sealed class Spaceship : Behaviour, ITriggerEnterReceiver, ITriggerLeaveReceiver
 {
@@ -28,6 +29,13 @@ public sealed class Spaceship : Behaviour, ITriggerEnterReceiver, ITriggerLeaveR
     /// <inheritdoc/>
     public void TriggerEntered(Collider other)
     {
+        // Only the character's body stands on the pad: its wider sensing range (a trigger of its
+        // own) reaching into the volume is not the character entering.
+        if (other.IsTrigger)
+        {
+            return;
+        }
+
         var player = other.Object.Root.GetComponentInChildren<Player>(includeInactive: true);
         if (player != null)
         {
@@ -38,8 +46,13 @@ public sealed class Spaceship : Behaviour, ITriggerEnterReceiver, ITriggerLeaveR
     /// <inheritdoc/>
     public void TriggerLeft(Collider other)
     {
-        // Any collider of the player's hierarchy leaving ends the unloading, even if another is
-        // still inside: it resumes on the next entry.
+        // Any solid collider of the player's hierarchy leaving ends the unloading, even if another
+        // is still inside: it resumes on the next entry.
+        if (other.IsTrigger)
+        {
+            return;
+        }
+
         var player = other.Object.Root.GetComponentInChildren<Player>(includeInactive: true);
         if (player != null && player == activePlayer)
         {

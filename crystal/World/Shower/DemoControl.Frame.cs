@@ -3,7 +3,7 @@ using PocketArcade.Engine.Input;
 
 namespace PocketArcade.Crystal.World.Shower;
 
-/// <summary>The frame steps of the match: pause and resume, quit, audio switch, end of match.</summary>
+/// <summary>The frame steps of the match: pause and resume, Escape, audio switch, end of match.</summary>
 public sealed partial class DemoControl
 {
     private const string PlayAudioKey = "Play audio";
@@ -16,10 +16,11 @@ public sealed partial class DemoControl
             return;
         }
 
+        var wasPlaying = Time.TimeScale > 0f;
         PauseAndResume();
         if (Input.GetKeyDown(Key.Escape))
         {
-            Runtime.Quit();
+            Back(wasPlaying);
         }
 
         if (GetComponent<AudioSource>() is { } audio)
@@ -41,6 +42,29 @@ public sealed partial class DemoControl
         }
 
         SwitchScreens();
+    }
+
+    // The handset's back key quits. On the desktop Escape steps back one screen: from play to the
+    // title menu (as Return does), from the credits to the title menu, and from the title menu
+    // out of the game to the arcade.
+    private void Back(bool wasPlaying)
+    {
+        if (Runtime.Platform.IsAndroid)
+        {
+            Runtime.Quit();
+        }
+        else if (wasPlaying)
+        {
+            Time.TimeScale = 0f;
+        }
+        else if (menuGUI is { showCredits: true })
+        {
+            menuGUI.showCredits = false;
+        }
+        else
+        {
+            CrystalInfo.Leave(Runtime);
+        }
     }
 
     private void PauseAndResume()

@@ -28,6 +28,18 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height, flo
         return new Letterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, scale);
     }
 
+    /// <summary>The smallest height a text is drawn at in a window smaller than its layout screen.</summary>
+    public const float MinTextSize = 10f;
+
+    /// <summary>
+    /// The size in window pixels a text of <paramref name="fontSize"/> layout pixels is drawn at,
+    /// at <paramref name="scale"/> window pixels per layout pixel: scaled, but never below
+    /// <see cref="MinTextSize"/> (nor above its own size for that), so a window smaller than the
+    /// screen it lays out keeps its texts legible.
+    /// </summary>
+    public static float TextSize(float fontSize, float scale) =>
+        MathF.Max(fontSize * scale, MathF.Min(fontSize, MinTextSize));
+
     /// <summary>
     /// Fits a device drawn around the layout screen into a window: the whole <paramref name="device"/>
     /// area (layout pixels, around the screen at the origin) takes the largest centred box, and the

@@ -46,7 +46,10 @@ internal sealed partial class SceneRenderer
                     Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, cmd.Thickness * s), color);
                     break;
                 case DrawCommandKind.Text when !string.IsNullOrEmpty(cmd.Text) && cmd.FontSize > 0f:
-                    fonts.Draw(cmd.Text, new Vector2(r.X, r.Y), cmd.FontSize * s, cmd.Font, color);
+                    var size = Letterbox.TextSize(cmd.FontSize, s);
+                    // A text kept legible in a small window grows about its own middle.
+                    var grow = size / (cmd.FontSize * s);
+                    fonts.Draw(cmd.Text, new Vector2(r.X + (r.Width * (1f - grow) / 2f), r.Y + (r.Height * (1f - grow) / 2f)), size, cmd.Font, color);
                     break;
                 case DrawCommandKind.Texture when cmd.Texture != null:
                     var t = gpu.Texture(cmd.Texture);

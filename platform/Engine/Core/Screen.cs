@@ -15,6 +15,15 @@ public sealed class Screen
     /// <summary>Height in pixels.</summary>
     public int Height { get; set; } = DefaultHeight;
 
+    /// <summary>
+    /// How much larger than on the handset's screen a 2D layout made for that screen is drawn here,
+    /// so that it takes the same share of a larger screen as the 3D view's picture does: the
+    /// largest factor at which the handset's screen fits this one, never below 1 (a smaller screen
+    /// keeps its layouts' own sizes). Canvases scale by it when they ask to
+    /// (<see cref="Ui.UiCanvas.ScaleWithScreen"/>); immediate-mode pieces scale their own rectangles.
+    /// </summary>
+    public float UiScale => Math.Max(1f, Math.Min(Width / (float)DefaultWidth, Height / (float)DefaultHeight));
+
     /// <summary>Whether the window fills the display.</summary>
     public bool FullScreen { get; set; }
 

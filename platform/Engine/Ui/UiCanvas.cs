@@ -9,6 +9,14 @@ namespace PocketArcade.Engine.Ui;
 /// </summary>
 public sealed class UiCanvas : Component
 {
+    /// <summary>
+    /// When set, the canvas is laid out against the screen divided by <see cref="Screen.UiScale"/>
+    /// and drawn scaled up by it: a layout made for the handset's screen keeps its share of a
+    /// larger one, while positions on screen (presses, <see cref="UiRect.ScreenRect"/>) stay in
+    /// the screen's pixels.
+    /// </summary>
+    public bool ScaleWithScreen { get; set; }
+
     /// <summary>Drawing order among canvases; higher is on top.</summary>
     public int SortOrder { get; set; }
 

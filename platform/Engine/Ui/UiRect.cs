@@ -75,12 +75,17 @@ public sealed class UiRect : Component, IRectTarget
 
     internal UiSpace Space()
     {
-        if (Object.GetComponent<UiCanvas>() != null)
+        if (Object.GetComponent<UiCanvas>() is { } canvas)
         {
-            return UiSpace.Screen(Runtime.Screen);
+            return UiSpace.Canvas(canvas, Runtime.Screen);
         }
 
-        var parent = Object.Parent?.GetComponentInParent<UiRect>();
-        return Resolve(parent?.Space() ?? UiSpace.Screen(Runtime.Screen));
+        if (Object.Parent?.GetComponentInParent<UiRect>() is { } parent)
+        {
+            return Resolve(parent.Space());
+        }
+
+        // A rectangle right below a canvas that has no rectangle of its own.
+        return Resolve(Object.Parent?.GetComponentInParent<UiCanvas>() is { } root ? UiSpace.Canvas(root, Runtime.Screen) : UiSpace.Screen(Runtime.Screen));
     }
 }

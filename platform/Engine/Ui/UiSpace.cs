@@ -12,6 +12,18 @@ internal readonly record struct UiSpace(Vector2 Min, Vector2 Size, Vector2 Offse
     public static UiSpace Screen(Screen screen) =>
         new(Vector2.Zero, new Vector2(screen.Width, screen.Height), Vector2.Zero, Vector2.One);
 
+    /// <summary>The space a canvas lays its rectangles out in: the screen, or the scaled screen.</summary>
+    public static UiSpace Canvas(UiCanvas canvas, Screen screen)
+    {
+        if (!canvas.ScaleWithScreen)
+        {
+            return Screen(screen);
+        }
+
+        var f = screen.UiScale;
+        return new(Vector2.Zero, new Vector2(screen.Width, screen.Height) / f, Vector2.Zero, new Vector2(f));
+    }
+
     /// <summary>The rectangle on screen in pixels from the top-left.</summary>
     public Rect ToScreenRect(float screenHeight)
     {

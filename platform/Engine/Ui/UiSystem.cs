@@ -125,10 +125,9 @@ public sealed class UiSystem
     /// <summary>Adds the retained UI of the scene to the frame's 2D draws.</summary>
     internal void Draw(DrawList2D overlay)
     {
-        var screen = UiSpace.Screen(runtime.Screen);
         foreach (var canvas in Ordered())
         {
-            Walk(canvas.Object, screen, 1f, true, true, overlay);
+            Walk(canvas.Object, UiSpace.Canvas(canvas, runtime.Screen), 1f, true, true, overlay);
         }
     }
 
@@ -179,10 +178,9 @@ public sealed class UiSystem
     private void CollectTargets()
     {
         targets.Clear();
-        var screen = UiSpace.Screen(runtime.Screen);
         foreach (var canvas in Ordered())
         {
-            Walk(canvas.Object, screen, 1f, true, true, null);
+            Walk(canvas.Object, UiSpace.Canvas(canvas, runtime.Screen), 1f, true, true, null);
         }
     }
 
@@ -259,7 +257,7 @@ public sealed class UiSystem
 
             if (image is { Enabled: true })
             {
-                DrawImage(overlay, image, button, rect, alpha);
+                DrawImage(overlay, image, button, rect, Math.Abs(space.Scale.Y), alpha);
             }
 
             if (label is { Enabled: true } && label.Text.Length > 0)
@@ -280,7 +278,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void DrawImage(DrawList2D overlay, UiImage image, UiButton? button, Rect rect, float alpha)
+    private static void DrawImage(DrawList2D overlay, UiImage image, UiButton? button, Rect rect, float scale, float alpha)
     {
         var color = image.Color;
         if (button is { Enabled: true })
@@ -295,13 +293,13 @@ public sealed class UiSystem
         }
         else if (color.A > 0)
         {
-            overlay.FillRect(rect, color, image.CornerRadius);
+            overlay.FillRect(rect, color, image.CornerRadius * scale);
         }
 
         if (image.OutlineColor.A > 0 && image.OutlineWidth > 0)
         {
             var outline = image.OutlineColor;
-            overlay.RectOutline(rect, outline.WithAlpha(outline.A * alpha), image.OutlineWidth, image.CornerRadius);
+            overlay.RectOutline(rect, outline.WithAlpha(outline.A * alpha), image.OutlineWidth * scale, image.CornerRadius * scale);
         }
     }
 

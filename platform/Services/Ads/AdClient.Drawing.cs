@@ -39,7 +39,7 @@ public sealed partial class AdClient
 
         foreach (var b in banners)
         {
-            if (b.IsOnScreen && b.IsLoaded && b.ScreenRect(runtime.Screen.Width, runtime.Screen.Height).Contains(press.Position))
+            if (b.IsOnScreen && b.IsLoaded && b.ScreenRect(runtime.Screen.Width, runtime.Screen.Height, runtime.Screen.UiScale).Contains(press.Position))
             {
                 return true;
             }
@@ -70,7 +70,7 @@ public sealed partial class AdClient
         {
             if (b.IsOnScreen && b.IsLoaded)
             {
-                DrawBanner(overlay, b.ScreenRect(runtime.Screen.Width, runtime.Screen.Height));
+                DrawBanner(overlay, b.ScreenRect(runtime.Screen.Width, runtime.Screen.Height, runtime.Screen.UiScale), runtime.Screen.UiScale);
             }
         }
 
@@ -80,19 +80,19 @@ public sealed partial class AdClient
         }
     }
 
-    private void DrawBanner(DrawList2D overlay, Rect r)
+    private void DrawBanner(DrawList2D overlay, Rect r, float k)
     {
         // A two-band gradient reads as a finished banner without needing a texture.
         overlay.FillRect(r, BannerBottom);
         overlay.FillRect(new Rect(r.X, r.Y, r.Width, r.Height * 0.5f), BannerTop);
-        overlay.RectOutline(r, Crystal.WithAlpha(0.8f));
-        DrawGem(overlay, new Vector2(r.X + 24f, r.Y + (r.Height / 2f)), r.Height * 0.32f);
-        Text(overlay, Content.Title, new Vector2(r.X + 46f, r.Y + 6f), 18f, Color.White, FontStyle.Bold);
-        Text(overlay, Content.BannerLine, new Vector2(r.X + 46f, r.Y + 28f), 12f, Crystal, FontStyle.Regular);
-        var play = new Rect(r.XMax - 74f, r.Y + 12f, 64f, r.Height - 24f);
-        overlay.FillRect(play, Accent, 6f);
-        Centred(overlay, Content.CallToAction, play, 13f, BannerBottom, FontStyle.Bold);
-        Text(overlay, "Ad", new Vector2(r.XMax - 18f, r.Y + 1f), 9f, Color.White.WithAlpha(0.6f), FontStyle.Regular);
+        overlay.RectOutline(r, Crystal.WithAlpha(0.8f), k);
+        DrawGem(overlay, new Vector2(r.X + (24f * k), r.Y + (r.Height / 2f)), r.Height * 0.32f);
+        Text(overlay, Content.Title, new Vector2(r.X + (46f * k), r.Y + (6f * k)), 18f * k, Color.White, FontStyle.Bold);
+        Text(overlay, Content.BannerLine, new Vector2(r.X + (46f * k), r.Y + (28f * k)), 12f * k, Crystal, FontStyle.Regular);
+        var play = new Rect(r.XMax - (74f * k), r.Y + (12f * k), 64f * k, r.Height - (24f * k));
+        overlay.FillRect(play, Accent, 6f * k);
+        Centred(overlay, Content.CallToAction, play, 13f * k, BannerBottom, FontStyle.Bold);
+        Text(overlay, "Ad", new Vector2(r.XMax - (18f * k), r.Y + k), 9f * k, Color.White.WithAlpha(0.6f), FontStyle.Regular);
     }
 
     private void DrawInterstitial(DrawList2D overlay)

@@ -57,12 +57,17 @@ public sealed class Banner
     /// <summary>Takes the banner off the screen.</summary>
     public void Hide() => IsOnScreen = false;
 
-    /// <summary>The banner's rectangle on a screen of the given size (empty until loaded).</summary>
-    public Engine.Core.Rect ScreenRect(int screenWidth, int screenHeight)
+    /// <summary>
+    /// The banner's rectangle on a screen of the given size (empty until loaded); its
+    /// <see cref="Width"/> and <see cref="Height"/> are in units of the handset's screen, drawn
+    /// <paramref name="scale"/> pixels each on a larger screen, as the game's canvases are.
+    /// </summary>
+    public Engine.Core.Rect ScreenRect(int screenWidth, int screenHeight, float scale = 1f)
     {
-        var x = (screenWidth - Width) / 2f;
-        var y = Position == AdPosition.UpperCenter ? 0f : screenHeight - Height;
-        return new Engine.Core.Rect(x, y, Width, Height);
+        var (w, h) = (Width * scale, Height * scale);
+        var x = (screenWidth - w) / 2f;
+        var y = Position == AdPosition.UpperCenter ? 0f : screenHeight - h;
+        return new Engine.Core.Rect(x, y, w, h);
     }
 
     internal void Advance(float realDt)

@@ -149,6 +149,12 @@ public sealed class GameServices
         return true;
     }
 
+    /// <summary>
+    /// The names the leaderboard display shows for the games' leaderboard ids, given by each game
+    /// (the id is the platform's key, not meant for players); a board without one shows no name.
+    /// </summary>
+    public Dictionary<string, string> LeaderboardTitles { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Closes the leaderboard if one is shown.</summary>
     public void HideLeaderboard() => Overlay.Close();
 }

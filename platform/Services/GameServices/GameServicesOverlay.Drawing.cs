@@ -35,7 +35,10 @@ public sealed partial class GameServicesOverlay
         draw.FillRect(header, Header, 10f);
         draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Header);
         Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
-        Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), id, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+        if (services.LeaderboardTitles.TryGetValue(id, out var title))
+        {
+            Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), title, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+        }
 
         var top = card.Y + 68f;
         Text(draw, card.X + 24f, top, "RANK", 12f, TextFaint, FontStyle.Bold);
@@ -64,7 +67,8 @@ public sealed partial class GameServicesOverlay
             RightAligned(draw, card.XMax - 24f, y, entry?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, entry == null ? TextFaint : rankColour, FontStyle.Mono);
         }
 
-        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), "Tap anywhere to close", 13f, TextFaint, FontStyle.Regular);
+        var close = Runtime.Platform.IsAndroid ? "Tap anywhere to close" : "Click anywhere or press Esc to close";
+        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), close, 13f, TextFaint, FontStyle.Regular);
     }
 
     private void DrawNotice(DrawList2D draw, string notice)

@@ -38,6 +38,12 @@ public sealed class OnScreenStick : Behaviour
         set => center = value;
     }
 
+    /// <summary>
+    /// Screen pixels per UI unit: the scale the stick's UI rectangle is drawn at (a canvas that
+    /// grows with the screen), 1 without one. Radii, the dead zone's measure and the drawing follow it.
+    /// </summary>
+    public float Scale => Object.GetComponent<UiRect>() is { Size.X: > 0f } rect ? rect.ScreenRect.Width / rect.Size.X : 1f;
+
     /// <summary>UI rectangle of the thumb image; moved with the thumb when set (the stick then draws nothing itself).</summary>
     public UiRect? Thumb { get; set; }
 
@@ -79,14 +85,14 @@ public sealed class OnScreenStick : Behaviour
         get
         {
             var c = Center;
-            var r = Radius + RingMargin;
+            var r = (Radius + RingMargin) * Scale;
             return new Rect(c.X - r, c.Y - r, r * 2f, r * 2f);
         }
     }
 
     /// <summary>Whether a press at <paramref name="screenPoint"/> would take (or belongs to) this stick.</summary>
     public bool Captures(Vector2 screenPoint) =>
-        (holder == MouseHolder) || Vector2.Distance(screenPoint, Center) <= CaptureRadius;
+        (holder == MouseHolder) || Vector2.Distance(screenPoint, Center) <= CaptureRadius * Scale;
 
     /// <inheritdoc/>
     protected override void OnFrame()
@@ -120,10 +126,11 @@ public sealed class OnScreenStick : Behaviour
         }
 
         var overlay = Runtime.Overlay;
-        var r = Radius + RingMargin;
+        var scale = Scale;
+        var r = (Radius + RingMargin) * scale;
         overlay.FillRect(new Rect(Center.X - r, Center.Y - r, r * 2f, r * 2f), new Color(0.05f, 0.08f, 0.1f, 0.35f), r);
-        var knob = 26f;
-        var p = new Vector2(Center.X + shownThumb.X, Center.Y - shownThumb.Y);
+        var knob = 26f * scale;
+        var p = new Vector2(Center.X + (shownThumb.X * scale), Center.Y - (shownThumb.Y * scale));
         overlay.FillRect(new Rect(p.X - knob, p.Y - knob, knob * 2f, knob * 2f), new Color(0.9f, 0.95f, 1f, IsHeld ? 0.7f : 0.45f), knob);
     }
 
@@ -160,7 +167,7 @@ public sealed class OnScreenStick : Behaviour
         {
             foreach (var t in input.Touches)
             {
-                if (t.Phase == TouchPhase.Began && Vector2.Distance(t.Position, Center) <= CaptureRadius)
+                if (t.Phase == TouchPhase.Began && Vector2.Distance(t.Position, Center) <= CaptureRadius * Scale)
                 {
                     holder = t.Id;
                     break;
@@ -168,7 +175,7 @@ public sealed class OnScreenStick : Behaviour
             }
 
             if (holder == NoHolder && input.GetPointerButtonDown(PointerButton.Left)
-                && Vector2.Distance(input.PointerPosition, Center) <= CaptureRadius)
+                && Vector2.Distance(input.PointerPosition, Center) <= CaptureRadius * Scale)
             {
                 holder = MouseHolder;
             }
@@ -195,7 +202,7 @@ public sealed class OnScreenStick : Behaviour
             return;
         }
 
-        var d = new Vector2(pos.X - Center.X, Center.Y - pos.Y);
+        var d = new Vector2(pos.X - Center.X, Center.Y - pos.Y) / Scale;
         var length = d.Length();
         if (length > Radius)
         {

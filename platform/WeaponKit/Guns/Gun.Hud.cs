@@ -42,6 +42,8 @@ public sealed partial class Gun
         var overlay = Runtime.Overlay;
         var w = (float)Runtime.Screen.Width;
         var h = (float)Runtime.Screen.Height;
+        // The HUD grows with a screen larger than the handset's, as the screen's canvases do.
+        var scale = Runtime.Screen.UiScale;
         if (IsZoomed)
         {
             var side = h;
@@ -58,37 +60,38 @@ public sealed partial class Gun
                 overlay.Texture(scope, ZoomCrosshair, Color.White);
             }
 
-            DrawBreath(overlay, scope);
+            DrawBreath(overlay, scope, scale);
         }
         else if (Crosshair != null)
         {
-            var s = CrosshairSize;
+            var s = CrosshairSize * scale;
             overlay.Texture(new Rect((w - s) / 2f, (h - s) / 2f, s, s), Crosshair, Color.White);
         }
 
-        DrawAmmo(overlay, w, h);
+        DrawAmmo(overlay, w, h, scale);
     }
 
-    /// <summary>Where the gun's name and rounds are drawn on a screen of the given size, in the bottom-right corner.</summary>
-    public static Rect AmmoPanelRect(float screenWidth, float screenHeight) => new(screenWidth - 170f, screenHeight - 58f, 156f, 44f);
+    /// <summary>Where the gun's name and rounds are drawn on a screen of the given size and HUD scale, in the bottom-right corner.</summary>
+    public static Rect AmmoPanelRect(float screenWidth, float screenHeight, float scale = 1f) =>
+        new(screenWidth - (170f * scale), screenHeight - (58f * scale), 156f * scale, 44f * scale);
 
-    private void DrawAmmo(DrawList2D overlay, float w, float h)
+    private void DrawAmmo(DrawList2D overlay, float w, float h, float k)
     {
-        var panel = AmmoPanelRect(w, h);
-        overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f);
-        overlay.Text(new Rect(panel.X + 10f, panel.Y + 4f, 140f, 16f), HudName(DisplayName), 13f, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
+        var panel = AmmoPanelRect(w, h, k);
+        overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f * k);
+        overlay.Text(new Rect(panel.X + (10f * k), panel.Y + (4f * k), 140f * k, 16f * k), HudName(DisplayName), 13f * k, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
         // The state gets a line of its own above the panel, right-aligned, clear of the gun's name.
         var status = IsReloading ? "RELOADING" : IsBoltCycling ? "BOLT" : SemiAutomatic ? "SEMI-AUTO" : "";
         if (status.Length > 0)
         {
-            var size = Runtime.TextMeasurer.Measure(status, 11f, FontStyle.Bold);
-            overlay.Text(new Rect(panel.XMax - 8f - size.X, panel.Y - 4f - size.Y, size.X, size.Y), status, 11f, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
+            var size = Runtime.TextMeasurer.Measure(status, 11f * k, FontStyle.Bold);
+            overlay.Text(new Rect(panel.XMax - (8f * k) - size.X, panel.Y - (4f * k) - size.Y, size.X, size.Y), status, 11f * k, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
         }
         for (var i = 0; i < MagazineSize; i++)
         {
             var loaded = i < Cartridges;
-            var round = new Rect(panel.X + 10f + (i * 13f), panel.Y + 23f, 8f, 15f);
-            overlay.FillRect(round, loaded ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.15f), 2f);
+            var round = new Rect(panel.X + ((10f + (i * 13f)) * k), panel.Y + (23f * k), 8f * k, 15f * k);
+            overlay.FillRect(round, loaded ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.15f), 2f * k);
         }
     }
 
@@ -104,17 +107,17 @@ public sealed partial class Gun
         return upper;
     }
 
-    private void DrawBreath(DrawList2D overlay, Rect scope)
+    private void DrawBreath(DrawList2D overlay, Rect scope, float k)
     {
         if (Breath >= 1f && !IsHoldingBreath)
         {
             return;
         }
 
-        var bar = new Rect(scope.X + (scope.Width / 2f) - 60f, scope.Y + scope.Height - 40f, 120f, 6f);
-        overlay.FillRect(bar, new Color(1f, 1f, 1f, 0.2f), 3f);
+        var bar = new Rect(scope.X + (scope.Width / 2f) - (60f * k), scope.Y + scope.Height - (40f * k), 120f * k, 6f * k);
+        overlay.FillRect(bar, new Color(1f, 1f, 1f, 0.2f), 3f * k);
         var fill = bar with { Width = bar.Width * Breath };
-        overlay.FillRect(fill, breathSpent ? new Color(0.9f, 0.3f, 0.2f, 0.9f) : new Color(0.6f, 0.9f, 1f, 0.9f), 3f);
+        overlay.FillRect(fill, breathSpent ? new Color(0.9f, 0.3f, 0.2f, 0.9f) : new Color(0.6f, 0.9f, 1f, 0.9f), 3f * k);
     }
 
     private void CreateHudTextures()

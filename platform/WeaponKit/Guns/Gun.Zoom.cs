@@ -81,9 +81,10 @@ public sealed partial class Gun
             return;
         }
 
+        // An inactive gun (a paused game) keeps its scope as it was, and the wheel leaves it be;
+        // only deactivating the gun lowers it.
         if (!Active)
         {
-            SetZoom(false);
             return;
         }
 

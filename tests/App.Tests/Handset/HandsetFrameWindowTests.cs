@@ -147,7 +147,8 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
         var window = new HandsetWindow(dir).Start("Endgame", r => r.Prefs.SetInt("Last score", 40));
         Rect? save = null;
         var wait = 0;
-        window.Run(900, eachFrame: () =>
+        // Each save shows its row for a moment (about 90 frames) before the match loads.
+        window.Run(1600, eachFrame: () =>
         {
             var runtime = window.Runtime;
             if (++wait < 25)
@@ -160,6 +161,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
                 // The last click saved: back to the table with a score to save again.
                 saved++;
                 runtime.Prefs.SetInt("Last score", 40 + saved);
+                runtime.Prefs.SetInt("Last match", saved);
                 runtime.LoadScene("Endgame");
                 wait = 0;
                 return;

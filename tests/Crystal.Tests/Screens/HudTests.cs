@@ -42,13 +42,13 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(120, "2:0")]
-    [InlineData(65, "1:5")]
-    [InlineData(60, "1:0")]
+    [InlineData(120, "2:00")]
+    [InlineData(67, "1:07")]
+    [InlineData(60, "1:00")]
     [InlineData(59, "0:59")]
-    [InlineData(9, "0:9")]
-    [InlineData(0, "0:0")]
-    public void The_countdown_shows_minutes_and_seconds_without_leading_zeros_centred_at_the_top(int secondsLeft, string text)
+    [InlineData(8, "0:08")]
+    [InlineData(0, "0:00")]
+    public void The_countdown_shows_minutes_and_two_digit_seconds_centred_at_the_top(int secondsLeft, string text)
     {
         Build();
         demo.timerSeconds = secondsLeft;
@@ -84,6 +84,25 @@ public sealed class HudTests
         world.Click(854 - 30, 30);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.Equal(1, world.Runtime.Prefs.GetInt("Play audio", -1));
+    }
+
+    [Fact]
+    public void P_pauses_and_m_switches_the_audio_as_the_squares_do_and_the_audio_square_shows_which_it_is()
+    {
+        Build();
+        world.World.Step();
+        Assert.True(world.Drew("audio"));
+
+        world.World.Tap(PocketArcade.Engine.Input.Key.M);
+        world.World.Step();
+        world.World.Step();
+        Assert.Equal(0, world.Runtime.Prefs.GetInt("Play audio", -1));
+        Assert.True(world.Drew("audio off"));
+        Assert.False(world.Drew("audio"));
+
+        world.World.Tap(PocketArcade.Engine.Input.Key.P);
+        world.World.Step();
+        Assert.Equal(0f, world.Runtime.Time.TimeScale);
     }
 
     [Fact]
@@ -160,6 +179,7 @@ public sealed class HudTests
                 hud.emptyCargo = new Texture("empty", 2, 2);
                 hud.pauseIcon = new Texture("pause", 2, 2);
                 hud.audioIcon = new Texture("audio", 2, 2);
+                hud.audioOffIcon = new Texture("audio off", 2, 2);
                 hud.interactionNotice = new Texture("notice", 120, 30);
                 hud.timeFont = new PocketArcade.Engine.Gui.GuiFont(FontStyle.Bold, 44f);
             },

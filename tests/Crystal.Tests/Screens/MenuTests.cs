@@ -21,8 +21,13 @@ public sealed class MenuTests
     private PressProbe probe = null!;
 
     public MenuTests()
+        : this(afterArcadeMenu: false, handset: false)
     {
-        world = new ScreenWorld(scene =>
+    }
+
+    private MenuTests(bool afterArcadeMenu, bool handset)
+    {
+        world = new ScreenWorld(afterArcadeMenu: afterArcadeMenu, handset: handset, build: scene =>
         {
             var o = scene.CreateObject("Controller");
             menu = o.AddComponent<MenuGUI>();
@@ -80,6 +85,18 @@ public sealed class MenuTests
         world.Click(150, 220);
         Assert.Equal(HandsetInputInfo.DebuggerScene, world.Runtime.LoadedSceneName);
         Assert.Equal(0, probe.UnusedPresses);
+    }
+
+    [Theory]
+    [InlineData(false, ScreenWorld.ArcadeMenu)]
+    [InlineData(true, "Test")]
+    public void Quit_after_the_arcade_menu_goes_back_to_it_on_the_desktop_and_ends_the_application_on_the_handset(bool handset, string sceneAfter)
+    {
+        var w = new MenuTests(afterArcadeMenu: true, handset: handset).world;
+        w.Click(150, 320);
+
+        Assert.Equal(sceneAfter, w.Runtime.LoadedSceneName);
+        Assert.Equal(handset, w.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class PlateTests
     {
         Ahead,
         Side,
+        LeftEdge,
+        TopEdge,
     }
 
     [Theory]
@@ -68,13 +70,45 @@ public sealed class PlateTests
         Assert.True(world.Drew("Dock"));
     }
 
+    [Theory]
+    [InlineData(Place.LeftEdge)]
+    [InlineData(Place.TopEdge)]
+    public void A_plate_over_an_object_at_the_screens_edge_is_kept_whole_inside_it(Place place)
+    {
+        Build(place, 10f);
+        world.World.Step();
+
+        var r = world.Draw("Ship").Rect;
+        Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= 854f && r.YMax <= 480f, $"the plate is cut at the edge: {r}");
+    }
+
+    [Fact]
+    public void A_plate_wholly_off_the_screen_is_not_pulled_into_it()
+    {
+        // In the view cone (90 degrees) but well left of what the 60 degree view shows.
+        Build(Place.Ahead, 10f);
+        plate.Transform.Position = new Vector3(-20f, -BoxHeight / 2f, -10f);
+        world.World.Step();
+
+        var r = world.Draw("Ship").Rect;
+        Assert.True(r.XMax <= 0f, $"{r}");
+    }
+
     private void Build(Place place, float distance) => world = new ScreenWorld(scene =>
     {
         camera = scene.CreateObject("Camera").AddComponent<Camera>();
         var beacon = scene.CreateObject("Beacon");
 
         // The plate's anchor, the box's top centre, lands exactly at the distance asked for.
-        var anchor = place == Place.Ahead ? new Vector3(0, 0, -distance) : new Vector3(distance, 0, 0);
+        var anchor = place switch
+        {
+            Place.Ahead => new Vector3(0, 0, -distance),
+            Place.Side => new Vector3(distance, 0, 0),
+
+            // Just inside the view's left and top edges (a 60 degree view on 854 x 480).
+            Place.LeftEdge => new Vector3(-distance * 1.0f, 0, -distance),
+            _ => new Vector3(0, distance * 0.56f, -distance),
+        };
         beacon.Transform.Position = anchor - new Vector3(0, BoxHeight / 2f, 0);
         beacon.AddComponent<BoxCollider>().Size = new Vector3(1, BoxHeight, 1);
         plate = beacon.AddComponent<Label>();

@@ -46,6 +46,7 @@ public sealed class ScoreboardTests : IDisposable
 
         world.ClickText(slot < 0 ? "Retry" : "Save");
         Assert.Equal(saved, StoredScores);
+        world.World.Run(ScoreboardGUI.SavedRowSeconds + 0.1f);
         Assert.Equal(CrystalInfo.MatchScene, world.Runtime.LoadedSceneName);
         if (slot >= 0)
         {
@@ -87,24 +88,69 @@ public sealed class ScoreboardTests : IDisposable
         Assert.Equal("ABCDEFGH", world.Runtime.Prefs.GetString("Last user", ""));
     }
 
+    [Theory]
+    [InlineData(0, "time's up  ·  0 points")]
+    [InlineData(1, "time's up  ·  1 point  ·  a new high score!")]
+    public void The_board_tells_the_matchs_points_whether_or_not_they_enter_the_table(int last, string line)
+    {
+        Build([50, 40, 30, 20, last == 0 ? 10 : 0], last);
+
+        Assert.True(world.Drew(line));
+    }
+
     [Fact]
-    public void Return_in_the_name_field_adds_no_line_to_the_name()
+    public void The_prefilled_name_is_selected_when_the_field_takes_the_focus_so_typing_replaces_it()
+    {
+        Build(null, 5);
+        Assert.False(board.NameSelected);
+        world.ClickText("Player 1");
+        Assert.True(board.NameSelected);
+        Assert.Contains(world.Draws, d => d.Kind == "Rect");
+
+        world.World.Input.TypeText("Zed");
+        world.World.Step();
+        world.World.Step();
+
+        Assert.False(board.NameSelected);
+        Assert.Equal("Zed", world.Runtime.Prefs.GetString("Last user", ""));
+    }
+
+    [Fact]
+    public void Return_in_the_name_field_saves_as_the_button_does_without_a_second_line()
     {
         Build(null, 5);
         TypeName("Ab");
         world.World.Tap(Key.Return);
         world.World.Step();
-        world.World.Input.TypeText("c");
-        world.World.Step();
 
-        Assert.Equal("Abc", world.Runtime.Prefs.GetString("Last user", ""));
+        Assert.True(board.Saved);
+        Assert.Equal("Ab", world.Runtime.Prefs.GetString("Score 0 name", ""));
+        Assert.Equal(5, world.Runtime.Prefs.GetInt("Score 0 score", 0));
     }
 
     [Fact]
-    public void After_the_button_only_loading_is_drawn_until_the_scene_changes()
+    public void After_save_the_saved_row_shows_before_the_match_loads()
     {
-        Build(null, 5);
-        var r = world.Draw("Save").Rect;
+        Build([50, 40, 30, 20, 10], 45);
+        TypeName("Nova");
+        world.ClickText("Save");
+        world.World.Step();
+
+        Assert.Equal("Test", world.Runtime.LoadedSceneName);
+        Assert.True(world.Drew("Saved"));
+        var row = world.Draws.Single(d => d.Text == "  Nova");
+        Assert.Contains(world.Draws, d => d.Text == "45  " && MathF.Abs(d.Rect.Y - row.Rect.Y) < 1f);
+        Assert.DoesNotContain(world.Draws, d => d.Kind == "TextArea");
+
+        world.World.Run(ScoreboardGUI.SavedRowSeconds + 0.1f);
+        Assert.Equal(CrystalInfo.MatchScene, world.Runtime.LoadedSceneName);
+    }
+
+    [Fact]
+    public void After_retry_only_loading_is_drawn_until_the_scene_changes()
+    {
+        Build(null, 0);
+        var r = world.Draw("Retry").Rect;
 
         // The press and the repaint of that frame: the load happens at its end.
         world.World.Click(r.X + 2, r.Y + 2);

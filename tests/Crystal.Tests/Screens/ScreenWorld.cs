@@ -13,13 +13,21 @@ namespace PocketArcade.Crystal.Tests.Screens;
 /// </summary>
 internal sealed class ScreenWorld
 {
-    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480, string? prefsPath = null)
+    /// <summary>The arcade's first scene, put before the scene under test by <c>afterArcadeMenu</c>.</summary>
+    public const string ArcadeMenu = "ArcadeMenu";
+
+    public ScreenWorld(Action<Scene> build, int width = 854, int height = 480, string? prefsPath = null, bool afterArcadeMenu = false, bool handset = false)
     {
-        World = new TestWorld(
-            build,
-            new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, PreferencesPath = prefsPath },
-            new SceneDefinition(CrystalInfo.MatchScene, _ => { }),
-            new SceneDefinition(HandsetInputInfo.DebuggerScene, _ => { }));
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, PreferencesPath = prefsPath, Handset = handset });
+        if (afterArcadeMenu)
+        {
+            host.Runtime.AddScene(new SceneDefinition(ArcadeMenu, _ => { }));
+        }
+
+        host.Runtime.AddScene(new SceneDefinition("Test", build));
+        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.MatchScene, _ => { }));
+        host.Runtime.AddScene(new SceneDefinition(HandsetInputInfo.DebuggerScene, _ => { }));
+        World = new TestWorld(host, afterArcadeMenu ? 1 : 0);
     }
 
     public TestWorld World { get; }

@@ -88,4 +88,36 @@ public sealed class SetupNoticeTests
         Assert.False(world.Drew(ResolutionNote));
         Assert.True(world.Drew("title"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_another_size_the_notice_leads_back_to_the_arcade_by_its_button_or_escape(bool button)
+    {
+        var world = new ScreenWorld(
+            scene =>
+            {
+                var setup = scene.CreateObject("Controller").AddComponent<SetupGUI>();
+                setup.background = new Texture("setup", 4, 4);
+                setup.contentArea = new Rect(100, 100, 600, 200);
+            },
+            1280,
+            720,
+            afterArcadeMenu: true);
+        world.World.Step();
+
+        if (button)
+        {
+            world.ClickText(SetupGUI.BackButton);
+        }
+        else
+        {
+            world.World.Tap(PocketArcade.Engine.Input.Key.Escape);
+            world.World.Step();
+        }
+
+        world.World.Step();
+        Assert.Equal(ScreenWorld.ArcadeMenu, world.Runtime.LoadedSceneName);
+        Assert.False(world.Runtime.QuitRequested);
+    }
 }

@@ -174,10 +174,40 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void Escape_quits_the_application()
+    public void On_the_desktop_escape_stops_play_then_closes_the_credits_then_leaves_for_the_arcade_menu()
     {
-        var f = new ShowerFixture();
+        var f = new ShowerFixture(afterArcadeMenu: true);
         f.World.Step();
+        f.Press(Key.JoystickButton3);
+        f.World.Step(10);
+
+        f.Press(Key.Escape);
+        Assert.Equal(0f, f.TimeScale);
+        Assert.True(Screen<MenuGUI>(f).Enabled);
+        Assert.Equal(CrystalInfo.MatchScene, f.Runtime.LoadedSceneName);
+
+        Screen<MenuGUI>(f).showCredits = true;
+        f.Press(Key.Escape);
+        Assert.False(Screen<MenuGUI>(f).showCredits);
+        Assert.Equal(CrystalInfo.MatchScene, f.Runtime.LoadedSceneName);
+
+        f.Press(Key.Escape);
+        Assert.Equal(ShowerFixture.ArcadeMenu, f.Runtime.LoadedSceneName);
+        Assert.False(f.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Escape_quits_on_the_handset_and_where_the_game_is_the_first_scene(bool handset, bool playing)
+    {
+        var f = new ShowerFixture(handset: handset);
+        f.World.Step();
+        if (playing)
+        {
+            f.Press(Key.JoystickButton3);
+        }
+
         f.Press(Key.Escape);
 
         Assert.True(f.Runtime.QuitRequested);

@@ -26,12 +26,16 @@ internal sealed class ShowerFixture
 {
     public static readonly Vector3 CharacterPosition = new(20, 0, 0);
 
+    /// <summary>The first scene of the build list when the match follows one (<c>afterArcadeMenu</c>).</summary>
+    public const string ArcadeMenu = "ArcadeMenu";
+
     public ShowerFixture(
         Action<DemoControl>? configure = null,
         int seed = 5,
         bool handset = false,
         int screenWidth = 854,
-        Action<Scene>? extra = null)
+        Action<Scene>? extra = null,
+        bool afterArcadeMenu = false)
     {
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = seed, Handset = handset, ScreenWidth = screenWidth });
         var runtime = runtimeHost.Runtime;
@@ -40,13 +44,18 @@ internal sealed class ShowerFixture
             Handset = HandsetPlatform.Attach(runtimeHost);
         }
 
+        if (afterArcadeMenu)
+        {
+            runtime.AddScene(new SceneDefinition(ArcadeMenu, _ => { }));
+        }
+
         runtime.AddScene(new SceneDefinition(CrystalInfo.MatchScene, scene =>
         {
             Build(scene, configure);
             extra?.Invoke(scene);
         }));
         runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        World = new TestWorld(runtimeHost, 0);
+        World = new TestWorld(runtimeHost, afterArcadeMenu ? 1 : 0);
         Control = World.Find<DemoControl>()!;
         Player = World.Find<Player>()!;
     }

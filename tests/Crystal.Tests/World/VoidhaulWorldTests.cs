@@ -25,11 +25,7 @@ public sealed class VoidhaulWorldTests
 
     public VoidhaulWorldTests()
     {
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 2 });
-        host.Runtime.AddScene(VoidhaulScene.Definition);
-        host.Runtime.AddScene(new SceneDefinition(CrystalInfo.EndScene, _ => { }));
-        world = new TestWorld(host, 0);
-        world.Step(40);
+        world = MatchScene.Start(seed: 2);
     }
 
     private Scene Scene => world.Scene;
@@ -133,6 +129,33 @@ public sealed class VoidhaulWorldTests
         world.Step(10);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
     }
+    [Theory]
+    [InlineData(0f, 3)]
+    [InlineData(2f, 0)]
+    public void The_ship_unloads_a_character_standing_on_its_pad_and_not_one_standing_beside_it(float metresOutside, int delivered)
+    {
+        world.Runtime.Time.TimeScale = 1f;
+        var control = world.Find<DemoControl>()!;
+        control.minimumDelay = control.maximumDelay = 1000f;
+        var player = world.Find<Player>()!;
+        for (var i = 0; i < Player.kMaxCargo; i++)
+        {
+            player.AddCargo();
+        }
+
+        // The pad's middle, or a point that far past its edge on the side away from the ramp; the
+        // character's 3.2 m sensing range still reaches well into the volume from there.
+        var (centre, size) = VoidhaulScene.DropZone;
+        var local = metresOutside == 0f ? centre : centre + new Vector3((size.X / 2f) + 0.35f + metresOutside, 0f, 0f);
+        var ship = world.Find<Spaceship>()!.Transform;
+        var at = ship.TransformPoint(local);
+        player.Transform.Position = new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Z) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Z);
+        world.Run(2f);
+
+        Assert.Equal(delivered, player.Points);
+        Assert.Equal(Player.kMaxCargo - delivered, player.Cargo);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(100f)]

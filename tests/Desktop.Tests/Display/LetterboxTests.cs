@@ -54,6 +54,17 @@ public sealed class LetterboxTests
         Assert.True(float.IsFinite(box.ToLayout(Vector2.One).X));
     }
 
+    [Theory]
+    [InlineData(13f, 1f, 13f)]
+    [InlineData(13f, 2f, 26f)]
+    [InlineData(13f, 0.5f, 10f)]
+    [InlineData(22f, 0.5f, 11f)]
+    [InlineData(8f, 0.5f, 8f)]
+    public void A_window_smaller_than_its_screen_draws_no_text_below_10_pixels(float fontSize, float scale, float drawn)
+    {
+        Assert.Equal(drawn, Letterbox.TextSize(fontSize, scale), 3);
+    }
+
     private sealed class ApproximateVectorComparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;

@@ -5,6 +5,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Services;
 using PocketArcade.Sniper.Match;
 using PocketArcade.Sniper.Scenes;
+using PocketArcade.TestSupport;
 using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
@@ -65,6 +66,77 @@ public sealed class FocusTests(ITestOutputHelper output)
         Assert.Equal((true, false, false), seen["away"]);
         Assert.Equal((true, false, true), seen["back"]);
         Assert.Equal(0f, runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Minimising_the_window_pauses_a_running_match_and_it_stays_paused_when_the_window_comes_back()
+    {
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = Xdotool.Find();
+        var openbox = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "openbox")).FirstOrDefault(File.Exists);
+        if (display is not { IsOwnServer: true } || xdotool == null || openbox == null)
+        {
+            output.WriteLine($"SKIPPED: needs its own Xvfb, xdotool and a window manager ({whyNot ?? "xdotool or openbox missing, or a shared display"}).");
+            return;
+        }
+
+        // Minimising is the window manager's business: without one the request goes nowhere.
+        using var manager = Process.Start(new ProcessStartInfo(openbox) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+        try
+        {
+            Thread.Sleep(500);
+            var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
+            var runtime = host.Runtime;
+            _ = new PlatformServices(runtime);
+            SniperScenes.Register(runtime);
+            runtime.Start(1);
+
+            var seen = new Dictionary<string, (bool Paused, bool Card, bool Focus)>();
+            Task? away = null;
+            (bool, bool, bool) Now() => (runtime.FindSingle<GameMain>()!.IsPaused, runtime.FindSingle<GameMain>()!.pausePanel.Object.ActiveSelf, runtime.Screen.HasFocus);
+            host.InputFed += () =>
+            {
+                var frame = runtime.Time.FrameCount;
+                if (frame == 20)
+                {
+                    seen["running"] = Now();
+                    var window = Run(xdotool, "getactivewindow");
+                    // The loop is held while the window is minimised, so the restore comes from elsewhere.
+                    away = Task.Run(() =>
+                    {
+                        Run(xdotool, "windowminimize --sync " + window);
+                        Thread.Sleep(800);
+                        Run(xdotool, "windowactivate --sync " + window);
+                    });
+                }
+                else if (frame > 20 && !runtime.Screen.HasFocus && !seen.ContainsKey("minimised"))
+                {
+                    seen["minimised"] = Now();
+                }
+                else if (frame == 200)
+                {
+                    seen["back"] = Now();
+                }
+            };
+
+            var code = DesktopHost.Run(host, new DesktopOptions { Frames = 205, Audio = false, WindowWidth = 427, WindowHeight = 240 });
+            away?.Wait(10_000);
+            foreach (var (k, v) in seen)
+            {
+                output.WriteLine($"{k}: {v}");
+            }
+
+            Assert.Equal(0, code);
+            Assert.Equal((false, false, true), seen["running"]);
+            Assert.True(seen.ContainsKey("minimised"), "no frame saw the window minimised");
+            Assert.Equal((true, true, true), seen["back"]);
+            Assert.Equal(0f, runtime.Time.TimeScale);
+        }
+        finally
+        {
+            manager.Kill();
+            manager.WaitForExit(5000);
+        }
     }
 
     private static string RootWindow()

@@ -1,4 +1,3 @@
-using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Sniper.Help;
 using PocketArcade.TestSupport;
@@ -43,9 +42,14 @@ public sealed class HowToTests
     {
         var world = World(3);
         world.Step();
-        var area = Assert.Single(world.Runtime.Gui.LastFrameDraws, d => d.Kind == "TextArea");
-        Assert.Equal(new Rect(20, 20, 300, 170), area.Rect);
+        var area = Assert.Single(world.Runtime.Gui.LastFrameDraws, d => d.Text?.StartsWith(Help, StringComparison.Ordinal) == true);
+        Assert.Equal(HowTo.Box, area.Rect);
         Assert.Equal(Help + "Random Presets", area.Text);
+
+        // Something to read, not a field: a click on it takes no keyboard focus.
+        world.Click(area.Rect.Center.X, area.Rect.Center.Y);
+        world.Step(2);
+        Assert.False(world.Runtime.Gui.HasKeyboardFocus);
 
         var seen = new List<int>();
         for (var i = 0; i < 5; i++)
@@ -60,7 +64,7 @@ public sealed class HowToTests
     }
 
     private static string? HelpText(TestWorld world) =>
-        world.Runtime.Gui.LastFrameDraws.Single(d => d.Kind == "TextArea").Text;
+        world.Runtime.Gui.LastFrameDraws.Single(d => d.Text?.StartsWith(Help, StringComparison.Ordinal) == true).Text;
 
     private TestWorld World(int presets) => new(s =>
     {

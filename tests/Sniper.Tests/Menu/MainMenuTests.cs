@@ -115,6 +115,13 @@ public sealed class MainMenuTests
         Assert.Equal("", entry.Tag);
         Assert.Equal(Sniper.Menu.LeaderboardSettings.Id, services.ShownLeaderboard);
 
+        // The board goes by the game's name for it, not the platform's id, and closes as a window's does.
+        m.World.Step();
+        var texts = m.Runtime.Overlay.Commands.Select(c => c.Text).OfType<string>().ToList();
+        Assert.Contains("Most kills", texts);
+        Assert.DoesNotContain(Sniper.Menu.LeaderboardSettings.Id, texts);
+        Assert.Contains("Click anywhere or press Esc to close", texts);
+
         // The press that closes the board does not reach Records underneath.
         m.Press("RecordsButton");
         Assert.Null(services.ShownLeaderboard);

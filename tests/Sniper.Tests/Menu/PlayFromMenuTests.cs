@@ -38,7 +38,7 @@ public sealed class PlayFromMenuTests
         world.Run(4f);
         Assert.False(world.Find<GameMain>()!.IsGameOver);
         Assert.NotEmpty(world.Scene.FindAll<Enemy>());
-        Assert.Contains(world.Runtime.Gui.LastFrameDraws, d => d.Kind == "TextArea" && d.Text!.EndsWith("Random Presets", StringComparison.Ordinal));
+        Assert.Contains(world.Runtime.Gui.LastFrameDraws, d => d.Text?.EndsWith("Random Presets", StringComparison.Ordinal) == true);
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
 
         var fire = world.Scene.Find("UI/IngamePanel/FireButton")!.GetComponent<UiRect>()!.ScreenRect;

@@ -79,4 +79,35 @@ public sealed class CaptureFocusAndThreatTests
         var screen = new Engine.Core.Rect(0, 0, g.Runtime.Screen.Width, g.Runtime.Screen.Height);
         Assert.True(marked.Rect.X >= 0 && marked.Rect.XMax <= screen.Width && marked.Rect.Y >= 0 && marked.Rect.YMax <= screen.Height);
     }
+
+    [Fact]
+    public void NoThreatIsMarkedWhilePausedNorOverTheEndCardAndTheInterstitial()
+    {
+        var markers = g.World.Find<ThreatMarkers>()!;
+        var enemy = g.Runtime.Scene.FindAll<Enemy>()[0];
+        g.World.StepUntil(() => enemy.RemainingDistance < markers.warningDistance - 1f, maxFrames: 60 * 200);
+        g.World.Step();
+        Assert.NotEmpty(markers.Marked);
+
+        g.World.Tap(Key.Escape);
+        g.World.Step();
+        Assert.Empty(markers.Marked);
+
+        g.World.Tap(Key.Escape);
+        g.World.Step();
+        Assert.NotEmpty(markers.Marked);
+
+        // The end card, and the interstitial shown over it.
+        var ads = Services.PlatformServices.Of(g.Runtime).Ads;
+        ads.LoadInterstitial();
+        g.World.Run(5f);
+        g.Game.GameOver();
+        for (var i = 0; i < 180; i++)
+        {
+            g.World.Step();
+            Assert.Empty(markers.Marked);
+        }
+
+        Assert.True(ads.IsInterstitialShowing);
+    }
 }

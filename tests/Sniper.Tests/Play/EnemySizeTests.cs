@@ -81,6 +81,48 @@ public sealed class EnemySizeTests(ITestOutputHelper output)
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCrosshairReachesEveryPointOfEveryPathScopedOrNot(bool zoomed)
+    {
+        var g = new RealGame();
+        g.World.Step(2);
+        var motor = g.World.Find<FirstPersonMotor>()!;
+        var camera = motor.Object.GetComponentInChildren<Camera>()!;
+        if (zoomed)
+        {
+            g.Gun.SetZoom(true);
+        }
+
+        var missed = new List<string>();
+        var ways = g.World.Find<WaveGenerator>()!.ways;
+        for (var w = 0; w < ways.Length; w++)
+        {
+            // An enemy sets out within a metre of the first point: the corners of that square count too.
+            var start = ways[w].getPoint(0);
+            var corners = new[] { new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, 1f) }.Select(o => start + o);
+            foreach (var feet in Samples(ways[w]).Concat(corners))
+            {
+                foreach (var at in new[] { feet, feet + (Vector3.UnitY * 1.8f) })
+                {
+                    var d = Vector3.Normalize(at - camera.Transform.Position);
+                    motor.TargetYaw = MathF.Atan2(d.X, -d.Z) * 180f / MathF.PI;
+                    motor.TargetPitch = MathF.Asin(d.Y) * 180f / MathF.PI;
+                    g.World.Run(0.6f);
+                    var off = MathF.Acos(Math.Clamp(Vector3.Dot(camera.Transform.Forward, d), -1f, 1f)) * 180f / MathF.PI;
+                    // Through the scope the sway moves the view a little about the aim.
+                    if (off > (zoomed ? 1.5f : 0.2f))
+                    {
+                        missed.Add($"way {w} at {at}: {off:0.0} degrees off");
+                    }
+                }
+            }
+        }
+
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+    }
+
     private static IEnumerable<Vector3> Samples(EnemyWay way)
     {
         for (var i = 0; i + 1 < way.Length(); i++)

@@ -7,7 +7,7 @@ public sealed class OnScreenButtonTests
 {
     private const string Fire = "UI/IngamePanel/FireButton";
     private const string Zoom = "UI/IngamePanel/ZoomButton";
-    private const string CloseAd = "UI/IngamePanel/CloseAdButton";
+    private const string CloseAd = "UI/CloseAdButton";
 
     private static RealGame Started()
     {
@@ -80,7 +80,7 @@ public sealed class OnScreenButtonTests
         g.World.Run(3f);
         var banner = g.Game.Banner;
         Assert.True(banner.IsLoaded);
-        var at = banner.ScreenRect(g.Runtime.Screen.Width, g.Runtime.Screen.Height).Center;
+        var at = banner.ScreenRect(g.Runtime.Screen.Width, g.Runtime.Screen.Height, g.Runtime.Screen.UiScale).Center;
 
         if (byTouch)
         {
@@ -103,6 +103,51 @@ public sealed class OnScreenButtonTests
         g.MouseDown(new System.Numerics.Vector2(427f, 240f));
 
         Assert.Equal(1, g.Gun.ShotsFired);
+    }
+
+    [Fact]
+    public void WithThePointerCapturedForTheMouseTheTouchControlsAndTheAdsCloseButtonGoAwayTheButtonComesBackOnPauseAndTheControlsOnATouch()
+    {
+        var g = Started();
+        g.World.Run(15.5f);
+        bool Shown(string path) => g.Ui(path).ActiveInHierarchy;
+        var stick = g.World.Find<WeaponKit.OnScreenStick>()!;
+        Assert.True(Shown(Fire) && Shown(Zoom) && Shown(CloseAd) && stick.IsActiveAndEnabled);
+
+        // As the desktop host reports it while it holds the pointer for the match.
+        g.Runtime.Screen.PointerCaptured = true;
+        g.World.Step();
+        Assert.False(Shown(Fire) || Shown(Zoom) || Shown(CloseAd) || stick.IsActiveAndEnabled);
+
+        g.World.Tap(Engine.Input.Key.Escape);
+        g.Runtime.Screen.PointerCaptured = false;
+        g.World.Step(2);
+        Assert.True(Shown(CloseAd));
+        Assert.False(Shown(Fire) || stick.IsActiveAndEnabled);
+        g.MouseDown(CloseAd);
+        g.MouseUp();
+        Assert.False(g.Game.Banner.IsOnScreen);
+
+        g.World.Tap(Engine.Input.Key.Escape);
+        g.World.Step();
+        g.Runtime.Screen.PointerCaptured = true;
+        g.Tap(new System.Numerics.Vector2(427f, 300f));
+        g.World.Step();
+        Assert.True(Shown(Fire) && Shown(Zoom) && stick.IsActiveAndEnabled);
+        Assert.Equal(0, g.Gun.ShotsFired);
+    }
+
+    [Fact]
+    public void WhileTheScopeIsUpTheScoreIsDrawnAgainOverItsMask()
+    {
+        var g = Started();
+        g.Gun.SetZoom(true);
+        g.World.Step();
+
+        var draws = g.Runtime.Overlay.Commands.ToList();
+        var mask = draws.FindLastIndex(c => c.Kind == Engine.Rendering.DrawCommandKind.Texture && c.Texture == g.Gun.ScopeOverlay);
+        Assert.True(mask >= 0);
+        Assert.Contains(draws.Skip(mask), c => c.Text == "Score: 0");
     }
 
     private static void Press(RealGame g, string path, bool byTouch)

@@ -88,4 +88,27 @@ public sealed class PauseScreenTests
         Assert.Contains(g.Runtime.Gui.LastFrameDraws, d => d.Rect == HowTo.Box);
         Assert.True(g.World.Find<OnScreenStick>()!.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void TheScopeStaysUpThroughAPauseWithItsZoomScale()
+    {
+        g.World.Tap(Key.Escape);
+        g.World.Step();
+        g.Gun.SetZoom(true);
+        g.Input.AddWheel(1f);
+        g.World.Step();
+        var fov = g.Gun.ScopeFieldOfView;
+
+        g.World.Tap(Key.Escape);
+        g.World.Step(3);
+        Assert.True(g.Game.IsPaused);
+        g.Input.AddWheel(1f);
+        g.World.Step();
+        g.World.Tap(Key.Escape);
+        g.World.Step();
+
+        Assert.False(g.Game.IsPaused);
+        Assert.True(g.Gun.IsZoomed);
+        Assert.Equal(fov, g.Gun.LookCamera!.FieldOfView, 3);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class ScreenLayoutTests
             for (var j = i + 1; j < pieces.Count; j++)
             {
                 var (a, b) = (pieces[i], pieces[j]);
-                if (a.Rect.Overlaps(b.Rect) && !Nested(a, b) && !FixedPair(a, b))
+                if (Overlap(a.Rect, b.Rect) && !Nested(a, b) && !OverTheRifle(a, b))
                 {
                     faults.Add($"{a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
                 }
@@ -59,6 +59,34 @@ public sealed class ScreenLayoutTests
         }
 
         Assert.True(faults.Count == 0, $"{width}x{height} {state}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "play")]
+    [InlineData(1280, 720, "scope")]
+    [InlineData(1920, 1080, "play")]
+    [InlineData(1920, 1080, "pause")]
+    [InlineData(1920, 1080, "over")]
+    [InlineData(1920, 1080, "menu")]
+    public void OnALargerScreenEveryPieceTakesTheShareOfItThatItTakesOfTheHandsetsScreen(int width, int height, string state)
+    {
+        List<(string Name, Rect Share)> Shares(int w, int h)
+        {
+            var g = new RealGame(width: w, height: h, scene: state is "menu" ? 0 : 1);
+            g.World.Step(2);
+            Enter(g, state);
+            return [.. Visible(g.Runtime).Select(p => (p.Name, new Rect(p.Rect.X / w, p.Rect.Y / h, p.Rect.Width / w, p.Rect.Height / h)))];
+        }
+
+        var handset = Shares(854, 480);
+        var large = Shares(width, height);
+        Assert.Equal(handset.Select(p => p.Name), large.Select(p => p.Name));
+        var faults = handset.Zip(large)
+            .Where(p => Math.Abs(p.First.Share.X - p.Second.Share.X) > 0.004f || Math.Abs(p.First.Share.Y - p.Second.Share.Y) > 0.004f
+                || Math.Abs(p.First.Share.Width - p.Second.Share.Width) > 0.004f || Math.Abs(p.First.Share.Height - p.Second.Share.Height) > 0.004f)
+            .Select(p => $"{p.First.Name}: {p.First.Share} on 854x480, {p.Second.Share} on {width}x{height}")
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static void Enter(RealGame g, string state)
@@ -116,9 +144,9 @@ public sealed class ScreenLayoutTests
             yield return new Piece(o.Name, r, o);
         }
 
-        if (runtime.Scene.FindSingle<HowTo>() != null)
+        if (runtime.Scene.FindSingle<HowTo>() != null && runtime.Scene.FindSingle<HelpFade>() is not { Alpha: <= 0f })
         {
-            yield return new Piece("HelpBox", HowTo.Box, null);
+            yield return new Piece("HelpBox", HowTo.BoxOn(runtime.Screen), null);
         }
 
         if (runtime.Scene.FindSingle<OnScreenStick>() is { IsActiveAndEnabled: true } stick)
@@ -128,14 +156,29 @@ public sealed class ScreenLayoutTests
 
         if (runtime.Scene.FindSingle<Gun>() is { DrawEnabled: true })
         {
-            yield return new Piece("AmmoPanel", Gun.AmmoPanelRect(w, h), null);
+            yield return new Piece("AmmoPanel", Gun.AmmoPanelRect(w, h, runtime.Screen.UiScale), null);
+        }
+
+        // The rifle held at the bottom right, as its model's vertices land on screen.
+        if (runtime.Scene.FindSingle<Gun>() is { Model: { ActiveInHierarchy: true } model } gun)
+        {
+            var mesh = model.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
+            var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            foreach (var v in mesh.Vertices)
+            {
+                var p = gun.LookCamera!.WorldToScreen(model.Transform.TransformPoint(v));
+                (x0, y0, x1, y1) = (Math.Min(x0, p.X), Math.Min(y0, p.Y), Math.Max(x1, p.X), Math.Max(y1, p.Y));
+            }
+
+            // Clipped to the screen: the stock runs off its bottom edge.
+            yield return new Piece("Rifle", new Rect(x0, y0, Math.Min(x1, w) - x0, Math.Min(y1, h) - y0), null);
         }
 
         foreach (var banner in Services.PlatformServices.Of(runtime).Ads.Banners)
         {
             if (banner.IsOnScreen && banner.IsLoaded)
             {
-                yield return new Piece("Banner", banner.ScreenRect(w, h), null);
+                yield return new Piece("Banner", banner.ScreenRect(w, h, runtime.Screen.UiScale), null);
             }
         }
     }
@@ -173,10 +216,12 @@ public sealed class ScreenLayoutTests
         return false;
     }
 
-    // The help box's rectangle, the banner's place and its close button's place are fixed.
-    private static bool FixedPair(Piece a, Piece b)
-    {
-        string[] fixedPlaces = ["HelpBox", "Banner", "CloseAdButton"];
-        return fixedPlaces.Contains(a.Name) && fixedPlaces.Contains(b.Name);
-    }
+    // The HUD may lie over the rifle's stock, as over the rest of the view; only ZOOM, which sat on
+    // its scope, must keep clear of it.
+    private static bool OverTheRifle(Piece a, Piece b) =>
+        (a.Name == "Rifle" || b.Name == "Rifle") && a.Name != "ZoomButton" && b.Name != "ZoomButton";
+
+    // More than rounding: pieces stacked edge to edge on a scaled canvas may touch by a hair.
+    private static bool Overlap(Rect a, Rect b) =>
+        Math.Min(a.XMax, b.XMax) - Math.Max(a.X, b.X) > 0.5f && Math.Min(a.YMax, b.YMax) - Math.Max(a.Y, b.Y) > 0.5f;
 }

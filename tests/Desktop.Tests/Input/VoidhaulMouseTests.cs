@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using PocketArcade.Crystal.Scenes;
+using PocketArcade.Crystal.Screens.Menu;
+using PocketArcade.Desktop.Display;
+using PocketArcade.Desktop.Tests.Smoke;
+using PocketArcade.Engine.Core;
+using PocketArcade.TestSupport;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace PocketArcade.Desktop.Tests.Input;
+
+/// <summary>Voidhaul's pause and sound squares clicked with a real mouse under Xvfb while play holds the pointer captured.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class VoidhaulMouseTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Holding_ctrl_frees_the_captured_pointer_so_clicks_reach_the_sound_and_pause_squares()
+    {
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        {
+            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
+            display?.Dispose();
+            return;
+        }
+
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
+        var runtime = host.Runtime;
+        runtime.AddScene(VoidhaulScene.Definition);
+        runtime.Start(0);
+
+        var seen = new Dictionary<string, (float TimeScale, bool Captured, int Audio)>();
+        void Note(string what) => seen[what] = (runtime.Time.TimeScale, runtime.Screen.PointerCaptured, runtime.Prefs.GetInt("Play audio", 1));
+        void Click(float x, float y)
+        {
+            var at = Raylib.GetWindowPosition() + new Vector2(x, y);
+            Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
+        }
+
+        host.InputFed += () =>
+        {
+            switch (runtime.Time.FrameCount)
+            {
+                case 40:
+                    Click(427, 208);
+                    break;
+                case 70:
+                    Note("playing");
+                    Xdotool.Run(xdotool, "keydown ctrl");
+                    break;
+                case 80:
+                    Note("ctrl held");
+                    Click(30, 30);
+                    break;
+                case 90:
+                    Note("sound clicked");
+                    Click(854 - 30, 30);
+                    break;
+                case 100:
+                    Note("pause clicked");
+                    Xdotool.Run(xdotool, "keyup ctrl");
+                    break;
+            }
+        };
+
+        var code = DesktopHost.Run(host, new DesktopOptions { Frames = 110, Audio = false });
+
+        foreach (var (k, v) in seen)
+        {
+            output.WriteLine($"{k}: {v}");
+        }
+
+        Assert.Equal(0, code);
+        Assert.Equal((1f, true, 1), seen["playing"]);
+        Assert.Equal((1f, false, 1), seen["ctrl held"]);
+        Assert.Equal((1f, false, 0), seen["sound clicked"]);
+        Assert.Equal((0f, false, 0), seen["pause clicked"]);
+        Assert.True(runtime.FindSingle<MenuGUI>()!.Enabled);
+    }
+}
