@@ -51,10 +51,13 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
         w.Tap("space");
         w.KeyUp("d");
 
-        // Return, then QUIT on the title menu ends the run with the button still down in the last frame.
+        // Return, then QUIT on the title menu leaves for the arcade menu, whose EXIT ends the run
+        // with the button still down in the last frame.
         w.Tap("Return");
         XdotoolWindow.Pause(1);
         w.Click(489, 324);
+        XdotoolWindow.Pause(2);
+        w.Click(184, 403);
     }, endBySignal: false);
 
     [Fact]
