@@ -8,4 +8,7 @@ public static class SniperInfo
 
     /// <summary>The game scene, build index 1.</summary>
     public const string GameScene = "Sniper";
+
+    /// <summary>The player option that makes the right mouse button hold the scope up instead of toggling it.</summary>
+    public const string ScopeHoldOption = "sniper_scope";
 }

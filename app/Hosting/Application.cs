@@ -47,8 +47,9 @@ internal static class Application
             options = StartedAsRecorded(options, script.Header);
         }
 
-        // A recording names its seed, so that playing it draws the same numbers.
-        if (options.RecordPath != null && options.Seed == null)
+        // A recording names its seed, so that playing it draws the same numbers; so does the
+        // recording of each match that is sent to an online board.
+        if (options.Seed == null)
         {
             options = options with { Seed = Random.Shared.Next() };
         }
@@ -65,7 +66,7 @@ internal static class Application
         // A recording that names the preferences its session started on replays on those, kept in
         // memory, unless --prefs names a file.
         var recordedPrefs = options.PrefsPath == null ? script?.Header.Prefs : null;
-        var (host, _, handset) = EngineSetup.Create(
+        var (host, services, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
@@ -75,6 +76,7 @@ internal static class Application
                 ScreenHeight = options.Height,
             },
             Print,
+            online: true,
             script?.Header);
         var runtime = host.Runtime;
         if (recordedPrefs != null)
@@ -89,6 +91,18 @@ internal static class Application
             }
         }
 
+        if (!options.Headless)
+        {
+            services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
+        }
+
+        // A script plays with its own input options (a recording's, else the defaults), whatever
+        // this machine's preferences say, so it drives the same names as where it was made.
+        if (script != null)
+        {
+            runtime.Options.UseSessionInput(script.Header.Options);
+        }
+
         var start = ResolveScene(runtime, options.Scene);
         var startingPrefs = runtime.Prefs.ToJsonLine();
         runtime.Start(start);
@@ -97,6 +111,7 @@ internal static class Application
         {
             Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset, Prefs: startingPrefs)
             {
+                Options = runtime.Options.InputOptions(),
                 PadWidth = handset?.Settings.PadWidth,
                 PadHeight = handset?.Settings.PadHeight,
                 SilentSignIn = script?.Header.SilentSignIn ?? GameServices.SilentSignInEnabled,
@@ -109,6 +124,7 @@ internal static class Application
             {
                 handset.SlideKeypad(open);
                 recorder?.KeypadSlid(open);
+                matches.KeypadSlid(open);
             };
         }
 
@@ -118,13 +134,18 @@ internal static class Application
         try
         {
             code = options.Headless
-                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, stop.Token)
-                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, stop.Token);
+                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, stop.Token)
+                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, stop.Token);
         }
         finally
         {
             // Also after a frame threw: the preferences and the dump keep the state it left.
             runtime.Prefs.Save();
+
+            // A match that just ended is given a few seconds to reach the online board; what does
+            // not waits in the outbox for the next start.
+            services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
+            services.GameServices.Online?.Dispose();
             dumped = options.DumpPath == null || WriteDump(runtime, options.DumpPath, error);
         }
 

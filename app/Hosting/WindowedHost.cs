@@ -10,7 +10,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, CancellationToken stop = default)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, CancellationToken stop = default)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -32,6 +32,7 @@ internal static class WindowedHost
                 Script = player,
                 PaceByScript = player?.IsRecording == true,
                 Recorder = recorder,
+                Watch = watch,
                 Statistics = statistics,
                 Stop = stop,
             });

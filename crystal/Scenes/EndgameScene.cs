@@ -19,5 +19,6 @@ public static class EndgameScene
         board.contentArea = ScreenArt.ScoreContent;
         board.smallFont = ScreenArt.ScoreSmallFont;
         board.largeFont = ScreenArt.ScoreLargeFont;
+        board.Object.AddComponent<NameKeyboard>().board = board;
     }
 }

@@ -77,6 +77,7 @@ public static partial class VoidhaulScene
 
         var audio = shower.GetComponent<AudioSource>()!;
         audio.Clip = ShowerSound.Drone;
+        audio.Category = AudioCategory.Music;
         audio.Loop = true;
         audio.PlayOnStart = true;
         audio.Volume = 0.45f;

@@ -54,6 +54,11 @@ public static class VoidhaulScreens
         credits.contentArea = ScreenArt.CreditsContent;
         credits.largeFont = ScreenArt.CreditsLargeFont;
         credits.smallFont = ScreenArt.CreditsSmallFont;
+
+        // Last, so it draws over whichever title picture shows.
+        var options = Ensure<TitleOptionsGUI>(host);
+        options.menuGUI = menu;
+        options.buttonRect = ScreenArt.OptionsButton;
     }
 
     /// <summary>The skin of the name plates (its "Box" style is the plate); one per scene is enough.</summary>

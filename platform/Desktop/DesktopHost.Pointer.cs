@@ -21,7 +21,7 @@ public sealed partial class DesktopHost
             captureHeldOff = true;
         }
 
-        var capture = options.CapturePointer && !options.Handset && screen.CapturePointer && screen.HasFocus && !captureHeldOff;
+        var capture = options.CapturePointer && !options.Handset && screen.CapturePointer && screen.HasFocus && !captureHeldOff && !runtime.Options.IsOpen;
         if (capture == screen.PointerCaptured)
         {
             return;

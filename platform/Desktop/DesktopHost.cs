@@ -4,6 +4,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
+using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -33,6 +34,9 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly ITextMeasurer previousMeasurer;
     private readonly LibraryScreenshots libraryScreenshots;
     private int targetFrameRate;
+    private FrameCap appliedCap;
+
+    // While a recording plays: the frame rate its frame times ask for (0 when none does).
     private int pacedRate;
     private bool wasMinimized;
     private bool captured;
@@ -52,19 +56,19 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
-        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames) { Stop = this.options.Stop };
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch) { Stop = this.options.Stop };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
         OpenWindow(this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width), this.options.WindowHeight ?? (int)MathF.Ceiling(device.Height));
         Raylib.SetExitKey(KeyboardKey.Null);
         libraryScreenshots = LibraryScreenshots.Redirect();
         Raylib.SetWindowMinSize(160, 90);
-        targetFrameRate = pacedRate = runtime.Time.TargetFrameRate;
-        Raylib.SetTargetFPS(this.options.Uncapped ? 0 : Math.Max(0, targetFrameRate));
+        targetFrameRate = runtime.Time.TargetFrameRate;
+        ApplyFrameCap();
 
         fonts = new FontLibrary(runtime.Log);
         renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
-        input = new DesktopInput(this.options.Handset);
+        input = new DesktopInput();
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
         renderer.TimePasses = this.options.Statistics != null;
         previousMeasurer = host.TextMeasurer;
@@ -131,16 +135,21 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var frameStart = Stopwatch.GetTimestamp();
 
-        targetFrameRate = runtime.Time.TargetFrameRate;
-
         // A recording plays at the pace it was recorded at: its frame times pace the window.
-        var rate = options.PaceByScript && loop.ScriptOwnsPointer && loop.Script?.FrameTime is { } scripted
+        var paced = options.PaceByScript && loop.ScriptOwnsPointer && loop.Script?.FrameTime is { } scripted
             ? (int)Math.Clamp(MathF.Round(1f / scripted), 1f, 1000f)
-            : targetFrameRate;
-        if (rate != pacedRate)
+            : 0;
+        if (runtime.Time.TargetFrameRate != targetFrameRate || runtime.Options.FrameCap != appliedCap || paced != pacedRate)
         {
-            pacedRate = rate;
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : Math.Max(0, rate));
+            targetFrameRate = runtime.Time.TargetFrameRate;
+            pacedRate = paced;
+            ApplyFrameCap();
+        }
+
+        if (runtime.Options.Fullscreen != runtime.Screen.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            runtime.Screen.FullScreen = runtime.Options.Fullscreen;
         }
 
         var minimized = Raylib.IsWindowMinimized();
@@ -225,8 +234,31 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
         {
-            Raylib.ToggleBorderlessWindowed();
-            runtime.Screen.FullScreen = !runtime.Screen.FullScreen;
+            // Kept as the player's option, which the next frame applies.
+            runtime.Options.Fullscreen = !runtime.Screen.FullScreen;
+        }
+    }
+
+    // The player's frame cap stands in for the game's own 60: 30, 60 or 120 a second, none, or the
+    // display's refresh (the swap waits for it); the uncapped benchmark setting wins over both.
+    private void ApplyFrameCap()
+    {
+        appliedCap = runtime.Options.FrameCap;
+        var fps = pacedRate > 0 ? pacedRate : appliedCap switch
+        {
+            FrameCap.Fps30 => 30,
+            FrameCap.Fps120 => 120,
+            FrameCap.Unlimited or FrameCap.VSync => 0,
+            _ => Math.Max(0, targetFrameRate),
+        };
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : fps);
+        if (appliedCap == FrameCap.VSync && !options.Uncapped)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else if (Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 }

@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// <summary>Ends the run before the next frame once cancelled (a signal asked the application to stop).</summary>
     public CancellationToken Stop { get; init; }
 
+    /// <summary>What follows the session beside its recorder (the match recorder), or null.</summary>
+    public ISessionWatch? Watch { get; init; }
+
     /// <summary>
     /// Smooths the edges of 3D drawing with four samples a pixel: true or false as asked, null
     /// (the default) for the setting <c>POCKET_ARCADE_MSAA</c> (<c>on</c>/<c>off</c>), else on

@@ -27,12 +27,14 @@ public static class HandsetPlatform
 
     /// <summary>
     /// Puts an engine instance on the emulated handset: the platform reports Android, the rear
-    /// touchpad is enabled with the settings' size, and the keypad's state is the emulation's.
+    /// touchpad is enabled with the settings' size, the keypad's state is the emulation's, and the
+    /// binding table takes the handset's defaults (the desktop's stand-ins for its keys).
     /// </summary>
     public static EmulatedHandset Attach(RuntimeHost host, HandsetSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var handset = new EmulatedHandset(host, settings ?? new HandsetSettings());
+        host.Runtime.Input.Bindings.SetDefaults(HandsetKeys.Bindings());
         Attach(host, handset, new Vector2(handset.Settings.PadWidth, handset.Settings.PadHeight));
         return handset;
     }

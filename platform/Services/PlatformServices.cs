@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using PocketArcade.Engine.Core;
+using PocketArcade.Services.Online;
 
 namespace PocketArcade.Services;
 
@@ -21,9 +22,10 @@ public sealed class PlatformServices
     /// <summary>
     /// Makes the clients of an engine instance and adds them to its overlay layer. The leaderboards
     /// are kept in <paramref name="store"/>, by default beside the preferences file (in memory when
-    /// the preferences are).
+    /// the preferences are). With <paramref name="online"/> the online board is turned on when the
+    /// environment or the preferences name a server (<see cref="OnlineBoard.ConfiguredServer"/>).
     /// </summary>
-    public PlatformServices(Runtime runtime, LeaderboardStore? store = null)
+    public PlatformServices(Runtime runtime, LeaderboardStore? store = null, bool online = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Ads = new AdClient(runtime);
@@ -31,6 +33,13 @@ public sealed class PlatformServices
         runtime.Overlays.Add(Ads, AdsOverlayOrder);
         runtime.Overlays.Add(GameServices.Overlay, GameServicesOverlayOrder);
         Attached.AddOrUpdate(runtime, this);
+        if (online && OnlineBoard.ConfiguredServer(runtime.Prefs.GetString(OnlineBoard.UrlPreference, ""), w => runtime.Log.Warning(w)) is { } server)
+        {
+            var prefs = runtime.Prefs.FilePath;
+            var keyPath = prefs == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".", PlayerKey.FileName);
+            var outbox = new SubmissionOutbox(SubmissionOutbox.PathBeside(prefs), runtime.Log);
+            GameServices.GoOnline(new OnlineBoard(server, PlayerKey.LoadOrCreate(keyPath, runtime.Log), outbox));
+        }
     }
 
     /// <summary>The advertising client.</summary>

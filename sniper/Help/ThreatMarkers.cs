@@ -17,6 +17,7 @@ public sealed class ThreatMarkers : Behaviour
 {
     private static readonly Color Alarm = new(1f, 0.22f, 0.16f, 0.95f);
     private static readonly Color Plate = new(0.08f, 0.02f, 0.02f, 0.7f);
+    private static readonly Color Stripe = new(1f, 0.93f, 0.2f, 0.95f);
 
     public Camera? view;
 
@@ -67,13 +68,51 @@ public sealed class ThreatMarkers : Behaviour
                 var k = Runtime.Screen.UiScale;
                 var tall = MathF.Max(12f * k, feet.Y - head.Y);
                 var frame = new Rect(feet.X - (tall * 0.45f) - (4f * k), head.Y - (4f * k), (tall * 0.9f) + (8f * k), tall + (8f * k));
-                Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f * k, 3f * k);
+                if (Runtime.Options.ShapeCues)
+                {
+                    ShapedFrame(frame, blink, k);
+                }
+                else
+                {
+                    Runtime.Overlay.RectOutline(frame, blink ? Alarm : Alarm.WithAlpha(0.5f), 2f * k, 3f * k);
+                }
+
                 Runtime.Overlay.Text(new Rect(frame.Center.X - (4f * k), frame.Y - (20f * k), 10f * k, 18f * k), "!", 16f * k, Alarm, FontStyle.Bold);
                 marked.Add(new ThreatMarker(enemy, frame, true));
                 continue;
             }
 
             marked.Add(new ThreatMarker(enemy, EdgePointer(feet, w, h), false));
+        }
+    }
+
+    // Heavy corner brackets joined by a dashed outline: a frame told apart by its shape as well as its colour.
+    private void ShapedFrame(Rect frame, bool blink, float k)
+    {
+        var colour = blink ? Alarm : Alarm.WithAlpha(0.6f);
+        var o = Runtime.Overlay;
+        var dash = 6f * k;
+        var line = 2f * k;
+        for (var x = frame.X; x < frame.XMax; x += dash * 2f)
+        {
+            var len = MathF.Min(dash, frame.XMax - x);
+            o.FillRect(new Rect(x, frame.Y, len, line), colour);
+            o.FillRect(new Rect(x, frame.YMax - line, len, line), colour);
+        }
+
+        for (var y = frame.Y; y < frame.YMax; y += dash * 2f)
+        {
+            var len = MathF.Min(dash, frame.YMax - y);
+            o.FillRect(new Rect(frame.X, y, line, len), colour);
+            o.FillRect(new Rect(frame.XMax - line, y, line, len), colour);
+        }
+
+        var arm = MathF.Min(12f * k, MathF.Min(frame.Width, frame.Height) / 3f);
+        var bar = 5f * k;
+        foreach (var (cx, cy, sx, sy) in new[] { (frame.X, frame.Y, 1f, 1f), (frame.XMax, frame.Y, -1f, 1f), (frame.X, frame.YMax, 1f, -1f), (frame.XMax, frame.YMax, -1f, -1f) })
+        {
+            o.FillRect(new Rect(sx > 0 ? cx : cx - arm, sy > 0 ? cy : cy - bar, arm, bar), Stripe);
+            o.FillRect(new Rect(sx > 0 ? cx : cx - bar, sy > 0 ? cy : cy - arm, bar, arm), Stripe);
         }
     }
 
@@ -93,8 +132,23 @@ public sealed class ThreatMarkers : Behaviour
             : new Rect(0f, dir.Y < 0f ? 0f : h - band, w, band);
         Runtime.Overlay.FillRect(glow, Alarm.WithAlpha(0.2f + (0.35f * pulse)));
         var label = sideways ? (dir.X < 0f ? "<!" : "!>") : (dir.Y < 0f ? "^!" : "!v");
-        Runtime.Overlay.FillRect(badge, Plate, size / 2f);
-        Runtime.Overlay.RectOutline(badge, Alarm, 3f * k, size / 2f);
+        if (Runtime.Options.ShapeCues)
+        {
+            // Square and striped instead of a plain disc, so it reads without its colour.
+            Runtime.Overlay.FillRect(badge, Plate);
+            for (var y = 0f; y < size; y += 6f * k)
+            {
+                Runtime.Overlay.FillRect(new Rect(badge.X, badge.Y + y, size, MathF.Min(3f * k, size - y)), Stripe);
+            }
+
+            Runtime.Overlay.RectOutline(badge, Alarm, 3f * k);
+        }
+        else
+        {
+            Runtime.Overlay.FillRect(badge, Plate, size / 2f);
+            Runtime.Overlay.RectOutline(badge, Alarm, 3f * k, size / 2f);
+        }
+
         var font = 24f * k;
         var m = Runtime.TextMeasurer.Measure(label, font, FontStyle.Bold);
         Runtime.Overlay.Text(new Rect(badge.Center.X - (m.X / 2f), badge.Center.Y - (m.Y / 2f), m.X, m.Y), label, font, Alarm, FontStyle.Bold);

@@ -39,6 +39,7 @@ public static partial class GameScene
         motor.MinPitch = -80f;
         motor.Pivot = head;
         var guns = rig.AddComponent<GunHandler>();
+        guns.ScopeHoldOption = SniperInfo.ScopeHoldOption;
 
         var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle);
         rifle.DisplayName = "Bolt rifle";

@@ -101,7 +101,7 @@ public static partial class MenuScene
 
     private static PanelGroup OptionsPanel(SceneObject canvas, MainMenu menu)
     {
-        var panel = Panel(canvas, "OptionsPanel", 44, 148, 280, 272);
+        var panel = Panel(canvas, "OptionsPanel", 44, 148, 280, 302);
         Backing(panel, PanelBack, 10f);
         Label(panel.CreateChild("Heading"), 20, 14, 240, 30, "OPTIONS", 22f, Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
 
@@ -113,7 +113,12 @@ public static partial class MenuScene
         music.Button.OnClick.Bind(menu, nameof(MainMenu.SetMusicEnabled), menu.SetMusicEnabled);
         menu.musicText = music.Label;
 
-        var back = Button(panel, "BackButton", "BACK", 20, 206, 240, ButtonHeight, primary: false);
+        var more = Button(panel, "MoreOptionsButton", "CONTROLS & MORE", 20, 178, 240, ButtonHeight, primary: false);
+        var follower = panel.AddComponent<MenuOptions>();
+        follower.menu = menu;
+        more.OnClick.Bind(follower, nameof(MenuOptions.OpenOptionsScreen), follower.OpenOptionsScreen);
+
+        var back = Button(panel, "BackButton", "BACK", 20, 236, 240, ButtonHeight, primary: false);
         back.OnClick.Bind(menu, nameof(MainMenu.BackButtonEvent), menu.BackButtonEvent);
 
         var group = panel.GetComponent<PanelGroup>()!;

@@ -26,6 +26,7 @@ public static partial class MenuScene
         music.Clip = MenuSounds.Music;
         music.Loop = true;
         music.Volume = 0.55f;
+        music.Category = AudioCategory.Music;
 
         var click = menuObject.CreateChild("ClickSound").AddComponent<AudioSource>();
         click.Clip = MenuSounds.Click;

@@ -82,7 +82,7 @@ public sealed partial class RecordReplayTests : IDisposable
         Run("--scene", "0", "--seed", "4", "--size", "640x480", "--handset", "--frames", "3", "--prefs", PathOf("p.json"),
             "--input", PathOf("none.txt"), "--record", PathOf("rec.txt"));
 
-        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true, 3, "{}", 1000, 400, GameServices.SilentSignInEnabled), InputScript.Load(PathOf("rec.txt")).Header);
+        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true, Frames: 3, Prefs: "{}", PadWidth: 1000, PadHeight: 400, SilentSignIn: GameServices.SilentSignInEnabled), InputScript.Load(PathOf("rec.txt")).Header);
     }
 
     public static TheoryData<string[], int?, string?, int, bool> StartCases => new()

@@ -2,11 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using PocketArcade.App.Hosting;
+using PocketArcade.App.Matches;
 using PocketArcade.App.Tests.Support;
 using PocketArcade.Crystal;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Ship;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Ui;
@@ -27,7 +29,7 @@ public sealed class VoidhaulRunTests : IDisposable
 {
     // A seed whose shower leaves the visit's walk to the crystal and the pad unstruck (a strike
     // would cost the one crystal the visit carries).
-    private const int Seed = 12;
+    private const int Seed = 13;
     private const float SteerTolerance = 0.3f;
 
     private readonly string dir = Directory.CreateTempSubdirectory("voidhaul-run-").FullName;
@@ -37,7 +39,8 @@ public sealed class VoidhaulRunTests : IDisposable
     [Fact]
     public void A_match_reached_from_the_sniper_menu_ends_on_the_scoreboard_and_the_saved_name_leads_to_the_next_match()
     {
-        var (script, frames) = PlayTheVisit();
+        var visit = PlayTheVisit();
+        var (script, frames) = (visit.Script, visit.Frames);
         var scriptPath = Path.Combine(dir, "visit.txt");
         File.WriteAllText(scriptPath, script);
         var prefsPath = Path.Combine(dir, "prefs.json");
@@ -78,8 +81,32 @@ public sealed class VoidhaulRunTests : IDisposable
         }
     }
 
-    // Plays the visit in-process, checking each screen on the way, and returns it as a script.
-    private (string Script, long Frames) PlayTheVisit()
+    [Fact]
+    public void The_match_of_the_visit_is_recorded_on_its_own_and_its_replay_makes_its_point_and_no_more()
+    {
+        var match = Assert.Single(PlayTheVisit().Finished);
+        Assert.Equal(MatchRules.Voidhaul.Board, match.Board);
+        Assert.Equal(1, match.Score);
+
+        // Begun mid-session, the recording starts from its own seed at the match's first frame.
+        var header = InputScript.Parse(match.Recording).Header;
+        Assert.Equal((CrystalInfo.MatchScene, BuildIdentity.Current), (header.Scene, header.Build));
+        Assert.StartsWith("1 mouse-place ", match.Recording.Split('\n').First(l => !l.StartsWith('#')), StringComparison.Ordinal);
+        Assert.Equal(ReplayOutcome.Accepted, Verify(match.Recording, 1).Outcome);
+        Assert.Equal((ReplayOutcome.Mismatch, 1L), (Verify(match.Recording, 2).Outcome, Verify(match.Recording, 2).ReplayedScore));
+
+        // Without the key that picked the crystal up, the same match scores nothing.
+        var lines = match.Recording.Split('\n').ToList();
+        lines.RemoveAt(lines.FindIndex(l => l.EndsWith(" key-down backspace", StringComparison.Ordinal)));
+        var changed = Verify(string.Join('\n', lines), 1);
+        Assert.Equal((ReplayOutcome.Mismatch, 0L), (changed.Outcome, changed.ReplayedScore));
+    }
+
+    private static ReplayVerdict Verify(string recording, long claimed) =>
+        MatchReplay.Verify(recording, MatchRules.Voidhaul.Board, claimed, 100_000, CancellationToken.None);
+
+    // Plays the visit in-process, checking each screen on the way; the session holds it as a script.
+    private RecordedSession PlayTheVisit()
     {
         var play = new RecordedSession(Seed, Path.Combine(dir, "recording-prefs.json"));
         var runtime = play.Runtime;
@@ -141,7 +168,7 @@ public sealed class VoidhaulRunTests : IDisposable
         play.Step(2);
         Assert.Equal(0f, runtime.Time.TimeScale);
         Assert.True(runtime.Scene.FindSingle<MenuGUI>()!.Enabled);
-        return (play.Script, play.Frames);
+        return play;
     }
 
     // Holds W, A, S and D towards the target, frame by frame, as a player steering by eye would.

@@ -34,6 +34,9 @@ internal static partial class ScreenArt
 
     public static Rect QuitButton { get; } = new(431, 302, 116, 44);
 
+    /// <summary>The title menu's small options control, top left, clear of the four buttons and the title.</summary>
+    public static Rect OptionsButton { get; } = new(14, 14, 118, 30);
+
     /// <summary>Where the credits rows and "Back" are laid out (inside the page's panel).</summary>
     public static Rect CreditsContent { get; } = new(187, 110, 480, 340);
 

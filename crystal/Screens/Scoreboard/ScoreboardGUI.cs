@@ -74,6 +74,19 @@ public sealed class ScoreboardGUI : Behaviour
         }
     }
 
+    /// <summary>True once the button was pressed: only "Loading..." shows from then on.</summary>
+    internal bool IsLoading => loading;
+
+    /// <summary>What the button does ("Save" or "Retry"), for controls other than the pointer (the on-screen keyboard).</summary>
+    internal void Finish()
+    {
+        if (!loading)
+        {
+            loading = true;
+            Exit();
+        }
+    }
+
     /// <summary>The points of the last match, as stored when the screen opened (another instance may store its own meanwhile).</summary>
     internal int Score => lastScore ?? Prefs.GetInt(LastScoreKey, 0);
 

@@ -25,6 +25,9 @@ internal static class WorldLooks
 
     public static Lazy<Texture> MarkerTexture { get; } = new(MakeMarkerTexture);
 
+    /// <summary>The impact marker under shape cues: a striped disc crossed by an X, told apart from the drop pad by more than its colour.</summary>
+    public static Lazy<Texture> MarkerPatternTexture { get; } = new(MakeMarkerPatternTexture);
+
     public static Lazy<Texture> PadTexture { get; } = new(MakePadTexture);
 
     /// <summary>The crystals' shards: pale cyan, glowing.</summary>
@@ -133,6 +136,29 @@ internal static class WorldLooks
         var fill = d < 0.82f ? 0.18f : 0f;
         var a = Math.Clamp(MathF.Max(MathF.Max(ring, inner), MathF.Max(core, MathF.Max(tick, fill))), 0f, 1f);
         return d > 1f ? new Color(1f, 0.2f, 0.05f, 0f) : new Color(1f, 0.25f + (0.6f * core), 0.08f + (0.4f * core), a);
+    });
+
+    // Diagonal hazard stripes in a bold ring, with a white X through the centre.
+    private static Texture MakeMarkerPatternTexture() => Radial("Impact marker (pattern)", (dx, dy, d) =>
+    {
+        if (d > 1f)
+        {
+            return new Color(1f, 0.2f, 0.05f, 0f);
+        }
+
+        var cross = (MathF.Abs(dx - dy) < 2.6f || MathF.Abs(dx + dy) < 2.6f) && d < 0.8f;
+        if (cross)
+        {
+            return new Color(1f, 1f, 1f, 1f);
+        }
+
+        if (d > 0.8f)
+        {
+            return new Color(1f, 0.25f, 0.08f, 1f);
+        }
+
+        var stripe = ((int)MathF.Floor((dx + dy + 64f) / 6f) & 1) == 0;
+        return stripe ? new Color(1f, 0.85f, 0.1f, 0.85f) : new Color(0.1f, 0.02f, 0f, 0.55f);
     });
 
     // A 64 x 64 picture painted from the centre out: the painter gets the pixel's offset from the

@@ -1,3 +1,4 @@
+using PocketArcade.Crystal.World.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
@@ -33,6 +34,9 @@ public sealed class ImpactWarning : Behaviour
         {
             // Not capped at 1: the marker stays fully opaque once there.
             SetAlpha(material.Color.A + (fadeSpeed * Time.FrameTime));
+
+            // Under shape cues the mark is striped and crossed, not only red.
+            material.MainTexture = Runtime.Options.ShapeCues ? WorldLooks.MarkerPatternTexture.Value : WorldLooks.MarkerTexture.Value;
         }
     }
 

@@ -7,7 +7,7 @@ internal sealed partial class DesktopInput
 {
     private const int MaxGamepads = 4;
     private const float StickDeadZone = 0.15f;
-    private static readonly GamepadButton[] Buttons = [.. Enum.GetValues<GamepadButton>().Where(b => KeyMap.JoystickButton(b) >= 0)];
+    private static readonly GamepadButton[] Buttons = [.. Enum.GetValues<GamepadButton>().Where(b => KeyMap.PadKey(b) != Key.None)];
     private readonly bool[] connected = new bool[MaxGamepads];
     private readonly HashSet<Key> padHeld = [];
     private readonly HashSet<Key> padNow = [];
@@ -15,9 +15,10 @@ internal sealed partial class DesktopInput
     private readonly List<Key> padLetGo = [];
 
     /// <summary>
-    /// Buttons of every connected pad as "joystick button N" (held while held on any pad), or on
-    /// the handset as the handset's keys; the left stick into "Horizontal"/"Vertical" and both
-    /// sticks into the gamepad axes. A pad that goes away releases what it held.
+    /// Buttons of every connected pad as the engine's gamepad keys (held while held on any pad;
+    /// the bindings make joystick buttons or the handset's keys of them), and both sticks into the
+    /// gamepad axes (which "Horizontal", "Vertical" and the look axes read). A pad that goes away
+    /// releases what it held.
     /// </summary>
     private void FeedGamepads(InputFeed input)
     {
@@ -51,7 +52,7 @@ internal sealed partial class DesktopInput
 
             foreach (var b in Buttons)
             {
-                var key = handset ? KeyMap.HandsetKey(b) : KeyNames.JoystickButton(KeyMap.JoystickButton(b));
+                var key = KeyMap.PadKey(b);
                 if (key == Key.None)
                 {
                     continue;
@@ -98,8 +99,6 @@ internal sealed partial class DesktopInput
             input.ReleaseKey(k);
         }
 
-        input.SetDeviceAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
-        input.SetDeviceAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
         input.SetDeviceAxis(GamepadAxes.LeftX, Math.Clamp(horizontal, -1f, 1f));
         input.SetDeviceAxis(GamepadAxes.LeftY, Math.Clamp(vertical, -1f, 1f));
         input.SetDeviceAxis(GamepadAxes.RightX, Math.Clamp(rightX, -1f, 1f));

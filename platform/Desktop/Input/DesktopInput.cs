@@ -8,10 +8,10 @@ namespace PocketArcade.Desktop.Input;
 /// <summary>
 /// Feeds the window's devices into the engine's input once per frame, before the frame runs:
 /// keyboard (from raylib's key and character queues, so taps shorter than a frame still count),
-/// mouse and gamepads. Positions are mapped from the window into layout pixels. On the
-/// handset, gamepad buttons feed the handset's keys instead of their joystick button numbers.
+/// mouse and gamepads. Positions are mapped from the window into layout pixels. Gamepad buttons
+/// feed the engine's gamepad keys; the bindings say what they stand for.
 /// </summary>
-internal sealed partial class DesktopInput(bool handset = false) : IDisposable
+internal sealed partial class DesktopInput : IDisposable
 {
     // Read every frame when the server's button record is not available; made once, not per frame.
     private static readonly (MouseButton Raw, PointerButton Button)[] MouseButtons =

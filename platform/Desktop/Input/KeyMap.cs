@@ -15,53 +15,28 @@ internal static class KeyMap
     public static Key ToEngine(KeyboardKey key) => Keys.GetValueOrDefault(key, Key.None);
 
     /// <summary>
-    /// The joystick button number of a gamepad button, in the usual layout: face buttons 0-3
-    /// (bottom, right, left, top), shoulders 4-5, back/start 6-7, stick presses 8-9, the d-pad
-    /// 10-13 (up, right, down, left), triggers 14-15, the guide button 16; −1 for none.
+    /// The engine's own key of a gamepad button (named by where it sits on the pad), or
+    /// <see cref="Key.None"/>; the bindings make joystick buttons and the handset's keys of them.
     /// </summary>
-    public static int JoystickButton(GamepadButton button) => button switch
+    public static Key PadKey(GamepadButton button) => button switch
     {
-        GamepadButton.RightFaceDown => 0,
-        GamepadButton.RightFaceRight => 1,
-        GamepadButton.RightFaceLeft => 2,
-        GamepadButton.RightFaceUp => 3,
-        GamepadButton.LeftTrigger1 => 4,
-        GamepadButton.RightTrigger1 => 5,
-        GamepadButton.MiddleLeft => 6,
-        GamepadButton.MiddleRight => 7,
-        GamepadButton.LeftThumb => 8,
-        GamepadButton.RightThumb => 9,
-        GamepadButton.LeftFaceUp => 10,
-        GamepadButton.LeftFaceRight => 11,
-        GamepadButton.LeftFaceDown => 12,
-        GamepadButton.LeftFaceLeft => 13,
-        GamepadButton.LeftTrigger2 => 14,
-        GamepadButton.RightTrigger2 => 15,
-        GamepadButton.Middle => 16,
-        _ => -1,
-    };
-
-    /// <summary>
-    /// The handset key a gamepad button stands for on the handset: the face buttons by where they
-    /// sit on the handset's keypad ("joystick button 0" bottom, 1 left, 2 top, 3 right), the
-    /// shoulders as the shift keys, start as return, back as escape, the guide button as menu,
-    /// the d-pad as the arrows; <see cref="Key.None"/> for the rest.
-    /// </summary>
-    public static Key HandsetKey(GamepadButton button) => button switch
-    {
-        GamepadButton.RightFaceDown => Key.JoystickButton0,
-        GamepadButton.RightFaceLeft => Key.JoystickButton1,
-        GamepadButton.RightFaceUp => Key.JoystickButton2,
-        GamepadButton.RightFaceRight => Key.JoystickButton3,
-        GamepadButton.LeftTrigger1 => Key.LeftShift,
-        GamepadButton.RightTrigger1 => Key.RightShift,
-        GamepadButton.MiddleRight => Key.Return,
-        GamepadButton.MiddleLeft => Key.Escape,
-        GamepadButton.Middle => Key.Menu,
-        GamepadButton.LeftFaceUp => Key.UpArrow,
-        GamepadButton.LeftFaceRight => Key.RightArrow,
-        GamepadButton.LeftFaceDown => Key.DownArrow,
-        GamepadButton.LeftFaceLeft => Key.LeftArrow,
+        GamepadButton.RightFaceDown => Key.GamepadSouth,
+        GamepadButton.RightFaceRight => Key.GamepadEast,
+        GamepadButton.RightFaceLeft => Key.GamepadWest,
+        GamepadButton.RightFaceUp => Key.GamepadNorth,
+        GamepadButton.LeftTrigger1 => Key.GamepadLeftShoulder,
+        GamepadButton.RightTrigger1 => Key.GamepadRightShoulder,
+        GamepadButton.MiddleLeft => Key.GamepadBack,
+        GamepadButton.MiddleRight => Key.GamepadStart,
+        GamepadButton.LeftThumb => Key.GamepadLeftStick,
+        GamepadButton.RightThumb => Key.GamepadRightStick,
+        GamepadButton.LeftFaceUp => Key.GamepadUp,
+        GamepadButton.LeftFaceRight => Key.GamepadRight,
+        GamepadButton.LeftFaceDown => Key.GamepadDown,
+        GamepadButton.LeftFaceLeft => Key.GamepadLeft,
+        GamepadButton.LeftTrigger2 => Key.GamepadLeftTrigger,
+        GamepadButton.RightTrigger2 => Key.GamepadRightTrigger,
+        GamepadButton.Middle => Key.GamepadGuide,
         _ => Key.None,
     };
 

@@ -30,6 +30,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Which of the player's volumes applies: music or (by default) effects.</summary>
+    public AudioCategory Category { get; set; }
+
     /// <summary>The clip starts again at its end (music, engine hums).</summary>
     public bool Loop { get; set; }
 

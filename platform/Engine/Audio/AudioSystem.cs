@@ -24,6 +24,9 @@ public sealed class AudioSystem
     private bool deviceFailed;
     private bool listenerPaused;
     private int nextVoice = 1;
+    private float master = 1f;
+    private float music = 1f;
+    private float effects = 1f;
 
     internal AudioSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -74,6 +77,27 @@ public sealed class AudioSystem
 
     /// <summary>How many voices are playing or held.</summary>
     public int VoiceCount => voices.Count;
+
+    /// <summary>The player's overall volume, 0 to 1, on every voice.</summary>
+    public float MasterVolume
+    {
+        get => master;
+        set => SetLevel(ref master, value);
+    }
+
+    /// <summary>The player's music volume, 0 to 1, on the voices of music sources.</summary>
+    public float MusicVolume
+    {
+        get => music;
+        set => SetLevel(ref music, value);
+    }
+
+    /// <summary>The player's effects volume, 0 to 1, on every other voice.</summary>
+    public float EffectsVolume
+    {
+        get => effects;
+        set => SetLevel(ref effects, value);
+    }
 
     /// <summary>How far away sounds played at a point fall to half their volume, beyond the first few metres.</summary>
     public float HalfVolumeDistance { get; set; } = 25f;
@@ -151,11 +175,30 @@ public sealed class AudioSystem
     {
         if (DeviceReady)
         {
-            Call(v, static (d, v) => d.SetVolume(v.Id, v.Volume * (v.Source?.Volume ?? 1f)));
+            Call(v, (d, v) => d.SetVolume(v.Id, Gain(v)));
         }
     }
 
     internal void QueueStart(AudioSource source) => startQueue.Add(source);
+
+    /// <summary>What the device plays a voice at: its own volume, its source's, and the player's volumes for its kind.</summary>
+    internal float Gain(AudioVoice v) =>
+        v.Volume * (v.Source?.Volume ?? 1f) * master * (v.Source?.Category == AudioCategory.Music ? music : effects);
+
+    private void SetLevel(ref float level, float value)
+    {
+        value = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        if (level == value)
+        {
+            return;
+        }
+
+        level = value;
+        foreach (var v in voices)
+        {
+            VolumeChanged(v);
+        }
+    }
 
     /// <summary>Starts sources that play on start, lets finished voices go and lets the device stream.</summary>
     internal void Advance()
@@ -205,7 +248,7 @@ public sealed class AudioSystem
             return;
         }
 
-        Call(v, static (d, v) => d.Start(v.Id, v.Clip, v.Volume * (v.Source?.Volume ?? 1f), v.Loop));
+        Call(v, (d, v) => d.Start(v.Id, v.Clip, Gain(v), v.Loop));
         if (v.IsHeld)
         {
             Call(v, static (d, v) => d.SetPaused(v.Id, true));

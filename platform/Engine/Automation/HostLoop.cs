@@ -15,16 +15,29 @@ public sealed class HostLoop
     private readonly RuntimeHost host;
     private bool ended;
 
-    /// <summary>A loop over an engine instance, optionally playing a script, recording, and stopping after a number of frames.</summary>
-    public HostLoop(RuntimeHost host, InputScriptPlayer? script = null, InputRecorder? recorder = null, long? frameLimit = null)
+    /// <summary>
+    /// A loop over an engine instance, optionally playing a script, recording, followed by a
+    /// <paramref name="watch"/> beside the recorder, and stopping after a number of frames.
+    /// </summary>
+    public HostLoop(RuntimeHost host, InputScriptPlayer? script = null, InputRecorder? recorder = null, long? frameLimit = null, ISessionWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         this.host = host;
         Script = script;
         Recorder = recorder;
         FrameLimit = frameLimit;
-        host.Input.Observer = recorder;
+        Watch = watch;
+        host.Input.Observer = (recorder, watch) switch
+        {
+            (null, null) => null,
+            ({ } r, null) => r,
+            (null, { } w) => w,
+            ({ } r, { } w) => new InputObserverPair(r, w),
+        };
     }
+
+    /// <summary>What follows the session beside its recorder, or null.</summary>
+    public ISessionWatch? Watch { get; }
 
     /// <summary>The script being played, or null.</summary>
     public InputScriptPlayer? Script { get; }
@@ -73,6 +86,7 @@ public sealed class HostLoop
         var screen = host.Runtime.Screen;
         var (focused, captured) = (screen.HasFocus, screen.PointerCaptured);
         Recorder?.BeginFrame(frame);
+        Watch?.BeginFrame(frame);
         devices?.Feed(host.Input, ScriptOwnsPointer);
         Script?.Feed(host.Input, frame, screen);
         var dt = Script?.FrameTime ?? hostFrameTime;
@@ -80,15 +94,19 @@ public sealed class HostLoop
         if (screen.HasFocus != focused)
         {
             Recorder?.FocusChanged(screen.HasFocus);
+            Watch?.FocusChanged(screen.HasFocus);
         }
 
         if (screen.PointerCaptured != captured)
         {
             Recorder?.CaptureChanged(screen.PointerCaptured);
+            Watch?.CaptureChanged(screen.PointerCaptured);
         }
 
+        Watch?.FrameTime(dt);
         host.Frame(dt);
         FramesRun++;
+        Watch?.FrameRan();
         return !IsOver;
     }
 

@@ -21,8 +21,17 @@ public sealed class InputRecorder : IInputObserver
     /// <summary>How the session was started; written at the top of the recording.</summary>
     public ScriptHeader Header { get; set; } = new();
 
-    /// <summary>Input fed from now on belongs to <paramref name="nextFrame"/>.</summary>
-    public void BeginFrame(long nextFrame) => frame = nextFrame;
+    /// <summary>
+    /// Frames of the session before this recording began: session frame <c>FrameOffset + 1</c> is
+    /// the recording's frame 1 (a recording of one match that began mid-session).
+    /// </summary>
+    public long FrameOffset { get; init; }
+
+    /// <summary>The recording's frame that input fed now belongs to.</summary>
+    public long Frame => frame;
+
+    /// <summary>Input fed from now on belongs to session frame <paramref name="nextFrame"/>.</summary>
+    public void BeginFrame(long nextFrame) => frame = nextFrame - FrameOffset;
 
     /// <summary>The frame begun last runs with <paramref name="frameTime"/>; a change is recorded as a <c>dt</c> line.</summary>
     public void FrameTime(float frameTime)
@@ -33,6 +42,12 @@ public sealed class InputRecorder : IInputObserver
             events.Add(new ScriptEvent(frame, ScriptAction.FrameTime, Amount: frameTime));
         }
     }
+
+    /// <summary>
+    /// Marks the frame begun last as the recording's last, with a <c>dt</c> line that repeats the
+    /// frame time (it changes nothing), so a replay knows where the session ended.
+    /// </summary>
+    public void MarkEnd() => events.Add(new ScriptEvent(frame, ScriptAction.FrameTime, Amount: lastFrameTime ?? 0f));
 
     /// <summary>The handset's keypad was slid open or shut (a script's <c>keypad</c> line, which feeds no input).</summary>
     public void KeypadSlid(bool open) => events.Add(new ScriptEvent(frame, ScriptAction.Keypad, Open: open));

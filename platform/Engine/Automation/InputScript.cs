@@ -33,7 +33,7 @@ public sealed class InputScript
     /// <summary>The largest wheel turn a script line may hold, either way.</summary>
     public const float MaxWheel = 10_000;
 
-    private const string Actions = "key-down, key-up, key, mouse-move, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-place, mouse-motion, focus, capture, axis, gamepad";
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-place, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-motion, focus, capture, axis, gamepad";
 
     /// <summary>The largest axis value a script line may hold, either way.</summary>
     private const float MaxAxis = 1_000;
@@ -171,6 +171,7 @@ public sealed class InputScript
             "key-up" => new ScriptEvent(frame, ScriptAction.KeyUp, Key: ParseKey(args)),
             "key" => new ScriptEvent(frame, ScriptAction.Key, Key: ParseKey(args)),
             "mouse-move" => new ScriptEvent(frame, ScriptAction.MouseMove, Position: ParsePoint(args, 0)),
+            "mouse-place" => new ScriptEvent(frame, ScriptAction.MousePlace, Position: ParsePoint(args, 0)),
             "mouse-down" => new ScriptEvent(frame, ScriptAction.MouseDown, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "mouse-up" => new ScriptEvent(frame, ScriptAction.MouseUp, Button: ParseButton(args), Position: ParsePoint(args, 1)),
             "click" => new ScriptEvent(frame, ScriptAction.Click, Position: ParsePoint(args, 0)),
@@ -180,7 +181,6 @@ public sealed class InputScript
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
             "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
-            "mouse-place" => new ScriptEvent(frame, ScriptAction.MousePlace, Position: ParsePoint(args, 0)),
             "mouse-motion" => new ScriptEvent(frame, ScriptAction.MouseMotion, Position: ParsePoint(args, 0)),
             "focus" => new ScriptEvent(frame, ScriptAction.Focus, Open: ParseSwitch(args, "in", "out")),
             "capture" => new ScriptEvent(frame, ScriptAction.Capture, Open: ParseSwitch(args, "on", "off")),
@@ -332,6 +332,7 @@ public sealed class InputScript
         ScriptAction.KeyUp => "key-up " + KeyNames.NameOf(e.Key),
         ScriptAction.Key => "key " + KeyNames.NameOf(e.Key),
         ScriptAction.MouseMove => "mouse-move " + Point(e.Position),
+        ScriptAction.MousePlace => "mouse-place " + Point(e.Position),
         ScriptAction.MouseDown => $"mouse-down {ButtonName(e.Button)} {Point(e.Position)}",
         ScriptAction.MouseUp => $"mouse-up {ButtonName(e.Button)} {Point(e.Position)}",
         ScriptAction.Click => "click " + Point(e.Position),
@@ -341,7 +342,6 @@ public sealed class InputScript
         ScriptAction.PadTouch => $"pad-touch {e.TouchId.ToString(Inv)} {PhaseName(e.Phase)} {Point(e.Position)}",
         ScriptAction.Keypad => e.Open ? "keypad open" : "keypad shut",
         ScriptAction.FrameTime => "dt " + e.Amount.ToString("R", Inv),
-        ScriptAction.MousePlace => "mouse-place " + Point(e.Position),
         ScriptAction.MouseMotion => "mouse-motion " + Point(e.Position),
         ScriptAction.Focus => e.Open ? "focus in" : "focus out",
         ScriptAction.Capture => e.Open ? "capture on" : "capture off",

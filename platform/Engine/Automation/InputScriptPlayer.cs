@@ -68,6 +68,9 @@ public sealed class InputScriptPlayer
             case ScriptAction.MouseMove:
                 input.MovePointer(e.Position);
                 break;
+            case ScriptAction.MousePlace:
+                input.PlacePointer(e.Position);
+                break;
             case ScriptAction.MouseDown:
                 input.PressPointer(e.Button, e.Position);
                 break;
@@ -95,9 +98,6 @@ public sealed class InputScriptPlayer
                 break;
             case ScriptAction.FrameTime:
                 FrameTime = e.Amount;
-                break;
-            case ScriptAction.MousePlace:
-                input.PlacePointer(e.Position);
                 break;
             case ScriptAction.MouseMotion:
                 input.AddPointerMotion(e.Position);

@@ -60,6 +60,7 @@ public sealed partial class Runtime
     private void BeginFrame(float realDelta)
     {
         Time.BeginFrame(realDelta);
+        Input.FrameTime = Time.UnscaledFrameTime;
         InputFed?.Invoke();
     }
 

@@ -3,6 +3,7 @@ using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Preferences;
@@ -45,6 +46,7 @@ public sealed partial class Runtime
         Gui = new ImmediateGui(this);
         Ui = new UiSystem(this);
         Overlays = new ServiceOverlayLayer(Input);
+        Options = new PlayerOptions(this);
         Scene = new Scene(this, "(none)", -1);
     }
 
@@ -54,6 +56,9 @@ public sealed partial class Runtime
     /// stick queries) reach the engine through it.
     /// </summary>
     public static Runtime? Current => current;
+
+    /// <summary>The player's options (bindings, look, volumes, display, shape cues) and whether their screen is open.</summary>
+    public PlayerOptions Options { get; }
 
     /// <summary>The clock.</summary>
     public GameClock Time { get; }
@@ -120,6 +125,12 @@ public sealed partial class Runtime
 
     /// <summary>Raised at the start of each frame, before anything sees its input (see <see cref="RuntimeHost.InputFed"/>).</summary>
     internal event Action? InputFed;
+
+    /// <summary>
+    /// Raised with the build index of a scene about to be built (the old one already unloaded), so
+    /// that a host can start recording a match from its scene's first frame.
+    /// </summary>
+    public event Action<int>? SceneLoading;
 
     /// <summary>True once a quit was asked for; the host ends the loop after this frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -229,6 +240,7 @@ public sealed partial class Runtime
 
         // A capture asked for by the old scene (a running match) does not carry into the next one.
         Screen.CapturePointer = false;
+        SceneLoading?.Invoke(index);
         var def = buildList[index];
         Scene = new Scene(this, def.Name, index);
         using (Scene.Building())

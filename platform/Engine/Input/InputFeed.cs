@@ -32,6 +32,21 @@ public sealed class InputFeed
         set => State.Observer = value;
     }
 
+    /// <summary>The keys held as fed (whatever an overlay took from the game), in key order.</summary>
+    public IReadOnlyList<Key> HeldKeys()
+    {
+        var keys = new List<Key>();
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (State.IsKeyHeldAsFed(k))
+            {
+                keys.Add(k);
+            }
+        }
+
+        return keys;
+    }
+
     /// <summary>The pointer position in screen pixels from the top-left.</summary>
     public Vector2 PointerPosition => State.PointerPosition;
 

@@ -89,14 +89,17 @@ public sealed partial class InputState
     /// <summary>True when any key or joystick button went down this frame.</summary>
     public bool AnyKeyDown => !masked ? Array.IndexOf(down, true) >= 0 : AnyVisible(down, keyDownHidden);
 
-    /// <summary>Whether the key is held.</summary>
-    public bool GetKey(Key key) => held[(int)key] && !keyCaptured[(int)key];
+    /// <summary>The table that says which device inputs stand for each name the games read.</summary>
+    public InputBindings Bindings { get; } = new();
 
-    /// <summary>Whether the key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => down[(int)key] && !keyDownHidden[(int)key];
+    /// <summary>Whether the key is held: any device input bound to its name is held.</summary>
+    public bool GetKey(Key key) => Held(InputSource.Of(key));
 
-    /// <summary>Whether the key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => up[(int)key] && !keyUpHidden[(int)key];
+    /// <summary>Whether the key went down this frame: an input bound to it went down while none was held before.</summary>
+    public bool GetKeyDown(Key key) => WentDown(InputSource.Of(key));
+
+    /// <summary>Whether the key went up this frame: an input bound to it went up and none is held now.</summary>
+    public bool GetKeyUp(Key key) => WentUp(InputSource.Of(key));
 
     /// <summary>Whether the named key or joystick button is held; unknown names read false.</summary>
     public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && GetKey(k);
@@ -107,34 +110,132 @@ public sealed partial class InputState
     /// <summary>Whether the named key or joystick button went up this frame.</summary>
     public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && GetKeyUp(k);
 
-    /// <summary>Whether a pointer button is held.</summary>
-    public bool GetPointerButton(PointerButton b) => pointerHeld[(int)b] && !pointerCaptured[(int)b];
+    /// <summary>Whether a pointer button is held (or what is bound to it).</summary>
+    public bool GetPointerButton(PointerButton b) => Held(InputSource.Of(b));
 
     /// <summary>Whether a pointer button went down this frame.</summary>
-    public bool GetPointerButtonDown(PointerButton b) => pointerDown[(int)b] && !pointerDownHidden[(int)b];
+    public bool GetPointerButtonDown(PointerButton b) => WentDown(InputSource.Of(b));
 
     /// <summary>Whether a pointer button went up this frame.</summary>
-    public bool GetPointerButtonUp(PointerButton b) => pointerUp[(int)b] && !pointerUpHidden[(int)b];
+    public bool GetPointerButtonUp(PointerButton b) => WentUp(InputSource.Of(b));
+
+    /// <summary>Whether any key bound to an axis direction is held.</summary>
+    public bool GetAxisHalf(AxisHalf half) => Held(InputSource.Of(half));
+
+    /// <summary>Whether a device input itself is held, whatever it is bound to (the options screen's key capture, the debugger).</summary>
+    public bool GetDeviceInput(InputSource source) => source.Kind switch
+    {
+        InputSourceKind.Key => source.IsValid && held[source.Code] && !keyCaptured[source.Code],
+        InputSourceKind.Pointer => source.IsValid && pointerHeld[source.Code] && !pointerCaptured[source.Code],
+        _ => false,
+    };
+
+    /// <summary>Whether a device input itself went down this frame.</summary>
+    public bool GetDeviceInputDown(InputSource source) => source.Kind switch
+    {
+        InputSourceKind.Key => source.IsValid && down[source.Code] && !keyDownHidden[source.Code],
+        InputSourceKind.Pointer => source.IsValid && pointerDown[source.Code] && !pointerDownHidden[source.Code],
+        _ => false,
+    };
+
+    private bool DeviceUp(InputSource source) => source.Kind switch
+    {
+        InputSourceKind.Key => source.IsValid && up[source.Code] && !keyUpHidden[source.Code],
+        InputSourceKind.Pointer => source.IsValid && pointerUp[source.Code] && !pointerUpHidden[source.Code],
+        _ => false,
+    };
+
+    private bool Held(InputSource name)
+    {
+        if (Bindings.Lookup(name) is not { } sources)
+        {
+            return GetDeviceInput(name);
+        }
+
+        foreach (var s in sources)
+        {
+            if (GetDeviceInput(s))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool WentDown(InputSource name)
+    {
+        if (Bindings.Lookup(name) is not { } sources)
+        {
+            return GetDeviceInputDown(name);
+        }
+
+        var any = false;
+        foreach (var s in sources)
+        {
+            var wentDown = GetDeviceInputDown(s);
+            if (!wentDown && GetDeviceInput(s))
+            {
+                return false;
+            }
+
+            any |= wentDown;
+        }
+
+        return any;
+    }
+
+    private bool WentUp(InputSource name)
+    {
+        if (Bindings.Lookup(name) is not { } sources)
+        {
+            return DeviceUp(name);
+        }
+
+        var any = false;
+        foreach (var s in sources)
+        {
+            if (GetDeviceInput(s))
+            {
+                return false;
+            }
+
+            any |= DeviceUp(s);
+        }
+
+        return any;
+    }
 
     /// <summary>
-    /// A named axis: "Horizontal" (A/D), "Vertical" (W/S), "Mouse X" and "Mouse Y" (mouse motion,
-    /// Y up), plus whatever devices feed (gamepad sticks); unknown axes read 0.
+    /// A named axis: "Horizontal" and "Vertical" (the keys bound to their directions, W A S D by
+    /// default, plus a gamepad's left stick), "Mouse X" and "Mouse Y" (mouse motion, Y up, plus a
+    /// gamepad's right stick, scaled by the look settings), plus whatever devices feed under the
+    /// name itself; unknown axes read 0.
     /// </summary>
     public float GetAxis(string name)
     {
         deviceAxes.TryGetValue(name, out var device);
         var value = name switch
         {
-            "Horizontal" => Pair(Key.D, Key.A) + device,
-            "Vertical" => Pair(Key.W, Key.S) + device,
-            "Mouse X" => (PointerMotion.X * MouseAxisPerPixel) + device,
-            "Mouse Y" => (-PointerMotion.Y * MouseAxisPerPixel) + device,
+            "Horizontal" => Pair(AxisHalf.HorizontalPositive, AxisHalf.HorizontalNegative) + device + DeviceAxis(GamepadAxes.LeftX),
+            "Vertical" => Pair(AxisHalf.VerticalPositive, AxisHalf.VerticalNegative) + device + DeviceAxis(GamepadAxes.LeftY),
+            "Mouse X" => Look((PointerMotion.X * MouseAxisPerPixel) + device, DeviceAxis(GamepadAxes.RightX)),
+            "Mouse Y" => (Bindings.InvertY ? -1f : 1f) * Look((-PointerMotion.Y * MouseAxisPerPixel) + device, DeviceAxis(GamepadAxes.RightY)),
             _ => device,
         };
         return name is "Mouse X" or "Mouse Y" ? value : Math.Clamp(value, -1f, 1f);
     }
 
-    private float Pair(Key positive, Key negative) => (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+    /// <summary>The real time of this frame, which turns a stick's deflection into look motion.</summary>
+    internal float FrameTime { get; set; }
+
+    private float Look(float mouse, float stick) =>
+        (mouse * Bindings.MouseSensitivityPercent / 100f)
+        + (stick * InputBindings.StickAxisPerSecond * FrameTime * Bindings.StickSensitivityPercent / 100f);
+
+    private float DeviceAxis(string name) => deviceAxes.GetValueOrDefault(name);
+
+    private float Pair(AxisHalf positive, AxisHalf negative) => (GetAxisHalf(positive) ? 1f : 0f) - (GetAxisHalf(negative) ? 1f : 0f);
 
     /// <summary>A key or joystick button went down.</summary>
     internal void PressKey(Key key)
@@ -338,7 +439,7 @@ public sealed partial class InputState
 
     internal bool IsPointerHeldAsFed(PointerButton b) => pointerHeld[(int)b];
 
-    internal bool IsKeyHeldAsFed(Key k) => held[(int)k];
+    internal bool IsKeyHeldAsFed(Key key) => held[(int)key];
 
     internal void EndFrame()
     {

@@ -1,9 +1,11 @@
 namespace PocketArcade.Engine.Input;
 
 /// <summary>
-/// Key codes of the engine: keyboard keys and joystick buttons 0 to 19, each named after the key
-/// it stands for (<see cref="KeyNames"/> gives the names scripts use). <see cref="None"/> is no key
-/// and <see cref="Count"/> is one past the last.
+/// Key codes of the engine: keyboard keys, joystick buttons 0 to 19 and a gamepad's own buttons,
+/// each named after the key it stands for (<see cref="KeyNames"/> gives the names scripts use).
+/// The gamepad's buttons are physical inputs, named by where they sit on the pad; the games read
+/// the joystick button names, which the <see cref="InputBindings"/> derive from them.
+/// <see cref="None"/> is no key and <see cref="Count"/> is one past the last.
 /// </summary>
 #pragma warning disable CS1591 // Each member is the key it is named after; a line of doc per key would only repeat the name.
 public enum Key
@@ -21,6 +23,9 @@ public enum Key
     JoystickButton5, JoystickButton6, JoystickButton7, JoystickButton8, JoystickButton9,
     JoystickButton10, JoystickButton11, JoystickButton12, JoystickButton13, JoystickButton14,
     JoystickButton15, JoystickButton16, JoystickButton17, JoystickButton18, JoystickButton19,
+    GamepadSouth, GamepadEast, GamepadWest, GamepadNorth, GamepadLeftShoulder, GamepadRightShoulder,
+    GamepadBack, GamepadStart, GamepadLeftStick, GamepadRightStick,
+    GamepadUp, GamepadRight, GamepadDown, GamepadLeft, GamepadLeftTrigger, GamepadRightTrigger, GamepadGuide,
     Count,
 }
 #pragma warning restore CS1591

@@ -16,6 +16,9 @@ public static class KeyNames
     public static bool TryParse(string name, out Key key) =>
         ByName.TryGetValue(name.Trim().ToLowerInvariant(), out key);
 
+    /// <summary>Whether the key is one of a gamepad's own buttons.</summary>
+    public static bool IsGamepadButton(Key key) => key is >= Key.GamepadSouth and <= Key.GamepadGuide;
+
     /// <summary>The joystick button key with that number (0 to 19).</summary>
     public static Key JoystickButton(int number) =>
         number is >= 0 and < 20 ? Key.JoystickButton0 + number : throw new ArgumentOutOfRangeException(nameof(number));
@@ -59,6 +62,14 @@ public static class KeyNames
             (Key.Equals, "="), (Key.Comma, ","), (Key.Period, "."), (Key.Slash, "/"), (Key.Semicolon, ";"),
             (Key.Quote, "'"), (Key.LeftBracket, "["), (Key.RightBracket, "]"), (Key.Backslash, "\\"),
             (Key.BackQuote, "`"), (Key.KeypadEnter, "enter"),
+            (Key.GamepadSouth, "gamepad south"), (Key.GamepadEast, "gamepad east"), (Key.GamepadWest, "gamepad west"),
+            (Key.GamepadNorth, "gamepad north"), (Key.GamepadLeftShoulder, "gamepad left shoulder"),
+            (Key.GamepadRightShoulder, "gamepad right shoulder"), (Key.GamepadBack, "gamepad back"),
+            (Key.GamepadStart, "gamepad start"), (Key.GamepadLeftStick, "gamepad left stick"),
+            (Key.GamepadRightStick, "gamepad right stick"), (Key.GamepadUp, "gamepad up"),
+            (Key.GamepadRight, "gamepad right"), (Key.GamepadDown, "gamepad down"), (Key.GamepadLeft, "gamepad left"),
+            (Key.GamepadLeftTrigger, "gamepad left trigger"), (Key.GamepadRightTrigger, "gamepad right trigger"),
+            (Key.GamepadGuide, "gamepad guide"),
         ];
         foreach (var (k, s) in named)
         {

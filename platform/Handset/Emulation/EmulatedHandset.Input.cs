@@ -5,8 +5,9 @@ namespace PocketArcade.Handset.Emulation;
 
 /// <summary>
 /// What the desktop's keys and gamepad do on the handset, added to each frame's input before the
-/// game sees it: the keyboard's stand-ins for handset keys, and the fingers that the two key sets
-/// and the gamepad's sticks hold on the rear pad.
+/// game sees it: the fingers that the keys bound to the move and look directions and the
+/// gamepad's sticks hold on the rear pad. The keyboard's stand-ins for handset keys are the
+/// binding table's handset defaults (<see cref="HandsetKeys.Bindings"/>), not fed input.
 /// </summary>
 public sealed partial class EmulatedHandset
 {
@@ -16,12 +17,14 @@ public sealed partial class EmulatedHandset
     /// <summary>The finger held in the right stick's square by keys or a gamepad.</summary>
     public const int RightStickFingerId = 9002;
 
-    private readonly HashSet<Key> pressedAliases = [];
+    // Up, left, down, right of each stick.
+    private static readonly AxisHalf[] MoveStick = [AxisHalf.VerticalPositive, AxisHalf.HorizontalNegative, AxisHalf.VerticalNegative, AxisHalf.HorizontalPositive];
+    private static readonly AxisHalf[] LookStick = [AxisHalf.LookUp, AxisHalf.LookLeft, AxisHalf.LookDown, AxisHalf.LookRight];
     private Vector2? leftFinger;
     private Vector2? rightFinger;
 
     // Derived input is not shown to the session recorder: a recording keeps the raw keys and mouse,
-    // and its replay derives the same fingers and keys again.
+    // and its replay derives the same fingers again.
     private void FeedInput()
     {
         var input = feed.State;
@@ -29,11 +32,10 @@ public sealed partial class EmulatedHandset
         feed.Observer = null;
         try
         {
-            FeedAliases(input);
             var pad = feed.SecondaryTouchpad;
             var side = pad.Size.Y;
-            leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, HandsetKeys.LeftStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
-            rightFinger = Hold(pad, RightStickFingerId, rightFinger, StickFinger(input, HandsetKeys.RightStick, GamepadAxes.RightX, GamepadAxes.RightY, pad.Size.X - (side / 2f), side));
+            leftFinger = Hold(pad, LeftStickFingerId, leftFinger, StickFinger(input, MoveStick, GamepadAxes.LeftX, GamepadAxes.LeftY, side / 2f, side));
+            rightFinger = Hold(pad, RightStickFingerId, rightFinger, StickFinger(input, LookStick, GamepadAxes.RightX, GamepadAxes.RightY, pad.Size.X - (side / 2f), side));
         }
         finally
         {
@@ -41,34 +43,12 @@ public sealed partial class EmulatedHandset
         }
     }
 
-    private void FeedAliases(InputState input)
-    {
-        foreach (var (_, to) in HandsetKeys.Aliases)
-        {
-            var wanted = false;
-            foreach (var (from, target) in HandsetKeys.Aliases)
-            {
-                wanted |= target == to && input.GetKey(from);
-            }
-
-            if (wanted && !input.GetKey(to))
-            {
-                feed.PressKey(to);
-                pressedAliases.Add(to);
-            }
-            else if (!wanted && pressedAliases.Remove(to))
-            {
-                feed.ReleaseKey(to);
-            }
-        }
-    }
-
     /// <summary>Where a stick's finger sits for its four keys and gamepad axes, or null when the stick is let go.</summary>
-    private static Vector2? StickFinger(InputState input, IReadOnlyList<Key> keys, string axisX, string axisY, float centreX, float side)
+    private static Vector2? StickFinger(InputState input, AxisHalf[] keys, string axisX, string axisY, float centreX, float side)
     {
         var fromKeys = new Vector2(
-            (input.GetKey(keys[3]) ? 1f : 0f) - (input.GetKey(keys[1]) ? 1f : 0f),
-            (input.GetKey(keys[0]) ? 1f : 0f) - (input.GetKey(keys[2]) ? 1f : 0f));
+            (input.GetAxisHalf(keys[3]) ? 1f : 0f) - (input.GetAxisHalf(keys[1]) ? 1f : 0f),
+            (input.GetAxisHalf(keys[0]) ? 1f : 0f) - (input.GetAxisHalf(keys[2]) ? 1f : 0f));
         if (fromKeys != Vector2.Zero)
         {
             fromKeys = Vector2.Normalize(fromKeys);

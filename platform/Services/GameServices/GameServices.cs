@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Core;
+using PocketArcade.Services.Online;
 
 namespace PocketArcade.Services;
 
@@ -157,4 +158,122 @@ public sealed class GameServices
 
     /// <summary>Closes the leaderboard if one is shown.</summary>
     public void HideLeaderboard() => Overlay.Close();
+
+    /// <summary>The preference that keeps the name shown on the online boards.</summary>
+    public const string OnlineNamePreference = "online_name";
+
+    /// <summary>The preference that counts the player's renames, so the server never takes an older one after a newer.</summary>
+    public const string OnlineNameSequencePreference = "online_name_sequence";
+
+    /// <summary>
+    /// The online board client, or null when no server is configured: the leaderboard is then this
+    /// machine's alone, as before. While there is one, finished matches are sent to it and the
+    /// leaderboard shows the world's board (this machine's when the server does not answer).
+    /// </summary>
+    public OnlineBoard? Online { get; private set; }
+
+    /// <summary>Raised when the player picks a listed online score to watch: its recording and the entry.</summary>
+    public event Action<string, OnlineEntry>? ReplayChosen;
+
+    /// <summary>Turns the online board on with a client (the application makes it when a server is configured).</summary>
+    public void GoOnline(OnlineBoard online)
+    {
+        ArgumentNullException.ThrowIfNull(online);
+        Online = online;
+        var stored = PlayerNames.Clean(runtime.Prefs.GetString(OnlineNamePreference, ""), out _);
+        online.PlayerName = stored ?? "Player " + online.Key.PlayerId[..4];
+        online.Start();
+    }
+
+    /// <summary>
+    /// A match played to its end on an online board's rule: sent (through the outbox) when there is
+    /// a server, ignored otherwise (the local board takes the best score from the game itself).
+    /// </summary>
+    public void SubmitMatch(string board, long score, string recording)
+    {
+        if (Online == null)
+        {
+            return;
+        }
+
+        Online.Submit(board, score, recording);
+        Overlay.ShowNotice($"Score {score} queued for the online board");
+    }
+
+    /// <summary>
+    /// Changes the name shown on the online boards: cleaned and checked by the same rules as the
+    /// server's, kept in the preferences, and sent with the next scores. Returns the problem, or
+    /// null when the name was taken.
+    /// </summary>
+    public string? SetOnlineName(string name)
+    {
+        if (PlayerNames.Clean(name, out var problem) is not { } cleaned)
+        {
+            return problem;
+        }
+
+        runtime.Prefs.SetString(OnlineNamePreference, cleaned);
+        var sequence = runtime.Prefs.GetInt(OnlineNameSequencePreference, 0) + 1;
+        runtime.Prefs.SetInt(OnlineNameSequencePreference, sequence);
+        if (Online is { } online)
+        {
+            online.PlayerName = cleaned;
+            _ = Task.Run(() => online.RenameAsync(cleaned, sequence));
+        }
+
+        return null;
+    }
+
+    internal void WatchChosen(OnlineEntry entry)
+    {
+        if (Online is not { } online)
+        {
+            return;
+        }
+
+        Overlay.ShowNotice($"Fetching the replay of {entry.Name}…");
+        _ = Task.Run(async () =>
+        {
+            var recording = await online.DownloadRecordingAsync(entry.SubmissionId).ConfigureAwait(false);
+            chosen.Enqueue((recording, entry));
+        });
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string? Recording, OnlineEntry Entry)> chosen = new();
+
+    // Runs on the game's thread from the overlay's update: what the background brought back.
+    internal void DeliverBackgroundResults()
+    {
+        if (Online is not { } online)
+        {
+            return;
+        }
+
+        foreach (var warning in online.TakeWarnings())
+        {
+            runtime.Log.Warning(warning);
+        }
+
+        foreach (var answer in online.TakeAnswers())
+        {
+            Overlay.ShowNotice(answer switch
+            {
+                { Accepted: true, Rank: { } rank } => $"Score {answer.Score} verified: your world rank is {rank}",
+                { Accepted: true } => $"Score {answer.Score} verified on the online board",
+                _ => $"Score {answer.Score} refused: {answer.Message}",
+            });
+        }
+
+        while (chosen.TryDequeue(out var c))
+        {
+            if (c.Recording == null)
+            {
+                Overlay.ShowNotice("The replay could not be fetched");
+            }
+            else
+            {
+                ReplayChosen?.Invoke(c.Recording, c.Entry);
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.Services.Online;
 
 namespace PocketArcade.Services;
 
@@ -34,10 +35,16 @@ public sealed partial class GameServicesOverlay
         var header = new Rect(card.X, card.Y, w, 58f);
         draw.FillRect(header, Header, 10f);
         draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Header);
-        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
-        if (services.LeaderboardTitles.TryGetValue(id, out var title))
+        var online = services.Online;
+        var view = online is { Reachable: true } ? online.View(id) : null;
+        var name = services.LeaderboardTitles.TryGetValue(id, out var title) ? title : null;
+        var subtitle = online != null && view == null ? "Online board not reached: this device's scores"
+            : view != null ? (name ?? id) + " · online"
+            : name;
+        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), view != null ? "WORLD LEADERBOARD" : "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
+        if (subtitle != null)
         {
-            Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), title, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
+            Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), subtitle, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
         }
 
         var top = card.Y + 68f;
@@ -45,13 +52,13 @@ public sealed partial class GameServicesOverlay
         Text(draw, card.X + 90f, top, "PLAYER", 12f, TextFaint, FontStyle.Bold);
         RightAligned(draw, card.XMax - 24f, top, "SCORE", 12f, TextFaint, FontStyle.Bold);
 
-        var entries = services.Store.Entries(id);
+        rows.Clear();
+        var lines = view != null ? OnlineLines(view) : LocalLines(services, id);
         for (var i = 0; i < VisibleRows; i++)
         {
             var row = new Rect(card.X + 12f, top + 20f + (i * rowH), w - 24f, rowH - 2f);
-            var entry = i < entries.Count ? entries[i] : null;
-            var mine = entry != null && entry.Player == services.PlayerName;
-            if (mine)
+            var line = i < lines.Count ? lines[i] : null;
+            if (line?.Mine == true)
             {
                 draw.FillRect(row, RowMine, 4f);
             }
@@ -60,16 +67,47 @@ public sealed partial class GameServicesOverlay
                 draw.FillRect(row, RowEven, 4f);
             }
 
+            if (line?.Entry is { } entry)
+            {
+                rows.Add((entry, row));
+            }
+
             var y = row.Y + 6f;
-            var rankColour = i == 0 && entry != null ? Gold : TextMain;
-            Text(draw, card.X + 28f, y, (i + 1).ToString(CultureInfo.InvariantCulture), 16f, rankColour, FontStyle.Bold);
-            Text(draw, card.X + 90f, y, entry?.Player ?? "—", 16f, entry == null ? TextFaint : TextMain, FontStyle.Regular);
-            RightAligned(draw, card.XMax - 24f, y, entry?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, entry == null ? TextFaint : rankColour, FontStyle.Mono);
+            var rankColour = line?.Rank == 1 ? Gold : TextMain;
+            Text(draw, card.X + 28f, y, line?.Rank.ToString(CultureInfo.InvariantCulture) ?? (i + 1).ToString(CultureInfo.InvariantCulture), 16f, rankColour, FontStyle.Bold);
+            Text(draw, card.X + 90f, y, line?.Name ?? "—", 16f, line == null ? TextFaint : TextMain, FontStyle.Regular);
+            RightAligned(draw, card.XMax - 24f, y, line?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, line == null ? TextFaint : rankColour, FontStyle.Mono);
         }
 
-        var close = Runtime.Platform.IsAndroid ? "Tap anywhere to close" : "Click anywhere or press Esc to close";
+        var touch = Runtime.Platform.IsAndroid;
+        var close = view != null
+            ? (touch ? "Tap a score to watch its match · elsewhere to close" : "Click a score to watch its match · elsewhere or Esc to close")
+            : (touch ? "Tap anywhere to close" : "Click anywhere or press Esc to close");
         Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), close, 13f, TextFaint, FontStyle.Regular);
     }
+
+    private static List<BoardLine> LocalLines(GameServices services, string id) =>
+        [.. services.Store.Entries(id).Select((e, i) => new BoardLine(i + 1, e.Player, e.Score, e.Player == services.PlayerName, null))];
+
+    // The best rows, and the player's own row in the last place when it ranks below them.
+    private static List<BoardLine> OnlineLines(BoardView view)
+    {
+        var me = view.Me?.PlayerId;
+        var lines = view.Top.Take(VisibleRows).Select(e => new BoardLine(e.Rank, e.Name, e.Score, e.PlayerId == me, e)).ToList();
+        if (view.Me is { } mine && !lines.Exists(l => l.Mine))
+        {
+            if (lines.Count == VisibleRows)
+            {
+                lines.RemoveAt(lines.Count - 1);
+            }
+
+            lines.Add(new BoardLine(mine.Rank, mine.Name, mine.Score, true, mine));
+        }
+
+        return lines;
+    }
+
+    private sealed record BoardLine(long Rank, string Name, long Score, bool Mine, OnlineEntry? Entry);
 
     private void DrawNotice(DrawList2D draw, string notice)
     {

@@ -1,7 +1,9 @@
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Overlays;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.Services.Online;
 
 namespace PocketArcade.Services;
 
@@ -19,9 +21,15 @@ public sealed partial class GameServicesOverlay : IServiceOverlay
     /// <summary>Seconds of real time the "signed in" notice stays up.</summary>
     public const float SignedInNoticeSeconds = 2.5f;
 
+    /// <summary>Seconds of real time a notice of the online board (a score sent, verified or refused) stays up.</summary>
+    public const float OnlineNoticeSeconds = 3.5f;
+
     private readonly GameServices client;
+    private readonly List<(OnlineEntry Entry, Rect Row)> rows = [];
     private Scene? openedOver;
     private string? leaderboardId;
+    private string? onlineNotice;
+    private double onlineNoticeUntil;
 
     internal GameServicesOverlay(GameServices client) => this.client = client;
 
@@ -31,6 +39,7 @@ public sealed partial class GameServicesOverlay : IServiceOverlay
     /// <summary>The notice shown at the top of the screen, or null.</summary>
     public string? Notice => client.State switch
     {
+        _ when onlineNotice != null && client.Runtime.Time.RealTimeExact < onlineNoticeUntil => onlineNotice,
         GameServicesState.Connecting => "Signing in to game services…",
         GameServicesState.Connected when !client.SignedInSilently && client.Runtime.Time.RealTimeExact < client.ConnectedAt + SignedInNoticeSeconds => $"Signed in as {client.PlayerName}",
         _ => null,
@@ -41,6 +50,14 @@ public sealed partial class GameServicesOverlay : IServiceOverlay
     {
         this.leaderboardId = leaderboardId;
         openedOver = client.Runtime.Scene;
+        client.Online?.Refresh(leaderboardId);
+    }
+
+    /// <summary>Shows a short notice at the top of the screen (the online board's news).</summary>
+    public void ShowNotice(string text)
+    {
+        onlineNotice = text;
+        onlineNoticeUntil = client.Runtime.Time.RealTimeExact + OnlineNoticeSeconds;
     }
 
     /// <summary>Closes the leaderboard.</summary>
@@ -57,9 +74,18 @@ public sealed partial class GameServicesOverlay : IServiceOverlay
             return false;
         }
 
+        // A press on a row of the online board plays that score's match; anywhere else closes.
+        var picked = rows.FindIndex(r => r.Row.Contains(press.Position));
+        if (picked >= 0)
+        {
+            client.WatchChosen(rows[picked].Entry);
+        }
+
         Close();
         return true;
     }
+
+    void IServiceOverlay.Update(float realDeltaTime) => client.DeliverBackgroundResults();
 
     bool IServiceOverlay.TakeKey(Key key)
     {

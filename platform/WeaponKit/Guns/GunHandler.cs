@@ -21,6 +21,12 @@ public sealed class GunHandler : Behaviour
     /// <summary>Whether the mouse and Q drive the handler on the desktop.</summary>
     public bool DesktopControls { get; set; } = true;
 
+    /// <summary>
+    /// The player option (<see cref="Engine.Options.PlayerOptions.IsHold"/>) under which the right
+    /// mouse button holds the scope up while it is held instead of toggling it; null: always toggles.
+    /// </summary>
+    public string? ScopeHoldOption { get; set; }
+
     /// <summary>Adds a gun; the first one added becomes the current gun and the others are put away.</summary>
     public void AddGun(Gun gun)
     {
@@ -88,7 +94,18 @@ public sealed class GunHandler : Behaviour
             SwitchGun();
         }
 
-        if (Input.GetPointerButtonDown(PointerButton.Right))
+        if (ScopeHoldOption != null && Runtime.Options.IsHold(ScopeHoldOption))
+        {
+            if (Input.GetPointerButtonDown(PointerButton.Right))
+            {
+                CurrentGun?.SetZoom(true);
+            }
+            else if (Input.GetPointerButtonUp(PointerButton.Right))
+            {
+                CurrentGun?.SetZoom(false);
+            }
+        }
+        else if (Input.GetPointerButtonDown(PointerButton.Right))
         {
             Zoom();
         }

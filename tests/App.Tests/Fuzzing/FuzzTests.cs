@@ -1,5 +1,6 @@
 using PocketArcade.App.Fuzzing;
 using PocketArcade.App.Hosting;
+using PocketArcade.App.Matches;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
@@ -84,7 +85,7 @@ public sealed class FuzzTests
         var host = new RuntimeHost(options);
         var services = new PlatformServices(host.Runtime);
         host.Runtime.AddScene(scene);
-        return new EngineSetup(host, services, null);
+        return new EngineSetup(host, services, null, new MatchWatch(host, options.Seed, null));
     }
 
     /// <summary>Logs an error on the third turn of the wheel: a fault that needs a certain input.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.App.Hosting;
+using PocketArcade.App.Matches;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
@@ -26,10 +27,17 @@ internal sealed class RecordedSession : IHostDevices
         Runtime.Start(startScene);
         recorder = new InputRecorder
         {
-            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false),
+            Header = new ScriptHeader(seed, Runtime.BuildList[startScene].Name, Runtime.Screen.Width, Runtime.Screen.Height, Handset: false)
+            {
+                Options = Runtime.Options.InputOptions(),
+            },
         };
-        loop = new HostLoop(setup.Host, recorder: recorder);
+        setup.Matches.Finished = Finished.Add;
+        loop = new HostLoop(setup.Host, recorder: recorder, watch: setup.Matches);
     }
+
+    /// <summary>The matches played to their end, each with its own recording.</summary>
+    public List<FinishedMatch> Finished { get; } = [];
 
     public Runtime Runtime { get; }
 

@@ -162,6 +162,20 @@ public sealed class AnimationTests
     }
 
     [Fact]
+    public void Jump_rebound_to_j_jumps_on_j_and_no_longer_on_space()
+    {
+        var rig = new CharacterRig();
+        rig.World.Runtime.Input.Bindings.Bind(InputSource.Of(Key.Space), [InputSource.Of(Key.J)]);
+        rig.Settle();
+        rig.World.Tap(Key.Space);
+        rig.Steps(2);
+        Assert.Equal(CharacterState.Normal, rig.Animation.state);
+        rig.World.Tap(Key.J);
+        rig.Steps(1);
+        Assert.Equal(CharacterState.Jumping, rig.Animation.state);
+    }
+
+    [Fact]
     public void A_jump_goes_through_jumping_falling_and_landing_back_to_normal()
     {
         var rig = new CharacterRig();

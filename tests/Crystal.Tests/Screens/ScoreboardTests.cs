@@ -312,6 +312,70 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     // Clicks into the name field, clears it and types.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_name_is_typed_and_saved_with_gamepad_or_keypad_presses_only(bool handset)
+    {
+        Build(null, 5, handset: handset);
+        var keys = world.Runtime.Scene.FindSingle<NameKeyboard>()!;
+        Assert.False(keys.Shown);
+
+        // Any joystick button brings the keyboard up without typing; then: delete the offered name,
+        // move with the stick and the d-pad, type, space, save.
+        var (select, delete, space, save, right, down) = handset
+            ? (Key.Backspace, Key.Q, Key.Space, Key.Return, Key.RightArrow, Key.DownArrow)
+            : (Key.GamepadSouth, Key.GamepadWest, Key.GamepadNorth, Key.GamepadStart, Key.GamepadRight, Key.GamepadDown);
+        Tap(Key.GamepadSouth);
+        Assert.True(keys.Shown);
+        Assert.Equal("Player 1", board.Name);
+        for (var i = 0; i < 8; i++)
+        {
+            Tap(delete);
+        }
+
+        Assert.Equal("", board.Name);
+        Tap(select); // A
+        world.World.Input.SetDeviceAxis(GamepadAxes.LeftX, 1f);
+        world.World.Step();
+        world.World.Input.SetDeviceAxis(GamepadAxes.LeftX, 0f);
+        world.World.Step();
+        Tap(select); // B
+        Tap(down);
+        Tap(right);
+        Tap(select); // M
+        Tap(space);
+        Tap(down);
+        Tap(down);
+        Tap(select); // 6, below M
+        Assert.Equal("ABM 6", board.Name);
+        Assert.True(world.Runtime.Options.TextEntryActive);
+
+        Tap(save);
+        Assert.Equal(CrystalInfo.MatchScene, world.Runtime.LoadedSceneName);
+        Assert.Equal("ABM 6", StoredNames[0]);
+    }
+
+    [Fact]
+    public void Keyboard_keys_are_pressed_by_the_pointer_too_and_a_press_elsewhere_puts_it_away()
+    {
+        Build(null, 5);
+        var keys = world.Runtime.Scene.FindSingle<NameKeyboard>()!;
+        Tap(Key.GamepadStart);
+        world.Click(keys.KeyRect(4, 1).Center.X, keys.KeyRect(4, 1).Center.Y);
+        world.Click(keys.KeyRect(1, 1).Center.X, keys.KeyRect(1, 1).Center.Y);
+        Assert.Equal("Player L", board.Name);
+        world.Click(10, 10);
+        Assert.False(keys.Shown);
+    }
+
+    private void Tap(Key key)
+    {
+        world.World.Tap(key);
+        world.World.Step();
+        world.World.Step();
+    }
+
     private void TypeName(string name)
     {
         world.ClickText(world.Draws.Single(d => d.Kind == "TextArea").Text!);
@@ -326,19 +390,25 @@ public sealed class ScoreboardTests : IDisposable
         world.World.Step();
     }
 
-    private void Build(int[]? table, int last, string[]? names = null, string? prefsPath = null)
+    private void Build(int[]? table, int last, string[]? names = null, string? prefsPath = null, bool handset = false)
     {
         prefsPath ??= Path.Combine(dir, "prefs.json");
         world = new ScreenWorld(
             scene =>
         {
             board = scene.CreateObject("Scoreboard").AddComponent<ScoreboardGUI>();
+            board.Object.AddComponent<NameKeyboard>().board = board;
             board.scoreBackground = new Texture("scores", 4, 4);
             board.contentArea = new Rect(200, 60, 400, 380);
             board.smallFont = new GuiFont(FontStyle.Regular, 20);
             board.largeFont = new GuiFont(FontStyle.Bold, 30);
         },
             prefsPath: prefsPath);
+        if (handset)
+        {
+            Handset.HandsetPlatform.Attach(world.World.Host);
+        }
+
         if (last < 0)
         {
             return;

@@ -139,6 +139,33 @@ public sealed class ShowerTests
     }
 
     [Fact]
+    public void Under_shape_cues_a_warning_is_a_striped_and_crossed_mark_instead_of_a_red_ring()
+    {
+        var f = new ShowerFixture(Quiet);
+        f.FillPools();
+        f.Runtime.Time.TimeScale = 1f;
+        var m = f.Drop(new Vector3(-20, 25, 0));
+        f.World.StepUntil(() => m.WarningInstance != null, 400, 0.02f);
+        var material = m.WarningInstance!.renderer!.Material!;
+        f.World.Step();
+        var plain = material.MainTexture!;
+
+        f.Runtime.Options.ShapeCues = true;
+        f.World.Step();
+        var shaped = material.MainTexture!;
+
+        // On the diagonal between the ring and the centre: the plain mark's faint red fill, the shaped mark's white cross.
+        var (x, y) = (20, 20);
+        var (a, b) = (plain.GetPixel(x, y), shaped.GetPixel(x, y));
+        Assert.True(a.G < 0.6f && a.A < 0.5f, $"plain {a}");
+        Assert.True(b.R > 0.9f && b.G > 0.9f && b.B > 0.9f && b.A > 0.9f, $"shaped {b}");
+
+        // Stripes: along the other diagonal's direction the shaped mark alternates light and dark, the plain one stays even.
+        Assert.NotEqual(shaped.GetPixel(40, 24).A, shaped.GetPixel(40, 27).A);
+        Assert.Equal(plain.GetPixel(40, 24).A, plain.GetPixel(40, 27).A, 0.05f);
+    }
+
+    [Fact]
     public void A_meteorite_striking_the_character_costs_the_cargo_and_both_pieces_go_back_to_their_pools()
     {
         var f = new ShowerFixture(Quiet);

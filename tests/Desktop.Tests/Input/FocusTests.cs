@@ -17,11 +17,9 @@ public sealed class FocusTests(ITestOutputHelper output)
     [Fact]
     public void Losing_the_focus_pauses_a_running_match_and_releases_the_pointer_and_its_return_resumes_nothing()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        var xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
-        if (display is not { IsOwnServer: true } || xdotool == null)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
             return;
         }
 

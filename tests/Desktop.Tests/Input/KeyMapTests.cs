@@ -28,27 +28,17 @@ public sealed class KeyMapTests
         Assert.Equal(name, KeyNames.NameOf(KeyMap.ToEngine(key)));
 
     [Fact]
-    public void Gamepad_buttons_get_distinct_joystick_numbers_with_the_face_buttons_first()
+    public void Gamepad_buttons_feed_distinct_pad_keys_that_the_desktop_table_makes_joystick_buttons_face_buttons_first()
     {
-        var numbers = Enum.GetValues<GamepadButton>().Select(KeyMap.JoystickButton).Where(n => n >= 0).ToList();
-        Assert.Equal(numbers.Count, numbers.Distinct().Count());
-        Assert.All(numbers, n => Assert.InRange(n, 0, 19));
-        Assert.Equal([0, 1, 2, 3], new[] { GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp }.Select(KeyMap.JoystickButton));
-    }
+        var keys = Enum.GetValues<GamepadButton>().Select(KeyMap.PadKey).Where(k => k != Key.None).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.All(keys, k => Assert.True(KeyNames.IsGamepadButton(k)));
 
-    [Theory]
-    [InlineData(GamepadButton.RightFaceDown, "joystick button 0")]
-    [InlineData(GamepadButton.RightFaceLeft, "joystick button 1")]
-    [InlineData(GamepadButton.RightFaceUp, "joystick button 2")]
-    [InlineData(GamepadButton.RightFaceRight, "joystick button 3")]
-    [InlineData(GamepadButton.LeftTrigger1, "left shift")]
-    [InlineData(GamepadButton.RightTrigger1, "right shift")]
-    [InlineData(GamepadButton.MiddleRight, "return")]
-    [InlineData(GamepadButton.MiddleLeft, "escape")]
-    [InlineData(GamepadButton.Middle, "menu")]
-    [InlineData(GamepadButton.LeftFaceUp, "up")]
-    [InlineData(GamepadButton.LeftFaceLeft, "left")]
-    [InlineData(GamepadButton.RightThumb, "none")]
-    public void On_the_handset_gamepad_buttons_are_the_handsets_keys_where_they_sit_on_its_keypad(GamepadButton button, string name) =>
-        Assert.Equal(name, KeyNames.NameOf(KeyMap.HandsetKey(button)));
+        var table = new InputBindings();
+        string JoystickOf(Key k) => Assert.Single(table.NamesOf(InputSource.Of(k)), n => n.Key != k).Name;
+        Assert.Equal(
+            ["joystick button 0", "joystick button 1", "joystick button 2", "joystick button 3", "joystick button 16"],
+            new[] { GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp, GamepadButton.Middle }.Select(b => JoystickOf(KeyMap.PadKey(b))));
+        Assert.All(keys, k => Assert.StartsWith("joystick button ", JoystickOf(k)));
+    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
@@ -21,11 +20,9 @@ public sealed class QuickKeyTests(ITestOutputHelper output)
     [Fact]
     public void A_burst_of_backspaces_within_one_frame_deletes_a_character_each()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 

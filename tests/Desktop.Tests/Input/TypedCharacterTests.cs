@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using PocketArcade.Crystal;
 using PocketArcade.Crystal.Scenes;
-using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
@@ -27,11 +26,9 @@ public sealed class TypedCharacterTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Halves_of_characters_are_dropped_and_an_emoji_name_is_saved_as_typed()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 

@@ -47,6 +47,29 @@ public class DeviceTests
         Assert.Equal(["start 1 music 0.5 once", "volume 1 0.25", "paused 1 True", "paused 1 False", "stop 1"], device.Calls);
     }
 
+    [Theory]
+    [InlineData(AudioCategory.Music, 100, 40, 50, "0.4", "0.2")]
+    [InlineData(AudioCategory.Effects, 100, 40, 50, "0.5", "0.25")]
+    [InlineData(AudioCategory.Effects, 20, 100, 100, "0.2", "0.1")]
+    public void The_players_volumes_reach_the_device_gain_at_once_by_the_sources_kind(
+        AudioCategory kind, int master, int music, int effects, string started, string afterMasterHalved)
+    {
+        var rig = new AudioRig();
+        var device = new RecordingDevice();
+        rig.Audio.Device = device;
+        var options = rig.World.Runtime.Options;
+        options.MasterVolume = master;
+        options.MusicVolume = music;
+        options.EffectsVolume = effects;
+        rig.Source.Category = kind;
+        rig.Source.Clip = AudioRig.Clip("hum", 5f);
+        rig.Source.Loop = true;
+        rig.Source.Play();
+        options.MasterVolume = master / 2;
+
+        Assert.Equal([$"start 1 hum {started} loop", $"volume 1 {afterMasterHalved}"], device.Calls);
+    }
+
     [Fact]
     public void ADeviceThatIsNotReadyIsLeftAloneAndOneThatFailsIsDroppedWithAnError()
     {

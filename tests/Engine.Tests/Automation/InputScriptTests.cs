@@ -59,7 +59,7 @@ public class InputScriptTests
     {
         var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: yes\n# frames: 600\n# pad: 1200x400\n# sign-in: manual\n# prefs: {\"sound\":0}\n1 key a\n# seed: 99\n");
 
-        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, true, 600, "{\"sound\":0}", 1200, 400, false), parsed.Header);
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, true, Frames: 600, Prefs: "{\"sound\":0}", PadWidth: 1200, PadHeight: 400, SilentSignIn: false), parsed.Header);
         Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
         Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
     }

@@ -65,6 +65,17 @@ public sealed class EmulatedHandsetInputTests
     [InlineData(Key.E, Key.JoystickButton3)]
     [InlineData(Key.Keypad8, Key.JoystickButton2)]
     [InlineData(Key.Tab, Key.Menu)]
+    [InlineData(Key.GamepadSouth, Key.JoystickButton0)]
+    [InlineData(Key.GamepadWest, Key.JoystickButton1)]
+    [InlineData(Key.GamepadNorth, Key.JoystickButton2)]
+    [InlineData(Key.GamepadEast, Key.JoystickButton3)]
+    [InlineData(Key.GamepadLeftShoulder, Key.LeftShift)]
+    [InlineData(Key.GamepadRightShoulder, Key.RightShift)]
+    [InlineData(Key.GamepadStart, Key.Return)]
+    [InlineData(Key.GamepadBack, Key.Escape)]
+    [InlineData(Key.GamepadGuide, Key.Menu)]
+    [InlineData(Key.GamepadUp, Key.UpArrow)]
+    [InlineData(Key.GamepadLeft, Key.LeftArrow)]
     public void A_keyboard_stand_in_holds_its_handset_key_for_as_long_as_it_is_held(Key from, Key to)
     {
         Input.PressKey(from);

@@ -92,6 +92,23 @@ public sealed class InputDebuggerTests
         AssertRect(new Rect(x, y, 170.8f, 48f), RectOf(draws, text));
     }
 
+    [Theory]
+    [InlineData(false, Key.JoystickButton0, Key.X, Key.GamepadSouth)]
+    [InlineData(true, Key.JoystickButton0, Key.X, Key.Backspace)]
+    [InlineData(true, Key.LeftShift, Key.Z, Key.GamepadLeftShoulder)]
+    public void A_rebound_name_lights_its_indicator_from_the_new_input_and_no_longer_from_the_old(bool handset, Key name, Key now, Key was)
+    {
+        var world = Debugger(emulated: handset);
+        world.Runtime.Input.Bindings.Bind(InputSource.Of(name), [InputSource.Of(now)]);
+        var text = KeyNames.NameOf(name).StartsWith("joystick", StringComparison.Ordinal) ? $"\"{KeyNames.NameOf(name)}\"" : $"KeyCode.{name}";
+
+        world.Hold(was);
+        Assert.DoesNotContain(text, Texts(world));
+        world.Release(was);
+        world.Hold(now);
+        Assert.Contains(text, Texts(world));
+    }
+
     [Fact]
     public void Menu_lights_two_indicators_and_held_keys_draw_in_table_order()
     {

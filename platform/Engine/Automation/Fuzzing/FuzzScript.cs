@@ -84,8 +84,11 @@ public static class FuzzScript
             var roll = random.NextDouble();
             switch (roll)
             {
-                case < 0.30:
+                case < 0.29:
                     Add(new ScriptEvent(frame, ScriptAction.MouseMove, Position: Point()));
+                    break;
+                case < 0.30:
+                    Add(new ScriptEvent(frame, ScriptAction.MousePlace, Position: Point()));
                     break;
                 case < 0.36:
                     Press(frame);

@@ -1,0 +1,3 @@
+using PocketArcade.Server;
+
+return await ServerHost.RunAsync(args).ConfigureAwait(false);
