@@ -73,9 +73,10 @@ public class HostLoopRecordingTests
         Assert.Equal(seenLive, seenReplay);
         Assert.Equal(["Gamepad 2 connected: Pad Two", "Gamepad 2 disconnected."], replay.Runtime.Log.Entries.Select(e => e.Message));
         Assert.Equal(live.Runtime.Log.Entries.Select(e => e.Message), replay.Runtime.Log.Entries.Select(e => e.Message));
-        // The placings moved the pointer without any motion, and the turns are all there.
+        // The placings moved the pointer without any motion, and the turns are all there (the right
+        // stick turns too).
         Assert.Contains("<427, 240> 1.25 0.3 0 0 False True True ", seenLive[2], StringComparison.Ordinal);
-        Assert.Contains("<427, 240> -0.3 -0.1 0.75", seenLive[3], StringComparison.Ordinal);
+        Assert.Contains("<427, 240> 0.45000005 -0.1 0.75", seenLive[3], StringComparison.Ordinal);
         Assert.EndsWith("False False Pad Two", seenLive[5], StringComparison.Ordinal);
     }
 
