@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketArcade.App.Fuzzing;
+using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
@@ -105,7 +106,14 @@ internal static class Application
 
         var start = ResolveScene(runtime, options.Scene);
         var startingPrefs = runtime.Prefs.ToJsonLine();
-        runtime.Start(start);
+
+        // In a window the first scene is built while the window opens (nothing of the engine runs
+        // before both are done); headless, or with no display to open one on, it is built here.
+        var buildWithWindow = !options.Headless && VirtualDisplay.HasDisplay;
+        if (!buildWithWindow)
+        {
+            runtime.Start(start);
+        }
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
@@ -129,13 +137,14 @@ internal static class Application
         }
 
         var statistics = options.Stats ? new FrameStatistics() : null;
+        var startup = options.Stats ? new StartupFigures() : null;
         var code = 1;
         var dumped = true;
         try
         {
             code = options.Headless
-                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, stop.Token)
-                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, stop.Token);
+                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, startup, stop.Token)
+                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, startup, buildWithWindow ? () => runtime.Start(start) : null, stop.Token);
         }
         finally
         {
@@ -157,6 +166,7 @@ internal static class Application
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
+            (output ?? Console.Out).WriteLine(startup!.ToLine());
         }
 
         if (options.ScreenshotPath is { } path && code != 1

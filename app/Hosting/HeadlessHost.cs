@@ -8,7 +8,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the host loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null, CancellationToken stop = default)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null, StartupFigures? startup = null, CancellationToken stop = default)
     {
         var loop = new HostLoop(host, player, recorder, options.Frames, watch) { Stop = stop };
         var saved = false;
@@ -18,6 +18,7 @@ internal static class HeadlessHost
             {
                 var start = Stopwatch.GetTimestamp();
                 loop.Step(options.FrameTime);
+                startup?.FrameDone();
                 statistics?.Add(FrameSample.UpdateOnly(Stopwatch.GetElapsedTime(start).TotalMilliseconds));
             }
         }

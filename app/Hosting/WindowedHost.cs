@@ -10,7 +10,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, CancellationToken stop = default)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, StartupFigures? startup = null, Action? buildScene = null, CancellationToken stop = default)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -34,8 +34,9 @@ internal static class WindowedHost
                 Recorder = recorder,
                 Watch = watch,
                 Statistics = statistics,
+                FrameShown = startup == null ? null : startup.FrameDone,
                 Stop = stop,
-            });
+            }, buildScene);
         }
         finally
         {

@@ -54,7 +54,8 @@ public sealed class FrameWindowBenchmark : IBenchmark
         }
     }
 
-    private static List<string> SceneNames()
+    /// <summary>The scene names of the application's build list, in order.</summary>
+    internal static List<string> SceneNames()
     {
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 1 });
         var runtime = runtimeHost.Runtime;

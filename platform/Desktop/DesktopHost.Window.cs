@@ -15,9 +15,8 @@ public sealed partial class DesktopHost
     /// <summary>The OpenGL renderer's name, when it could be read.</summary>
     public string? GlRenderer { get; private set; }
 
-    private void OpenWindow(int width, int height)
+    private void OpenWindow(int width, int height, bool? wanted)
     {
-        var wanted = options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
         // Multisampling is chosen before the window opens and cannot change after. On a software
         // rasteriser it costs more than all the scene's lighting, so it is left off where the
         // machine has no graphics card.

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PocketArcade.Desktop.Audio;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Input;
+using PocketArcade.Desktop.Loading;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Desktop.Text;
 using PocketArcade.Engine.Options;
@@ -33,6 +34,9 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly RaylibAudioDevice audio;
     private readonly ITextMeasurer previousMeasurer;
     private readonly LibraryScreenshots libraryScreenshots;
+    private readonly MainThreadCalls calls = new();
+    private readonly BackgroundSceneLoads loads;
+    private readonly ISceneLoadRunner? previousLoads;
     private int targetFrameRate;
     private FrameCap appliedCap;
 
@@ -45,6 +49,18 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <summary>Opens the window and attaches the renderer, text measurer and audio device to the engine.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
     public DesktopHost(RuntimeHost host, DesktopOptions? options = null)
+        : this(host, options, alongside: null)
+    {
+    }
+
+    /// <summary>
+    /// Opens the window while <paramref name="alongside"/> (the first scene's building) runs on a
+    /// worker thread, then attaches to the engine once both are done. Nothing of the engine is
+    /// touched by the window's side until then, so the scene builds exactly as it would before a
+    /// window opens; the two together take the longer of the two instead of their sum.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
+    public DesktopHost(RuntimeHost host, DesktopOptions? options, Action? alongside)
     {
         ArgumentNullException.ThrowIfNull(host);
         var runtime = host.Runtime;
@@ -57,24 +73,39 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
         loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch) { Stop = this.options.Stop };
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var multisampling = this.options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
         var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
-        OpenWindow(this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width), this.options.WindowHeight ?? (int)MathF.Ceiling(device.Height));
-        Raylib.SetExitKey(KeyboardKey.Null);
-        libraryScreenshots = LibraryScreenshots.Redirect();
-        Raylib.SetWindowMinSize(160, 90);
+        var width = this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width);
+        var height = this.options.WindowHeight ?? (int)MathF.Ceiling(device.Height);
+        var building = alongside == null ? null : Task.Run(alongside);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            OpenWindow(width, height, multisampling);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            libraryScreenshots = LibraryScreenshots.Redirect();
+            Raylib.SetWindowMinSize(160, 90);
+            fonts = new FontLibrary(runtime.Log);
+            renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
+        }
+        finally
+        {
+            // The scene is built before anything below (or an error above) reaches the engine.
+            building?.GetAwaiter().GetResult();
+        }
+
         targetFrameRate = runtime.Time.TargetFrameRate;
         ApplyFrameCap();
-
-        fonts = new FontLibrary(runtime.Log);
-        renderer = new SceneRenderer(fonts, runtime.Log) { Frame = this.options.Frame };
         input = new DesktopInput();
-        audio = new RaylibAudioDevice(runtime.Log, this.options.Audio);
+        audio = new RaylibAudioDevice(runtime.Log, this.options.Audio, calls);
         renderer.TimePasses = this.options.Statistics != null;
+        loads = new BackgroundSceneLoads(renderer, calls, runtime);
         previousMeasurer = host.TextMeasurer;
+        previousLoads = host.SceneLoads;
         host.Renderer = renderer;
-        host.TextMeasurer = new FontTextMeasurer(fonts);
+        host.TextMeasurer = new FontTextMeasurer(fonts, calls);
         host.AudioDevice = audio;
+        host.SceneLoads = loads;
     }
 
     /// <summary>Frames run by this host.</summary>
@@ -85,10 +116,18 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
     internal SceneRenderer Renderer => renderer;
 
+    internal BackgroundSceneLoads SceneLoads => loads;
+
     internal LibraryScreenshots LibraryScreenshots => libraryScreenshots;
 
     /// <summary>Runs the engine in a window until it quits, the window closes or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(RuntimeHost host, DesktopOptions options)
+    public static int Run(RuntimeHost host, DesktopOptions options) => Run(host, options, alongside: null);
+
+    /// <summary>
+    /// Runs the engine in a window as <see cref="Run(RuntimeHost, DesktopOptions)"/> does, with
+    /// <paramref name="alongside"/> (the first scene's building) run while the window opens.
+    /// </summary>
+    public static int Run(RuntimeHost host, DesktopOptions options, Action? alongside)
     {
         ArgumentNullException.ThrowIfNull(host);
         if (!VirtualDisplay.HasDisplay)
@@ -97,7 +136,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             return 1;
         }
 
-        using var desktop = new DesktopHost(host, options);
+        using var desktop = new DesktopHost(host, options, alongside);
         desktop.RunToEnd();
         return 0;
     }
@@ -175,6 +214,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         var more = loop.Step(dt, this);
         audio.Update();
         CountFrame(frameStart);
+        options.FrameShown?.Invoke();
         return more;
     }
 
@@ -211,6 +251,11 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         }
 
         host.TextMeasurer = previousMeasurer;
+        if (host.SceneLoads == loads)
+        {
+            host.SceneLoads = previousLoads;
+        }
+
         audio.Dispose();
         input.Dispose();
         renderer.Dispose();

@@ -61,6 +61,9 @@ public sealed class DesktopOptions
     /// <summary>Filled with every frame's times and draws when set (the run's statistics, printed when it ends).</summary>
     public Engine.Diagnostics.FrameStatistics? Statistics { get; init; }
 
+    /// <summary>Called after each frame has been drawn and shown, or null.</summary>
+    public Action? FrameShown { get; init; }
+
     /// <summary>Opens an audio device; false runs silent without trying.</summary>
     public bool Audio { get; init; } = true;
 }

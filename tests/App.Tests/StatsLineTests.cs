@@ -13,7 +13,9 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private string RunForLine(params string[] args)
+    private string RunForLine(params string[] args) => RunForLineStarting("stats:", args);
+
+    private string RunForLineStarting(string start, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -22,7 +24,7 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
         Assert.True(code == 0, error.ToString());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         log.WriteLine(string.Join("\n", lines));
-        return Assert.Single(lines, l => l.StartsWith("stats:", StringComparison.Ordinal));
+        return Assert.Single(lines, l => l.StartsWith(start, StringComparison.Ordinal));
     }
 
     private static double Figure(Match m, string name) => double.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
@@ -65,6 +67,19 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
         Assert.True(Math.Abs(parts - Figure(m, "mean")) < 0.05, $"the parts add up to {parts} ms: {line}");
         Assert.True(Figure(m, "world") > 0 && Figure(m, "draws") >= 10 && Figure(m, "triangles") > 1000, line);
     }
+
+    [Fact]
+    public void A_run_prints_when_its_first_frame_was_done_and_the_most_memory_it_held()
+    {
+        var line = RunForLineStarting("startup:", "--headless", "--scene", "InputDemo", "--frames", "3");
+
+        var m = StartupLine().Match(line);
+        Assert.True(m.Success, line);
+        Assert.True(Figure(m, "first") > 0 && Figure(m, "peak") > 10, line);
+    }
+
+    [GeneratedRegex(@"^startup: first frame (?<first>\d+) ms after process start; peak resident (?<peak>[\d.]+) MB$")]
+    private static partial Regex StartupLine();
 
     private const string Times = @"mean (?<mean>[\d.]+) ms, p50 (?<p50>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, worst (?<worst>[\d.]+) ms";
 

@@ -185,6 +185,29 @@ internal sealed class Canvas
     public Texture ToTexture(string name)
     {
         var t = new Texture(name, Width, Height) { Repeat = false };
+        CopyInto(t);
+        return t;
+    }
+
+    /// <summary>
+    /// A texture of the canvas that <paramref name="paint"/> makes, painted the first time its
+    /// pixels are read (or sooner on a worker thread, <see cref="Texture.PaintSoon"/>).
+    /// </summary>
+    public static Texture Deferred(string name, int width, int height, Func<Canvas> paint) =>
+        new(name, width, height, t =>
+        {
+            var c = paint();
+            if (c.Width != width || c.Height != height)
+            {
+                throw new InvalidOperationException($"{name} was painted {c.Width}x{c.Height}, not {width}x{height}");
+            }
+
+            c.CopyInto(t);
+        })
+        { Repeat = false };
+
+    private void CopyInto(Texture t)
+    {
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
@@ -198,8 +221,6 @@ internal sealed class Canvas
         {
             t.MoreBakedText.Add(c);
         }
-
-        return t;
     }
 
     private void Shape(float x0, float y0, float x1, float y1, Func<float, float, float> distance, Func<float, float, float, Color> color)

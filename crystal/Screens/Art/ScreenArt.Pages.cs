@@ -8,8 +8,9 @@ namespace PocketArcade.Crystal.Screens.Art;
 /// <summary>The backgrounds of the credits page, the scoreboard and the setup notice.</summary>
 internal static partial class ScreenArt
 {
-    private static readonly Lazy<Texture> CreditsPicture = new(PaintCredits);
-    private static readonly Lazy<Texture> ScorePicture = new(PaintScore);
+    // Painted when they first show: most runs never open the credits or reach the table.
+    private static readonly Lazy<Texture> CreditsPicture = new(() => Canvas.Deferred("voidhaul-credits", Width, Height, PaintCredits));
+    private static readonly Lazy<Texture> ScorePicture = new(() => Canvas.Deferred("voidhaul-scores", Width, Height, PaintScore));
     private static readonly ConcurrentDictionary<(int Width, int Height), Lazy<Texture>> SetupPictures = new();
 
     public static Texture CreditsBackground => CreditsPicture.Value;
@@ -21,7 +22,12 @@ internal static partial class ScreenArt
     /// screens of another size than the layout's, and a picture stretched to them would warp.
     /// </summary>
     public static Texture SetupBackground(int screenWidth, int screenHeight) =>
-        SetupPictures.GetOrAdd((screenWidth, screenHeight), size => new Lazy<Texture>(() => PaintSetup(size.Width, size.Height))).Value;
+        SetupPictures.GetOrAdd((screenWidth, screenHeight), size => new Lazy<Texture>(() => Canvas.Deferred(SetupName(size.Width, size.Height), size.Width, size.Height, () => PaintSetup(size.Width, size.Height)))).Value;
+
+    private static string SetupName(int width, int height) => $"voidhaul-setup-{ScreenSize(width, height)}";
+
+    private static string ScreenSize(int width, int height) =>
+        $"{width.ToString(System.Globalization.CultureInfo.InvariantCulture)} × {height.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
 
     /// <summary>Where the setup notice's texts sit: below the handset, inside the notice's panel.</summary>
     public static Rect SetupContent(int screenWidth, int screenHeight)
@@ -40,7 +46,7 @@ internal static partial class ScreenArt
         return (new Rect(MathF.Round((screenWidth - (w * s)) / 2f), MathF.Round((screenHeight - (h * s)) / 2f), w * s, h * s), s);
     }
 
-    private static Texture PaintCredits()
+    private static Canvas PaintCredits()
     {
         var c = Space(11, new Vector2(Width + 60, Height + 40), 300);
         Gem(c, 90, 400, 64, Crystal.WithAlpha(0.85f), CrystalDeep.WithAlpha(0.85f));
@@ -48,10 +54,10 @@ internal static partial class ScreenArt
         var r = CreditsContent;
         Panel(c, r.X - 24, r.Y - 20, r.Width + 48, r.Height + 34);
         Heading(c, "CREDITS", 56);
-        return c.ToTexture("voidhaul-credits");
+        return c;
     }
 
-    private static Texture PaintScore()
+    private static Canvas PaintScore()
     {
         var c = Space(23, new Vector2(-80, Height + 60), 320);
         Gem(c, 770, 395, 72, new Color(0.85f, 0.5f, 1f, 0.9f), new Color(0.4f, 0.18f, 0.7f, 0.9f));
@@ -62,10 +68,10 @@ internal static partial class ScreenArt
         // A rule under the header row ("Name", "Score").
         c.Line(new Vector2(r.X, r.Y + 34), new Vector2(r.X + r.Width, r.Y + 34), 1.5f, PanelEdge);
         Heading(c, "HIGH SCORES", 56);
-        return c.ToTexture("voidhaul-scores");
+        return c;
     }
 
-    private static Texture PaintSetup(int width, int height)
+    private static Canvas PaintSetup(int width, int height)
     {
         var c = Space(31, new Vector2(width * 0.5f, height + 420), 520, width, height);
         var (p, s) = SetupPanel(width, height);
@@ -86,12 +92,11 @@ internal static partial class ScreenArt
             c.Disc(cx + ((-30 + (i * 20)) * s), pad + (16 * s), 5 * s, i == 0 ? Ember : new Color(0.4f, 0.45f, 0.58f));
         }
 
-        var screen = $"{width.ToString(System.Globalization.CultureInfo.InvariantCulture)} × {height.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
-        c.Caption("This screen: " + screen, 15 * s, Ember, FontStyle.Bold, cx, pad + (52 * s));
+        c.Caption("This screen: " + ScreenSize(width, height), 15 * s, Ember, FontStyle.Bold, cx, pad + (52 * s));
 
         var rule = p.Y + p.Height - (44 * s);
         c.Line(new Vector2(cx - (200 * s), rule), new Vector2(cx + (200 * s), rule), 1f, PanelEdge);
         c.Caption("On the desktop: start without --size, or with --size 854x480", 14 * s, Muted, FontStyle.Regular, cx, rule + (21 * s));
-        return c.ToTexture($"voidhaul-setup-{screen}");
+        return c;
     }
 }

@@ -7,10 +7,12 @@ namespace PocketArcade.Crystal.Screens.Art;
 /// <summary>The title picture: the game's name over space, and the art of its four buttons.</summary>
 internal static partial class ScreenArt
 {
-    private static readonly Lazy<Texture> TitleDesktop = new(() => PaintTitle(handset: false, resume: false));
-    private static readonly Lazy<Texture> TitleHandset = new(() => PaintTitle(handset: true, resume: false));
-    private static readonly Lazy<Texture> ResumeDesktop = new(() => PaintTitle(handset: false, resume: true));
-    private static readonly Lazy<Texture> ResumeHandset = new(() => PaintTitle(handset: true, resume: true));
+    // The title shows first, so it is painted on a worker while the rest of the scene (and the
+    // window) is made; the RESUME picture only once play has run.
+    private static readonly Lazy<Texture> TitleDesktop = new(() => Soon(TitlePicture(handset: false, resume: false)));
+    private static readonly Lazy<Texture> TitleHandset = new(() => Soon(TitlePicture(handset: true, resume: false)));
+    private static readonly Lazy<Texture> ResumeDesktop = new(() => TitlePicture(handset: false, resume: true));
+    private static readonly Lazy<Texture> ResumeHandset = new(() => TitlePicture(handset: true, resume: true));
 
     /// <summary>The title picture; its footer names the controls of the platform.</summary>
     public static Texture Title(bool handset) => handset ? TitleHandset.Value : TitleDesktop.Value;
@@ -18,7 +20,16 @@ internal static partial class ScreenArt
     /// <summary>The same picture once play has run: its start button reads RESUME.</summary>
     public static Texture ResumeTitle(bool handset) => handset ? ResumeHandset.Value : ResumeDesktop.Value;
 
-    private static Texture PaintTitle(bool handset, bool resume)
+    private static Texture TitlePicture(bool handset, bool resume) =>
+        Canvas.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));
+
+    private static Texture Soon(Texture picture)
+    {
+        picture.PaintSoon();
+        return picture;
+    }
+
+    private static Canvas PaintTitle(bool handset, bool resume)
     {
         var c = Space(8, new Vector2(Width * 0.5f, Height + 520), 640);
 
@@ -48,7 +59,7 @@ internal static partial class ScreenArt
             : "WASD move  ·  Mouse turn  ·  Space jump  ·  Backspace collect  ·  P pause  ·  M sound  ·  hold Ctrl: pointer  ·  Esc back";
         c.RoundedRect(37, 440, 780, 26, 13, new Color(0f, 0f, 0.05f, 0.55f));
         c.Caption(footer, 13, Muted, FontStyle.Regular, Width / 2f, 453);
-        return c.ToTexture(resume ? "voidhaul-title-resume" : "voidhaul-title");
+        return c;
     }
 
     private static void Button(Canvas c, Rect r, string text, float size, bool primary)

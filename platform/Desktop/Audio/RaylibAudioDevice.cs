@@ -7,17 +7,20 @@ namespace PocketArcade.Desktop.Audio;
 /// <summary>
 /// Plays the audio system's voices through raylib. Each clip is loaded once; a voice plays the
 /// clip itself or an alias of it. When no output opens, it warns once and every call does nothing
-/// (raylib crashes on some calls without a device, so each one checks first).
+/// (raylib crashes on some calls without a device, so each one checks first). Calls from a scene
+/// loading on a worker are run on the window's thread.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<SoundClip, Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
+    private readonly Loading.MainThreadCalls? calls;
     private bool opened;
 
-    public RaylibAudioDevice(Log log, bool open = true)
+    public RaylibAudioDevice(Log log, bool open = true, Loading.MainThreadCalls? calls = null)
     {
+        this.calls = calls;
         if (!open)
         {
             return;
@@ -47,6 +50,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public void Start(int voice, SoundClip clip, float volume, bool loop)
     {
+        if (calls != null && !calls.OnMainThread)
+        {
+            calls.Invoke(() => Start(voice, clip, volume, loop));
+            return;
+        }
+
         if (!IsReady)
         {
             return;
@@ -70,6 +79,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public void Stop(int voice)
     {
+        if (calls != null && !calls.OnMainThread)
+        {
+            calls.Invoke(() => Stop(voice));
+            return;
+        }
+
         if (!IsReady || !voices.Remove(voice, out var v))
         {
             return;
@@ -85,6 +100,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public void SetPaused(int voice, bool paused)
     {
+        if (calls != null && !calls.OnMainThread)
+        {
+            calls.Invoke(() => SetPaused(voice, paused));
+            return;
+        }
+
         if (!IsReady || !voices.TryGetValue(voice, out var v) || v.Paused == paused)
         {
             return;
@@ -104,6 +125,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
+        if (calls != null && !calls.OnMainThread)
+        {
+            calls.Invoke(() => SetVolume(voice, volume));
+            return;
+        }
+
         if (IsReady && voices.TryGetValue(voice, out var v))
         {
             Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));

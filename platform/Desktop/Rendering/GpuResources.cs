@@ -48,6 +48,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu;
     }
 
+    /// <summary>Whether a mesh is up already.</summary>
+    public bool HasMesh(EngineMesh mesh) => meshes.ContainsKey(mesh);
+
+    /// <summary>Whether a material is made already.</summary>
+    public bool HasMaterial(EngineMaterial material) => materials.ContainsKey(material);
+
     public Texture2D Texture(EngineTexture texture)
     {
         if (textures.TryGetValue(texture, out var entry))
@@ -152,7 +158,24 @@ internal sealed unsafe class GpuResources : IDisposable
         }
 
         Raylib.UploadMesh(ref m, false);
+
+        // The card holds the mesh now (on a software rasteriser, in memory of its own): the copy
+        // made for the upload would only double what the scene keeps. The indices stay: raylib
+        // draws a mesh indexed only while it still has them.
+        ReleaseUploadCopy(ref m);
         return new GpuMesh(m, source.BoundsMin, source.BoundsMax);
+    }
+
+    private static void ReleaseUploadCopy(ref RMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private Texture2D Upload(EngineTexture source)

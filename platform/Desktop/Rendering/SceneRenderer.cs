@@ -71,6 +71,9 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 
     private int SkyDraws { get; set; }
 
+    /// <summary>When the window last showed a picture, this renderer's frames and the loading pictures alike.</summary>
+    public PictureClock Pictures { get; } = new();
+
     /// <summary>The last saved screenshot, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -124,6 +127,7 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
 
         var overlayDone = EndPass();
         Raylib.EndDrawing();
+        Pictures.Shown();
         var presented = Stopwatch.GetTimestamp();
         LastPasses = new PassTimes(Milliseconds(start, worldDone), Milliseconds(worldDone, overlayDone), Milliseconds(overlayDone, presented));
     }

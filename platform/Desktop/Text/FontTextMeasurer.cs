@@ -8,8 +8,9 @@ namespace PocketArcade.Desktop.Text;
 /// A size depends only on the text, the font size and the face (a font reloaded at the same pixel
 /// size has the same metrics), so sizes are kept: layout measures the same labels every frame,
 /// and each measurement through the font library splits the text and crosses into native code.
+/// A scene loading on a worker measures through the window's thread, which owns the fonts.
 /// </remarks>
-internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
+internal sealed class FontTextMeasurer(FontLibrary fonts, Loading.MainThreadCalls calls) : ITextMeasurer
 {
     // Texts that keep changing just refill the cache, which is emptied when it grows this large.
     private const int CacheLimit = 1024;
@@ -28,7 +29,7 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
                 sizes.Clear();
             }
 
-            size = fonts.Measure(text, fontSize, font);
+            size = calls.Invoke(() => fonts.Measure(text, fontSize, font));
             sizes[key] = size;
         }
 

@@ -3,7 +3,12 @@ using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Desktop.Text;
 
-/// <summary>Finds TrueType files for the font faces: fontconfig first, then the usual folders.</summary>
+/// <summary>
+/// Finds TrueType files for the font faces: the faces the game is laid out with where they usually
+/// live, then fontconfig, then the usual folders' other faces. Asking fontconfig starts a process
+/// for each face, which costs more than the rest of opening the window; it is only asked when the
+/// usual file is not there.
+/// </summary>
 internal static class SystemFontFinder
 {
     private static readonly Dictionary<FontStyle, string[]> Patterns = new()
@@ -12,6 +17,9 @@ internal static class SystemFontFinder
         [FontStyle.Bold] = ["DejaVu Sans:bold", "sans-serif:bold"],
         [FontStyle.Mono] = ["DejaVu Sans Mono", "monospace"],
     };
+
+    // The first files of each list are the face fontconfig is asked for first, in its usual folders.
+    private const int UsualFiles = 3;
 
     private static readonly Dictionary<FontStyle, string[]> Files = new()
     {
@@ -38,6 +46,12 @@ internal static class SystemFontFinder
     /// <summary>A TrueType file for the face, or null when the system has none.</summary>
     public static string? Find(FontStyle style)
     {
+        var usual = Files[style].Take(UsualFiles).FirstOrDefault(File.Exists);
+        if (usual != null)
+        {
+            return usual;
+        }
+
         foreach (var pattern in Patterns[style])
         {
             var f = FontConfigMatch(pattern);

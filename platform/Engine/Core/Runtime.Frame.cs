@@ -123,13 +123,26 @@ public sealed partial class Runtime
 
     private void Render() => Renderer?.Draw(this);
 
+    // Its own method: a closure in the frame's end would be made on every frame, not only on a load.
+    private void RunLoad(int index)
+    {
+        if (LoadRunner is { } runner)
+        {
+            runner.Run(() => LoadNow(index));
+        }
+        else
+        {
+            LoadNow(index);
+        }
+    }
+
     private void EndFrame(Scenes.Scene scene)
     {
         scene.EndOfFrame();
         if (pendingLoad is { } load)
         {
             pendingLoad = null;
-            LoadNow(load);
+            RunLoad(load);
         }
 
         Prefs.Save();

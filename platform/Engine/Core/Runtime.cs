@@ -105,6 +105,8 @@ public sealed partial class Runtime
     /// <summary>Draws each frame; null when headless.</summary>
     internal IFrameRenderer? Renderer { get; set; }
 
+    internal ISceneLoadRunner? LoadRunner { get; set; }
+
     /// <summary>The scenes that can be loaded, by index and name.</summary>
     public IReadOnlyList<SceneDefinition> BuildList => buildList;
 

@@ -31,6 +31,13 @@ public sealed class RuntimeHost
         set => Runtime.Renderer = value;
     }
 
+    /// <summary>Runs the scene loads the game asks for (see <see cref="ISceneLoadRunner"/>); null runs them at once.</summary>
+    public ISceneLoadRunner? SceneLoads
+    {
+        get => Runtime.LoadRunner;
+        set => Runtime.LoadRunner = value;
+    }
+
     /// <summary>Measures text for layout (the desktop host's fonts; a fixed table headless).</summary>
     public ITextMeasurer TextMeasurer
     {

@@ -59,13 +59,18 @@ public sealed class Log
     {
         var ctx = context == null ? null : ContextOf(context);
         var entry = new LogEntry(level, message, ctx, FrameSource?.Invoke() ?? 0);
-        if (entries.Count >= MaxKept)
-        {
-            entries.RemoveRange(0, MaxKept / 2);
-        }
 
-        entries.Add(entry);
-        Sink?.Invoke(entry);
+        // A scene loading on a worker thread may log while the window's thread does.
+        lock (entries)
+        {
+            if (entries.Count >= MaxKept)
+            {
+                entries.RemoveRange(0, MaxKept / 2);
+            }
+
+            entries.Add(entry);
+            Sink?.Invoke(entry);
+        }
     }
 
     private static string ContextOf(Component c) =>

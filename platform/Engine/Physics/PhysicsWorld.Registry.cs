@@ -319,13 +319,15 @@ public sealed partial class PhysicsWorld
         c.OwnBody = own;
         c.BuiltScale = t.LossyScale;
         c.CreateShapes(c.BuiltScale, Vector3.Zero, Quaternion.Identity, c.Shapes);
+
+        // Posed before its shapes join the tree: each pose setter refits every shape already in it.
+        own.Position = t.Position;
+        own.Orientation = t.Rotation;
         if (c.Shapes.Count > 0)
         {
             own.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         }
 
-        own.Position = t.Position;
-        own.Orientation = t.Rotation;
         c.SyncedVersion = t.Version;
         loose.Add(c);
         if (c is TerrainCollider terrain)

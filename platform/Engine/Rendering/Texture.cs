@@ -6,6 +6,13 @@ namespace PocketArcade.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private readonly Lock paintLock = new();
+    private readonly List<TextBake> moreBakedText = [];
+    private byte[]? pixels;
+    private byte[]? painting;
+    private Action<Texture>? painter;
+    private TextBake? bakedText;
+
     /// <summary>A texture of the given size, filled with transparent black.</summary>
     public Texture(string name, int width, int height)
     {
@@ -14,7 +21,22 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// A texture of the given size whose pixels (and baked text) <paramref name="paint"/> fills the
+    /// first time anything reads them, so a picture that may never show costs nothing until it does.
+    /// </summary>
+    public Texture(string name, int width, int height, Action<Texture> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Name = name;
+        Width = width;
+        Height = height;
+        painter = paint;
     }
 
     /// <summary>The texture's name, for dumps and logs.</summary>
@@ -27,7 +49,10 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>RGBA8 pixels, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ?? Painted();
+
+    /// <summary>True while the pixels of a texture painted on first use have not been painted yet.</summary>
+    public bool Unpainted => pixels == null;
 
     /// <summary>Smooth (bilinear) rather than nearest sampling.</summary>
     public bool Smooth { get; set; } = true;
@@ -59,16 +84,70 @@ public sealed class Texture
     /// Text the desktop draws onto the texture with its TrueType fonts when it first uploads it
     /// (headless runs keep the plain pixels, the size is the same).
     /// </summary>
-    public TextBake? BakedText { get; set; }
+    public TextBake? BakedText
+    {
+        get
+        {
+            _ = Pixels;
+            return bakedText;
+        }
+
+        set
+        {
+            _ = Pixels;
+            bakedText = value;
+        }
+    }
 
     /// <summary>More text drawn the same way after <see cref="BakedText"/>, in order (titles, captions placed on a picture).</summary>
-    public IList<TextBake> MoreBakedText { get; } = [];
+    public IList<TextBake> MoreBakedText
+    {
+        get
+        {
+            _ = Pixels;
+            return moreBakedText;
+        }
+    }
+
+    /// <summary>Paints the pixels now on a worker thread, for a picture that will be wanted soon; a reader waits for it.</summary>
+    public void PaintSoon()
+    {
+        if (pixels == null)
+        {
+            ThreadPool.QueueUserWorkItem(static t => _ = t.Pixels, this, preferLocal: false);
+        }
+    }
 
     /// <summary>Tells the host that the pixels changed.</summary>
     public void MarkChanged() => Version++;
 
     /// <inheritdoc/>
     public override string ToString() => Name;
+
+    private byte[] Painted()
+    {
+        if (painting != null && paintLock.IsHeldByCurrentThread)
+        {
+            return painting;
+        }
+
+        lock (paintLock)
+        {
+            if (pixels != null)
+            {
+                return pixels;
+            }
+
+            // The painter reads and writes through this texture, so the pixels exist before it runs.
+            var paint = painter!;
+            painter = null;
+            painting = new byte[Width * Height * 4];
+            paint(this);
+            pixels = painting;
+            painting = null;
+            return pixels;
+        }
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -7,6 +7,8 @@ namespace PocketArcade.Engine.Audio.Synthesis;
 /// </summary>
 public static class Music
 {
+    private const string MenuName = "music-menu";
+    private const string GameName = "music-game";
     private static readonly Dictionary<(MusicMood, int), SoundClip> Cache = [];
     private static readonly Lock CacheLock = new();
 
@@ -17,7 +19,12 @@ public static class Music
         {
             if (!Cache.TryGetValue((mood, seed), out var clip))
             {
-                clip = mood == MusicMood.Game ? GameLoop(seed) : MenuLoop(seed);
+                // Rendering a loop takes longer than building the scene that plays it: it is rendered
+                // on a worker from here, and whoever reads it first waits for the rest.
+                clip = mood == MusicMood.Game
+                    ? new SoundClip(GameName, () => GameLoop(seed).Samples, MusicRenderer.SampleRate)
+                    : new SoundClip(MenuName, () => MenuLoop(seed).Samples, MusicRenderer.SampleRate);
+                clip.RenderSoon();
                 Cache[(mood, seed)] = clip;
             }
 
@@ -69,7 +76,7 @@ public static class Music
         }
 
         Melody(r, rnd, [60, 62, 64, 67, 69, 72, 74, 76], chords, bar, beat, startBar: 4, amp: 0.12f);
-        return Synth.Finish("music-menu", r.Finish(0.35f), 0.8f, MusicRenderer.SampleRate, loop: true);
+        return Synth.Finish(MenuName, r.Finish(0.35f), 0.8f, MusicRenderer.SampleRate, loop: true);
     }
 
     private static SoundClip GameLoop(int seed)
@@ -118,7 +125,7 @@ public static class Music
         }
 
         Melody(r, rnd, [57, 60, 62, 64, 65, 67, 69, 72], chords, bar, beat, startBar: 4, amp: 0.09f);
-        return Synth.Finish("music-game", r.Finish(0.45f), 0.8f, MusicRenderer.SampleRate, loop: true);
+        return Synth.Finish(GameName, r.Finish(0.45f), 0.8f, MusicRenderer.SampleRate, loop: true);
     }
 
     /// <summary>A melody over the last bars: notes of the scale near the last one, leaning on chord tones, with rests.</summary>

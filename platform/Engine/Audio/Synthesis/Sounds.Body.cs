@@ -19,7 +19,7 @@ public static partial class Sounds
     public static SoundClip Pain(int variant, int seed = 1)
     {
         var v = ((variant % Cries.Length) + Cries.Length) % Cries.Length;
-        return Cached("pain", v, seed, () =>
+        return Cached("pain", v, seed, name: "pain" + v.ToString(System.Globalization.CultureInfo.InvariantCulture), make: () =>
         {
             const int sr = Synth.SampleRate;
             var (f0Start, f0Peak, f0End, length, f1, f2, f3) = Cries[v];

@@ -162,8 +162,15 @@ public static partial class Sounds
         return Synth.Finish("alarm", s, 0.45f, loop: true);
     });
 
-    private static SoundClip Cached(string kind, int variant, int seed, Func<SoundClip> make) =>
-        Cache.GetOrAdd((kind, variant, seed), _ => make());
+    // A clip is synthesised when it is first played (or its samples or length are read), not when a
+    // scene that might play it is built: a scene holds every variant, most of them never heard.
+    private static SoundClip Cached(string kind, int variant, int seed, Func<SoundClip> make, string? name = null) =>
+        Cache.GetOrAdd((kind, variant, seed), _ => new SoundClip(name ?? kind, () => Made(make(), name ?? kind), Synth.SampleRate));
+
+    private static float[] Made(SoundClip clip, string name) =>
+        clip.Name == name && clip.SampleRate == Synth.SampleRate
+            ? clip.Samples
+            : throw new InvalidOperationException($"The sound {name} was made as {clip.Name} at {clip.SampleRate} Hz.");
 
     /// <summary>Adds a darker, delayed copy of the sound onto itself.</summary>
     private static void AddEcho(float[] s, float delaySeconds, float gain, float cutoff)
