@@ -29,6 +29,14 @@ internal sealed class AppProcess : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        // The application is built for this machine's runtime, with its native libraries beside
+        // it; the copy beside the tests keeps them under runtimes/, where the loader is pointed.
+        var native = Path.Combine(AppContext.BaseDirectory, "runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "native");
+        if (Directory.Exists(native))
+        {
+            start.Environment["LD_LIBRARY_PATH"] = native + (Environment.GetEnvironmentVariable("LD_LIBRARY_PATH") is { Length: > 0 } more ? ":" + more : "");
+        }
+
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
