@@ -9,7 +9,8 @@ namespace PocketArcade.App.Fuzzing;
 /// <c>--fuzz SEED</c> or <c>--fuzz FIRST..LAST</c>: runs every scene of the build list (or the one
 /// <c>--scene</c> names) for each seed, <c>--frames</c> frames a run (10,000 unless given), and
 /// prints the figures. Odd seeds run as the handset unless <c>--handset</c> makes every run one.
-/// The script of each failing run is written to the working folder with the command that replays it.
+/// The script of each failing run is written to the working folder with the command that replays it,
+/// and beside it the stored files the run started on.
 /// </summary>
 internal static class FuzzCommand
 {
@@ -69,11 +70,21 @@ internal static class FuzzCommand
     {
         var c = outcome.Case;
         var path = Path.GetFullPath(string.Create(CultureInfo.InvariantCulture, $"fuzz-scene{c.Scene}-seed{c.Seed}.txt"));
-        var prefs = Path.ChangeExtension(path, ".prefs.json");
+        var files = Path.ChangeExtension(path, ".files");
         try
         {
-            File.WriteAllText(prefs, Fuzzer.SeededPreferences(c.Seed));
-            File.WriteAllText(path, outcome.FailureScript(path, prefs));
+            if (Directory.Exists(files))
+            {
+                Directory.Delete(files, recursive: true);
+            }
+
+            using (var laid = FuzzFiles.Lay(c.Seed, files))
+            {
+                laid.Keep();
+                File.WriteAllText(laid.PrefsPath, Fuzzer.SeededPreferences(c.Seed));
+            }
+
+            File.WriteAllText(path, outcome.FailureScript(path, files));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -81,7 +92,7 @@ internal static class FuzzCommand
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fuzz: scene {c.Scene} ({outcome.SceneName}) seed {c.Seed}: FAILED at frame {outcome.FailureFrame}: {outcome.Failure}"));
-        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path, prefs)}");
+        output.WriteLine($"fuzz:   replay: {c.ReplayCommand(path, files)}");
     }
 
     private static List<int> ScenesToRun(string? scene)

@@ -8,11 +8,11 @@ internal sealed record FuzzOutcome(FuzzCase Case, string SceneName, long FramesR
     public bool Failed => Failure != null;
 
     /// <summary>The script up to the failing frame, headed by how to replay it.</summary>
-    public string FailureScript(string scriptPath, string? prefsPath = null)
+    public string FailureScript(string scriptPath, string? filesFolder = null)
     {
         var events = new InputScript(Script.Events.Where(e => e.Frame <= FailureFrame));
         return $"# fuzz failure in scene {Case.Scene} ({SceneName}), seed {Case.Seed}, frame {FailureFrame}: {Failure?.ReplaceLineEndings(" ")}\n"
-            + $"# replay: {Case.ReplayCommand(scriptPath, prefsPath)}\n"
+            + $"# replay: {Case.ReplayCommand(scriptPath, filesFolder)}\n"
             + events.Write();
     }
 }

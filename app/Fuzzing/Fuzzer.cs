@@ -10,22 +10,30 @@ namespace PocketArcade.App.Fuzzing;
 /// Runs a scene of the build list headless under a seeded random input script, the way a headless
 /// run with <c>--input</c> plays a script, and fails on an exception, an error-level log entry, a
 /// dump that cannot be written, object counts that grow without bound, or a stored high-score
-/// table or text that lost what the player saved (<see cref="StoredTableWatch"/>). The run starts
-/// on the stored values <see cref="SeededPreferences"/> gives for its seed.
+/// table or text that lost what the player saved (<see cref="StoredTableWatch"/>), typing that costs
+/// more than in proportion to the text (<see cref="TypingCostWatch"/>), a start that hangs on the
+/// stored files, or a foreign file beside them that was deleted or overwritten (<see cref="FuzzFiles"/>).
+/// The run keeps its files in a folder of its own, laid out as the default one with what the seed
+/// puts beside them, and starts on the stored values <see cref="SeededPreferences"/> gives for its seed.
 /// </summary>
 internal static class Fuzzer
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests).</summary>
-    public static FuzzOutcome Run(FuzzCase fuzz, Func<RuntimeOptions, EngineSetup>? setup = null)
+    /// <summary>
+    /// Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests),
+    /// failing it when the start takes longer than <paramref name="startLimit"/> (<see cref="FuzzFiles.StartLimit"/> unless given).
+    /// </summary>
+    public static FuzzOutcome Run(FuzzCase fuzz, Func<RuntimeOptions, EngineSetup>? setup = null, TimeSpan? startLimit = null)
     {
+        var limit = startLimit ?? FuzzFiles.StartLimit;
         ArgumentNullException.ThrowIfNull(fuzz);
         var script = FuzzScript.Generate(fuzz.Seed, fuzz.Frames, fuzz.Width, fuzz.Height);
+        using var files = FuzzFiles.Lay(fuzz.Seed);
         var options = new RuntimeOptions
         {
             Seed = fuzz.Seed,
-            PreferencesPath = null,
+            PreferencesPath = files.PrefsPath,
             Handset = fuzz.Handset,
             ScreenWidth = fuzz.Width,
             ScreenHeight = fuzz.Height,
@@ -42,7 +50,26 @@ internal static class Fuzzer
             }
         }
 
-        var built = (setup ?? (o => EngineSetup.Create(o)))(options);
+        // A start that blocks on a pipe among the stored files never returns by itself: the pipe is
+        // opened from the other end to let it go, and the run fails.
+        var starting = Task.Run(() => (setup ?? (o => EngineSetup.Create(o)))(options));
+        if (!starting.Wait(limit))
+        {
+            files.Unblock();
+            try
+            {
+                starting.Wait(FuzzFiles.StartLimit);
+            }
+            catch (AggregateException)
+            {
+                // The start was let go only to free the folder; how it ends no longer matters.
+            }
+
+            Fail($"the start did not finish within {limit.TotalSeconds:0.#} s on the stored files ({files.Description})");
+            return new FuzzOutcome(fuzz, "not started", 0, failure, 1, script);
+        }
+
+        var built = starting.Result;
         var host = built.Host;
         var runtime = engine = host.Runtime;
         var sink = runtime.Log.Sink;
@@ -56,6 +83,8 @@ internal static class Fuzzer
         };
 
         var table = StoredTableWatch.Seed(runtime.Prefs, fuzz.Seed);
+        runtime.Prefs.Save();
+        var typing = new TypingCostWatch(script);
         var typedReplacement = script.Events.Any(e => e.Text?.Contains('\uFFFD', StringComparison.Ordinal) == true);
         var sceneName = runtime.BuildList[fuzz.Scene].Name;
         var player = new InputScriptPlayer(script);
@@ -71,8 +100,9 @@ internal static class Fuzzer
             while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
             {
                 player.Feed(host.Input, runtime.Time.FrameCount + 1, runtime.Screen);
+                typing.Before(runtime);
                 host.Frame(player.FrameTime ?? DefaultFrameTime);
-                if (watch.Sample(runtime) is { } growth)
+                if ((typing.After(runtime) ?? watch.Sample(runtime)) is { } growth)
                 {
                     Fail(growth);
                 }
@@ -81,7 +111,15 @@ internal static class Fuzzer
             }
 
             SceneDump.Write(runtime, Stream.Null);
-            if (failure == null && table.Check(runtime.Prefs, typedReplacement) is { } lost)
+
+            // Every run ends with a score for the leaderboards file, as a match's end gives, so that
+            // a file beside the preferences that is not the game's is put to the test of a write.
+            built.Services.GameServices.Store.Submit("fuzz", "Fuzz", 1 + (fuzz.Seed & 0xFFF), "");
+            runtime.Prefs.Save();
+
+            // What the player saved is judged by what the file holds, as the next start reads it.
+            var stored = new Engine.Preferences.PreferenceStore(files.PrefsPath, new Log());
+            if (failure == null && (table.Check(stored, typedReplacement) ?? files.Check()) is { } lost)
             {
                 Fail(lost);
             }
@@ -90,6 +128,11 @@ internal static class Fuzzer
         {
             // Failures of component calls are logged by the engine; this is what escaped it.
             Fail($"{ex.GetType().Name} escaped the frame: {ex.Message} ({Where(ex)})");
+        }
+
+        if (failure != null)
+        {
+            failure += $" [stored files: {files.Description}]";
         }
 
         return new FuzzOutcome(fuzz, sceneName, runtime.Time.FrameCount, failure, failureFrame, script);

@@ -185,6 +185,39 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(board, File.ReadAllText(Path.Combine(dir, "leaderboards.json")));
     }
 
+    [Fact]
+    public void NoSpellingOfAKeptFileGetsPastTheOutputCheck()
+    {
+        // Random spellings of the kept files, and of the preferences path the run is given: dots,
+        // doubled slashes, a folder reached through a link, a link to the file, a chain of links.
+        var board = """{ "version": 1, "leaderboards": { "b": [{ "player": "Ann", "score": 3, "tag": "" }] } }""";
+        var prefs = """{ "Score 0 score": 9, "Score 0 name": "Ann" }""";
+        File.WriteAllText(Path.Combine(dir, "leaderboards.json"), board);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), prefs);
+        Directory.CreateDirectory(Path.Combine(dir, "sub"));
+        Directory.CreateSymbolicLink(Path.Combine(dir, "alias"), dir);
+        Directory.CreateSymbolicLink(Path.Combine(dir, "sub", "up"), Path.Combine("..", "alias"));
+        File.CreateSymbolicLink(Path.Combine(dir, "to-board"), Path.Combine(dir, "leaderboards.json"));
+        File.CreateSymbolicLink(Path.Combine(dir, "sub", "chain"), Path.Combine("..", "to-board"));
+        File.CreateSymbolicLink(Path.Combine(dir, "alias-prefs"), Path.Combine(dir, "alias", "prefs.json"));
+        string[] folders = ["DIR", "DIR/.", "DIR//", "DIR/sub/..", "DIR/alias", "DIR/sub/up", "DIR/alias/sub/.."];
+        string[] kept = ["leaderboards.json", "prefs.json", "prefs.json.lock", "leaderboards.json.lock"];
+        string[] links = ["DIR/to-board", "DIR/sub/chain", "DIR/alias/to-board", "DIR/alias-prefs", "DIR/sub/up/sub/chain"];
+        var random = new Random(28);
+        for (var i = 0; i < 30; i++)
+        {
+            var output = random.Next(3) == 0 ? links[random.Next(links.Length)] : $"{folders[random.Next(folders.Length)]}/{kept[random.Next(kept.Length)]}";
+            var prefsGiven = $"{folders[random.Next(folders.Length)]}/prefs.json";
+            var option = random.Next(2) == 0 ? "--dump" : "--record";
+
+            var (code, _, err) = Run("--headless", "--frames", "2", "--prefs", prefsGiven, option, output);
+
+            Assert.True(code == 2 && err.Contains("a file the game keeps", StringComparison.Ordinal), $"--prefs {prefsGiven} {option} {output}: exit {code}, {err}");
+            Assert.Equal(board, File.ReadAllText(Path.Combine(dir, "leaderboards.json")));
+            Assert.Equal(prefs, File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        }
+    }
+
     [Theory]
     [InlineData("--dump", "DIR/d.json")]
     [InlineData("--record", "DIR/r.txt")]

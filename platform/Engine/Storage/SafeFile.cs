@@ -136,20 +136,61 @@ public static class SafeFile
         }
     }
 
-    /// <summary>The file a path finally names, following symbolic links (the path itself when it is none).</summary>
+    /// <summary>
+    /// The file a path finally names, following symbolic links on the way to it as the system does
+    /// (a link to a folder among its folders too, and ".." taken after the link it follows), or the
+    /// full path itself when no link is met.
+    /// </summary>
     public static string FinalTarget(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         var full = Path.GetFullPath(path);
         try
         {
-            return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
+            var links = 0;
+            return Walk(Path.IsPathRooted(path) ? path : Path.Combine(Directory.GetCurrentDirectory(), path), Path.GetPathRoot(full) ?? "/", ref links);
         }
         catch (IOException)
         {
             // A loop of links: left to the write to report.
             return full;
         }
+    }
+
+    // The path's parts taken one at a time from the folder `from`, each link replaced by its target.
+    private static string Walk(string path, string from, ref int links)
+    {
+        const int MaxLinks = 40;
+        var root = Path.GetPathRoot(path);
+        var current = string.IsNullOrEmpty(root) ? from : root;
+        foreach (var part in path[(root?.Length ?? 0)..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == ".")
+            {
+                continue;
+            }
+
+            if (part == "..")
+            {
+                current = Path.GetDirectoryName(current) ?? current;
+                continue;
+            }
+
+            var next = Path.Combine(current, part);
+            if (new FileInfo(next).LinkTarget is { } target)
+            {
+                if (++links > MaxLinks)
+                {
+                    throw new IOException($"more than {MaxLinks} links on the way to {path}");
+                }
+
+                next = Walk(target, current, ref links);
+            }
+
+            current = next;
+        }
+
+        return current;
     }
 
     /// <summary>

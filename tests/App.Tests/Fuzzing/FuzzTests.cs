@@ -2,6 +2,7 @@ using PocketArcade.App.Fuzzing;
 using PocketArcade.App.Hosting;
 using PocketArcade.App.Matches;
 using PocketArcade.Engine.Automation;
+using PocketArcade.Engine.Automation.Fuzzing;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
@@ -80,6 +81,63 @@ public sealed class FuzzTests
         Assert.Contains(expected, outcome.Failure, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("deletes", "notes.tmp", "a file another program left beside the preferences, was deleted")]
+    [InlineData("overwrites", "leaderboards.json {}", "the leaderboards file of another shape ({}) was overwritten")]
+    [InlineData("blocks", "a pipe at leaderboards.json", "the start did not finish within 1 s")]
+    public void AStartThatHarmsTheFilesBesideThePreferencesFailsARun(string fault, string layout, string expected)
+    {
+        // A seed whose stored files hold what the fault harms, and a start that does the harm.
+        var seed = Enumerable.Range(1, 500).First(s =>
+        {
+            using var files = FuzzFiles.Lay(s);
+            return files.Description.Contains(layout, StringComparison.Ordinal);
+        });
+        EngineSetup Harmful(RuntimeOptions options)
+        {
+            var folder = Path.GetDirectoryName(options.PreferencesPath)!;
+            var boards = Path.Combine(folder, LeaderboardStore.FileName);
+            switch (fault)
+            {
+                case "deletes":
+                    // A careless clean-up of every temporary-looking file.
+                    foreach (var tmp in Directory.EnumerateFiles(folder, "*.tmp"))
+                    {
+                        File.Delete(tmp);
+                    }
+
+                    break;
+                case "overwrites":
+                    File.WriteAllText(boards, """{ "version": 1, "leaderboards": {} }""");
+                    break;
+                case "blocks":
+                    File.ReadAllBytes(boards);
+                    break;
+            }
+
+            return Setup(options, new SceneDefinition("Plain", s => s.CreateObject("Plain")));
+        }
+
+        var outcome = Fuzzer.Run(new FuzzCase(0, seed, 60), Harmful, TimeSpan.FromSeconds(1));
+
+        Assert.True(outcome.Failed);
+        Assert.Contains(expected, outcome.Failure, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TypingThatCopiesTheTextForEachCharacterFailsARun()
+    {
+        const long frames = 3000;
+        var seed = Enumerable.Range(1, 500).First(s => FuzzScript.Generate(s, frames, Screen.DefaultWidth, Screen.DefaultHeight)
+            .Events.Any(e => e.Text?.Length >= 2 * TypingCostWatch.LongRun));
+
+        var copying = Fuzzer.Run(new FuzzCase(0, seed, frames), options => Setup(options, new SceneDefinition("Copier", Copier.Build)));
+        var appending = Fuzzer.Run(new FuzzCase(0, seed, frames), options => Setup(options, new SceneDefinition("Appender", Appender.Build)));
+
+        Assert.Contains("characters in one frame allocated", copying.Failure, StringComparison.Ordinal);
+        Assert.False(appending.Failed, appending.Failure);
+    }
+
     private static EngineSetup Setup(RuntimeOptions options, SceneDefinition scene)
     {
         var host = new RuntimeHost(options);
@@ -114,6 +172,39 @@ public sealed class FuzzTests
             if (Time.FrameCount % 3 == 0)
             {
                 Object.Scene.CreateObject("Leaked");
+            }
+        }
+    }
+
+    /// <summary>Keeps what is typed by making the whole text again for each character: a cost in the square of a run.</summary>
+    private sealed class Copier : Behaviour
+    {
+        private string text = "";
+
+        public static void Build(Scene scene) => scene.CreateObject("Copier").AddComponent<Copier>();
+
+        protected override void OnFrame()
+        {
+            foreach (var c in Input.TypedText)
+            {
+                text = text.Length < 20_000 ? text + c : "";
+            }
+        }
+    }
+
+    /// <summary>Keeps what is typed by appending the run: a cost in proportion to it.</summary>
+    private sealed class Appender : Behaviour
+    {
+        private readonly System.Text.StringBuilder text = new();
+
+        public static void Build(Scene scene) => scene.CreateObject("Appender").AddComponent<Appender>();
+
+        protected override void OnFrame()
+        {
+            text.Append(Input.TypedText);
+            if (text.Length > 20_000)
+            {
+                text.Clear();
             }
         }
     }

@@ -265,7 +265,7 @@ public static class FuzzScript
             var sb = new StringBuilder();
 
             // Now and then a long run in one frame, as a paste or a stuck key gives.
-            var length = Chance(0.03) ? random.Next(1000, LongestText / 2) : random.Next(1, 12);
+            var length = Chance(0.08) ? random.Next(1000, LongestText / 2) : random.Next(1, 12);
             var pieces = TextPieces.EnumerateRunes().ToArray();
             for (var i = 0; i < length; i++)
             {
