@@ -99,7 +99,7 @@ internal static class Fuzzer
             runtime.Start(fuzz.Scene);
             while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
             {
-                player.Feed(host.Input, runtime.Time.FrameCount + 1);
+                player.Feed(host.Input, runtime.Time.FrameCount + 1, runtime.Screen);
                 typing.Before(runtime);
                 host.Frame(player.FrameTime ?? DefaultFrameTime);
                 if ((typing.After(runtime) ?? watch.Sample(runtime)) is { } growth)

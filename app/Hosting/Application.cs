@@ -6,6 +6,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 using PocketArcade.Engine.Storage;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Hosting;
 
@@ -22,6 +23,8 @@ internal static class Application
             return FuzzCommand.Run(options, output ?? Console.Out, error);
         }
 
+        // From here on a signal ends the run after the frame under way (or before the first).
+        using var stop = new StopSignals();
         CheckOptions(options);
         InputScript? script = null;
         if (options.InputPath != null)
@@ -35,9 +38,11 @@ internal static class Application
                 throw new UsageException(ex.Message);
             }
 
+            // A recording names how many frames its session ran; another script runs on a little
+            // after its last line.
             if (options.Headless && options.Frames == null)
             {
-                options = options with { Frames = script.LastFrame + SettleFrames };
+                options = options with { Frames = script.Header.Frames ?? (script.LastFrame + SettleFrames) };
             }
 
             options = StartedAsRecorded(options, script.Header);
@@ -59,18 +64,34 @@ internal static class Application
             }
         }
 
+        // A recording that names the preferences its session started on replays on those, kept in
+        // memory, unless --prefs names a file.
+        var recordedPrefs = options.PrefsPath == null ? script?.Header.Prefs : null;
         var (host, services, handset, matches) = EngineSetup.Create(
             new RuntimeOptions
             {
                 Seed = options.Seed,
-                PreferencesPath = options.PrefsPath ?? PreferenceStore.DefaultPath(),
+                PreferencesPath = recordedPrefs != null ? null : options.PrefsPath ?? PreferenceStore.DefaultPath(),
                 Handset = options.Handset,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,
             },
             Print,
-            online: true);
+            online: true,
+            script?.Header);
         var runtime = host.Runtime;
+        if (recordedPrefs != null)
+        {
+            try
+            {
+                runtime.Prefs.ReplaceWith(recordedPrefs);
+            }
+            catch (System.Text.Json.JsonException ex)
+            {
+                throw new UsageException($"the preferences in the header of {options.InputPath} cannot be read: {ex.Message}");
+            }
+        }
+
         if (!options.Headless)
         {
             services.GameServices.ReplayChosen += (recording, entry) => ReplayWindow.Open(recording, entry, runtime.Log);
@@ -84,6 +105,7 @@ internal static class Application
         }
 
         var start = ResolveScene(runtime, options.Scene);
+        var startingPrefs = runtime.Prefs.ToJsonLine();
 
         // In a window the first scene is built while the window opens (nothing of the engine runs
         // before both are done); headless, or with no display to open one on, it is built here.
@@ -95,9 +117,12 @@ internal static class Application
 
         var recorder = options.RecordPath == null ? null : new InputRecorder
         {
-            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset)
+            Header = new ScriptHeader(options.Seed, runtime.BuildList[start].Name, options.Width, options.Height, options.Handset, Prefs: startingPrefs)
             {
                 Options = runtime.Options.InputOptions(),
+                PadWidth = handset?.Settings.PadWidth,
+                PadHeight = handset?.Settings.PadHeight,
+                SilentSignIn = script?.Header.SilentSignIn ?? GameServices.SilentSignInEnabled,
             },
         };
         var player = script == null ? null : new InputScriptPlayer(script);
@@ -113,32 +138,35 @@ internal static class Application
 
         var statistics = options.Stats ? new FrameStatistics() : null;
         var startup = options.Stats ? new StartupFigures() : null;
-        var code = options.Headless
-            ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, startup)
-            : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, startup, buildWithWindow ? () => runtime.Start(start) : null);
+        var code = 1;
+        var dumped = true;
+        try
+        {
+            code = options.Headless
+                ? HeadlessHost.Run(host, options, player, recorder, error, statistics, matches, startup, stop.Token)
+                : WindowedHost.Run(host, options, player, recorder, error, statistics, handset, matches, startup, buildWithWindow ? () => runtime.Start(start) : null, stop.Token);
+        }
+        finally
+        {
+            // Also after a frame threw: the preferences and the dump keep the state it left.
+            runtime.Prefs.Save();
+
+            // A match that just ended is given a few seconds to reach the online board; what does
+            // not waits in the outbox for the next start.
+            services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
+            services.GameServices.Online?.Dispose();
+            dumped = options.DumpPath == null || WriteDump(runtime, options.DumpPath, error);
+        }
+
+        if (!dumped)
+        {
+            code = CommandLine.UsageExitCode;
+        }
+
         if (statistics != null && code == 0)
         {
             (output ?? Console.Out).WriteLine(statistics.Summarize().ToLine(options.Headless));
             (output ?? Console.Out).WriteLine(startup!.ToLine());
-        }
-
-        runtime.Prefs.Save();
-
-        // A match that just ended is given a few seconds to reach the online board; what does
-        // not waits in the outbox for the next start.
-        services.GameServices.Online?.Flush(TimeSpan.FromSeconds(5));
-        services.GameServices.Online?.Dispose();
-        if (options.DumpPath != null)
-        {
-            try
-            {
-                SceneDump.WriteFile(runtime, options.DumpPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"pocket-arcade: cannot write the dump {options.DumpPath}: {ex.Message}");
-                code = CommandLine.UsageExitCode;
-            }
         }
 
         if (options.ScreenshotPath is { } path && code != 1
@@ -170,6 +198,20 @@ internal static class Application
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"pocket-arcade: cannot write the recording {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static bool WriteDump(Runtime runtime, string path, TextWriter error)
+    {
+        try
+        {
+            SceneDump.WriteFile(runtime, path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"pocket-arcade: cannot write the dump {path}: {ex.Message}");
             return false;
         }
     }

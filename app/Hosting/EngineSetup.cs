@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Automation;
 using PocketArcade.App.Matches;
 using PocketArcade.Engine.Core;
 using PocketArcade.App.Options;
@@ -14,12 +15,14 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
 {
     /// <summary>
     /// Makes the engine instance. <paramref name="sink"/> sees every log entry, those logged while
-    /// the engine was set up (an unreadable preferences file) included.
+    /// the engine was set up (an unreadable preferences file) included. The settings come from the
+    /// environment unless <paramref name="recorded"/> (a recording's header) says otherwise.
     /// </summary>
     /// <param name="options">How the instance runs.</param>
     /// <param name="sink">Sees every log entry.</param>
     /// <param name="online">Whether the online board may be turned on (a replay of a match never sends anything).</param>
-    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null, bool online = false)
+    /// <param name="recorded">A recording's header, whose settings win over the environment's.</param>
+    public static EngineSetup Create(RuntimeOptions options, Action<LogEntry>? sink = null, bool online = false, ScriptHeader? recorded = null)
     {
         var host = new RuntimeHost(options);
         var runtime = host.Runtime;
@@ -36,9 +39,10 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
         var services = new PlatformServices(runtime, online: online);
 
         // The handset is attached before the first scene loads, so its components see the pad at start-up.
-        var handset = options.Handset
-            ? HandsetPlatform.Attach(host, HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning)))
-            : null;
+        var settings = recorded is { PadWidth: { } w, PadHeight: { } h }
+            ? new HandsetSettings { PadWidth = w, PadHeight = h }
+            : HandsetSettings.FromEnvironment(warning => runtime.Log.Warning(warning));
+        var handset = options.Handset ? HandsetPlatform.Attach(host, settings) : null;
 
         // The options are read once the platform has set the binding defaults they sit on.
         runtime.Options.Load();
@@ -46,7 +50,7 @@ internal sealed record EngineSetup(RuntimeHost Host, PlatformServices Services, 
 
         // As on a handset, a returning player is signed in to game services at start-up, so the
         // first press of the leaderboard button shows the board.
-        if (GameServices.SilentSignInEnabled)
+        if (recorded?.SilentSignIn ?? GameServices.SilentSignInEnabled)
         {
             services.GameServices.SignInSilently();
         }

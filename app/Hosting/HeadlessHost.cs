@@ -8,18 +8,27 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the host loop with no window, drawing or audio device, at a fixed frame time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null, StartupFigures? startup = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, ISessionWatch? watch = null, StartupFigures? startup = null, CancellationToken stop = default)
     {
-        var loop = new HostLoop(host, player, recorder, options.Frames, watch);
-        while (!loop.IsOver)
+        var loop = new HostLoop(host, player, recorder, options.Frames, watch) { Stop = stop };
+        var saved = false;
+        try
         {
-            var start = Stopwatch.GetTimestamp();
-            loop.Step(options.FrameTime);
-            startup?.FrameDone();
-            statistics?.Add(FrameSample.UpdateOnly(Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            while (!loop.IsOver)
+            {
+                var start = Stopwatch.GetTimestamp();
+                loop.Step(options.FrameTime);
+                startup?.FrameDone();
+                statistics?.Add(FrameSample.UpdateOnly(Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            }
+        }
+        finally
+        {
+            // A frame that throws still leaves the recording of the frames before it.
+            loop.End();
+            saved = recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error);
         }
 
-        loop.End();
-        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? 0 : CommandLine.UsageExitCode;
+        return saved ? 0 : CommandLine.UsageExitCode;
     }
 }

@@ -10,7 +10,7 @@ namespace PocketArcade.App.Hosting;
 /// <summary>Runs the game in a desktop window.</summary>
 internal static class WindowedHost
 {
-    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, StartupFigures? startup = null, Action? buildScene = null)
+    public static int Run(RuntimeHost host, AppOptions options, InputScriptPlayer? player, InputRecorder? recorder, TextWriter error, FrameStatistics? statistics = null, EmulatedHandset? handset = null, ISessionWatch? watch = null, StartupFigures? startup = null, Action? buildScene = null, CancellationToken stop = default)
     {
         if (!VirtualDisplay.HasDisplay)
         {
@@ -18,20 +18,33 @@ internal static class WindowedHost
             return 1;
         }
 
-        var code = DesktopHost.Run(host, new DesktopOptions
+        var code = 1;
+        var saved = false;
+        try
         {
-            Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
-            ScreenshotPath = options.ScreenshotPath,
-            Handset = options.Handset,
-            Frame = FrameOf(handset),
-            CapturePointer = player == null,
-            Script = player,
-            Recorder = recorder,
-            Watch = watch,
-            Statistics = statistics,
-            FrameShown = startup == null ? null : startup.FrameDone,
-        }, buildScene);
-        return recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error) ? code : CommandLine.UsageExitCode;
+            code = DesktopHost.Run(host, new DesktopOptions
+            {
+                Frames = options.Frames is { } frames ? (int)Math.Min(frames, int.MaxValue) : null,
+                ScreenshotPath = options.ScreenshotPath,
+                Handset = options.Handset,
+                Frame = FrameOf(handset),
+                CapturePointer = player == null,
+                Script = player,
+                PaceByScript = player?.IsRecording == true,
+                Recorder = recorder,
+                Watch = watch,
+                Statistics = statistics,
+                FrameShown = startup == null ? null : startup.FrameDone,
+                Stop = stop,
+            }, buildScene);
+        }
+        finally
+        {
+            // The window's host has closed the recording, also when a frame threw.
+            saved = recorder == null || Application.SaveRecording(recorder, options.RecordPath!, error);
+        }
+
+        return saved ? code : CommandLine.UsageExitCode;
     }
 
     /// <summary>The emulated handset drawn as a device around the game screen, or null off the handset.</summary>

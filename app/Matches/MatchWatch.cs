@@ -84,6 +84,24 @@ public sealed class MatchWatch : ISessionWatch
     public void PointerButtonChanged(PointerButton button, bool down, Vector2 position) => recording?.PointerButtonChanged(button, down, position);
 
     /// <inheritdoc/>
+    public void PointerPlaced(Vector2 position) => recording?.PointerPlaced(position);
+
+    /// <inheritdoc/>
+    public void PointerMotionAdded(Vector2 delta) => recording?.PointerMotionAdded(delta);
+
+    /// <inheritdoc/>
+    public void DeviceAxisChanged(string name, float value) => recording?.DeviceAxisChanged(name, value);
+
+    /// <inheritdoc/>
+    public void GamepadChanged(int slot, string? name) => recording?.GamepadChanged(slot, name);
+
+    /// <inheritdoc/>
+    public void FocusChanged(bool focused) => recording?.FocusChanged(focused);
+
+    /// <inheritdoc/>
+    public void CaptureChanged(bool captured) => recording?.CaptureChanged(captured);
+
+    /// <inheritdoc/>
     public void WheelTurned(float amount) => recording?.WheelTurned(amount);
 
     /// <inheritdoc/>
@@ -151,5 +169,18 @@ public sealed class MatchWatch : ISessionWatch
         {
             recording.KeypadSlid(false);
         }
+
+        // So are the window's focus and capture.
+        var screen = host.Runtime.Screen;
+        if (!screen.HasFocus)
+        {
+            recording.FocusChanged(false);
+        }
+
+        if (screen.PointerCaptured)
+        {
+            recording.CaptureChanged(true);
+        }
+
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private readonly ISceneLoadRunner? previousLoads;
     private int targetFrameRate;
     private FrameCap appliedCap;
+
+    // While a recording plays: the frame rate its frame times ask for (0 when none does).
+    private int pacedRate;
     private bool wasMinimized;
     private bool captured;
     private bool disposed;
@@ -69,7 +72,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
         this.host = host;
         this.runtime = runtime;
         this.options = options ?? new DesktopOptions();
-        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch);
+        loop = new HostLoop(host, this.options.Script, this.options.Recorder, this.options.Frames, this.options.Watch) { Stop = this.options.Stop };
         var multisampling = this.options.Multisampling ?? Setting(Environment.GetEnvironmentVariable(MultisamplingSetting));
         var device = this.options.Frame?.Area() ?? new Rect(0f, 0f, runtime.Screen.Width, runtime.Screen.Height);
         var width = this.options.WindowWidth ?? (int)MathF.Ceiling(device.Width);
@@ -93,7 +96,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         targetFrameRate = runtime.Time.TargetFrameRate;
         ApplyFrameCap();
-        input = new DesktopInput(runtime.Log);
+        input = new DesktopInput();
         audio = new RaylibAudioDevice(runtime.Log, this.options.Audio, calls);
         renderer.TimePasses = this.options.Statistics != null;
         loads = new BackgroundSceneLoads(renderer, calls, runtime);
@@ -141,11 +144,17 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <summary>Runs frames until the run ends, then saves the screenshot asked for.</summary>
     public void RunToEnd()
     {
-        while (Step())
+        try
         {
+            while (Step())
+            {
+            }
         }
-
-        loop.End();
+        finally
+        {
+            // Also when a frame throws: the recording is closed as far as it went.
+            loop.End();
+        }
 
         if (options.ScreenshotPath is { } path && !captured)
         {
@@ -165,9 +174,14 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
 
         var frameStart = Stopwatch.GetTimestamp();
 
-        if (runtime.Time.TargetFrameRate != targetFrameRate || runtime.Options.FrameCap != appliedCap)
+        // A recording plays at the pace it was recorded at: its frame times pace the window.
+        var paced = options.PaceByScript && loop.ScriptOwnsPointer && loop.Script?.FrameTime is { } scripted
+            ? (int)Math.Clamp(MathF.Round(1f / scripted), 1f, 1000f)
+            : 0;
+        if (runtime.Time.TargetFrameRate != targetFrameRate || runtime.Options.FrameCap != appliedCap || paced != pacedRate)
         {
             targetFrameRate = runtime.Time.TargetFrameRate;
+            pacedRate = paced;
             ApplyFrameCap();
         }
 
@@ -209,7 +223,12 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     {
         input.Feed(feed, renderer.Box.Width > 0 ? renderer.Box : renderer.BoxFor(runtime.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), pointerFromDevice: !scriptOwnsPointer);
         HandleHotkeys();
-        UpdateFocusAndCapture(wasMinimized);
+
+        // While a script plays, its focus and capture lines say what the window did.
+        if (!scriptOwnsPointer)
+        {
+            UpdateFocusAndCapture(wasMinimized);
+        }
     }
 
     /// <summary>Detaches from the engine and closes the audio device and the window.</summary>
@@ -270,7 +289,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     private void ApplyFrameCap()
     {
         appliedCap = runtime.Options.FrameCap;
-        var fps = appliedCap switch
+        var fps = pacedRate > 0 ? pacedRate : appliedCap switch
         {
             FrameCap.Fps30 => 30,
             FrameCap.Fps120 => 120,

@@ -36,8 +36,14 @@ public sealed class DesktopOptions
     /// <summary>An input script to play; while it has lines left it owns the pointer.</summary>
     public InputScriptPlayer? Script { get; init; }
 
+    /// <summary>The script is a recording: while it plays, its frame times pace the window, so it plays at its recorded pace.</summary>
+    public bool PaceByScript { get; init; }
+
     /// <summary>Records the session's input as a script, or null.</summary>
     public InputRecorder? Recorder { get; init; }
+
+    /// <summary>Ends the run before the next frame once cancelled (a signal asked the application to stop).</summary>
+    public CancellationToken Stop { get; init; }
 
     /// <summary>What follows the session beside its recorder (the match recorder), or null.</summary>
     public ISessionWatch? Watch { get; init; }

@@ -8,7 +8,7 @@ namespace PocketArcade.Sniper.Help;
 
 /// <summary>
 /// Fades the help box out once the player has fired and turned the view, so it no longer covers
-/// the top-left of the town where enemies walk; F1 brings it back (and puts it away again). While
+/// the top-left of the town where enemies walk; H brings it back (and puts it away again; F1 is the options screen). While
 /// the match is paused the box is shown in full, and while the scope is up it is away. The
 /// controls hint below the box moves up into its place while it is away.
 /// </summary>
@@ -61,7 +61,7 @@ public sealed class HelpFade : Behaviour
             }
         }
 
-        if (Input.GetKeyDown(Key.F1))
+        if (Input.GetKeyDown(Key.H))
         {
             toggled = !toggled;
         }

@@ -28,6 +28,8 @@ public sealed class ThreatMarkers : Behaviour
 
     // Reused by every repaint, so looking the enemies up allocates nothing per frame.
     private readonly List<Enemy> enemies = [];
+    private readonly List<(Enemy Enemy, Vector3 At)> outOfView = [];
+    private readonly List<Rect> taken = [];
 
     /// <summary>The markers drawn in the last repaint.</summary>
     public IReadOnlyList<ThreatMarker> Marked => marked;
@@ -53,6 +55,8 @@ public sealed class ThreatMarkers : Behaviour
         var h = (float)Runtime.Screen.Height;
         var blink = ((int)(Time.RealTime * 3f) & 1) == 0;
         Scene.FindAll(enemies);
+        outOfView.Clear();
+        taken.Clear();
         foreach (var enemy in enemies)
         {
             if (enemy.Object.IsRemoved || !enemy.IsOnPath || enemy.RemainingDistance > warningDistance)
@@ -79,11 +83,72 @@ public sealed class ThreatMarkers : Behaviour
 
                 Runtime.Overlay.Text(new Rect(frame.Center.X - (4f * k), frame.Y - (20f * k), 10f * k, 18f * k), "!", 16f * k, Alarm, FontStyle.Bold);
                 marked.Add(new ThreatMarker(enemy, frame, true));
+                taken.Add(frame);
                 continue;
             }
 
-            marked.Add(new ThreatMarker(enemy, EdgePointer(feet, w, h), false));
+            outOfView.Add((enemy, feet));
         }
+
+        // The pointers come after every frame, so that none is laid over an enemy framed in view
+        // (the one to shoot now) nor over another pointer.
+        foreach (var (enemy, at) in outOfView)
+        {
+            var badge = EdgePointer(at, w, h);
+            marked.Add(new ThreatMarker(enemy, badge, false));
+            taken.Add(badge);
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="badge"/> slid along its edge of a <paramref name="screen"/>-sized screen
+    /// (up and down on a side edge, else left and right) to the nearest place, at least
+    /// <paramref name="inset"/> inside the screen, that overlaps none of <paramref name="taken"/>;
+    /// where there is no such place it stays where it was.
+    /// </summary>
+    internal static Rect ClearOf(Rect badge, bool onSideEdge, IReadOnlyList<Rect> taken, Vector2 screen, float inset)
+    {
+        var from = onSideEdge ? badge.Y : badge.X;
+        var length = onSideEdge ? badge.Height : badge.Width;
+        var max = (onSideEdge ? screen.Y : screen.X) - inset - length;
+        Rect At(float v) => onSideEdge ? badge with { Y = v } : badge with { X = v };
+        bool Free(float v)
+        {
+            if (v < inset - 1e-3f || v > max + 1e-3f)
+            {
+                return false;
+            }
+
+            foreach (var t in taken)
+            {
+                if (At(v).Overlaps(t))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        if (Free(from))
+        {
+            return badge;
+        }
+
+        var best = float.NaN;
+        foreach (var t in taken)
+        {
+            var (lo, hi) = onSideEdge ? (t.Y, t.YMax) : (t.X, t.XMax);
+            foreach (var v in (ReadOnlySpan<float>)[lo - length - 1f, hi + 1f])
+            {
+                if (Free(v) && (float.IsNaN(best) || MathF.Abs(v - from) < MathF.Abs(best - from)))
+                {
+                    best = v;
+                }
+            }
+        }
+
+        return float.IsNaN(best) ? badge : At(best);
     }
 
     // Heavy corner brackets joined by a dashed outline: a frame told apart by its shape as well as its colour.
@@ -123,15 +188,18 @@ public sealed class ThreatMarkers : Behaviour
         var k = Runtime.Screen.UiScale;
         var pulse = 0.5f + (0.5f * MathF.Sin(Time.RealTime * 10f));
         var size = (52f + (6f * pulse)) * k;
-        var (p, dir) = ScreenEdge.Towards(at, w, h, new Vector2(size), 10f * k);
-        var badge = new Rect(p.X - (size / 2f), p.Y - (size / 2f), size, size);
-        var sideways = MathF.Abs(dir.X) > MathF.Abs(dir.Y);
+        var inset = 10f * k;
+        var (p, _) = ScreenEdge.Towards(at, w, h, new Vector2(size), inset);
+        // The edge the badge sits on names the side, its arrow and its glow: on a wide screen a
+        // pointer down and to the left lies on the bottom edge and reads as below.
+        var sideways = MathF.Abs(p.X - (w / 2f)) >= (w / 2f) - inset - (size / 2f) - 0.5f;
+        var badge = ClearOf(new Rect(p.X - (size / 2f), p.Y - (size / 2f), size, size), sideways, taken, new Vector2(w, h), inset);
         var band = 14f * k;
         var glow = sideways
-            ? new Rect(dir.X < 0f ? 0f : w - band, 0f, band, h)
-            : new Rect(0f, dir.Y < 0f ? 0f : h - band, w, band);
+            ? new Rect(p.X < w / 2f ? 0f : w - band, 0f, band, h)
+            : new Rect(0f, p.Y < h / 2f ? 0f : h - band, w, band);
         Runtime.Overlay.FillRect(glow, Alarm.WithAlpha(0.2f + (0.35f * pulse)));
-        var label = sideways ? (dir.X < 0f ? "<!" : "!>") : (dir.Y < 0f ? "^!" : "!v");
+        var label = sideways ? (p.X < w / 2f ? "<!" : "!>") : (p.Y < h / 2f ? "^!" : "!v");
         if (Runtime.Options.ShapeCues)
         {
             // Square and striped instead of a plain disc, so it reads without its colour.

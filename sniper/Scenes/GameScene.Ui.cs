@@ -54,7 +54,7 @@ public static partial class GameScene
         // The help box lists the rest of the controls; these two it leaves out.
         var hint = Label(ingame.Object, "ControlsHint", new Vector2(0f, 1f), new Vector2(24f, -(Help.HowTo.Box.YMax + 6f)), new Vector2(292f, 20f), 13f, Ink.WithAlpha(0.75f), TextAnchor.MiddleLeft, FontStyle.Regular);
         hint.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 1f);
-        hint.Text = "Esc pause    R reload    F1 help";
+        hint.Text = "Esc pause    R reload    H help    F1 options";
 
         var pause = Panel(canvasObject, "PausePanel", false);
         Backdrop(pause.Object, new Color(0f, 0f, 0f, 0.45f));

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using PocketArcade.App.Hosting;
 using PocketArcade.Engine.Automation;
+using PocketArcade.Services;
 
 namespace PocketArcade.App.Tests;
 
@@ -57,13 +58,31 @@ public sealed partial class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingCarriesThePreferencesItsSessionStartedOnAndReplaysOnThemWithoutAFile()
+    {
+        // A returning player: sound off, a best score, a name with a '#' and a quote in it.
+        File.WriteAllText(PathOf("player.json"), "{ \"sound\": 0, \"max_kills\": 42, \"Last user\": \"A#\\\"b\", }");
+        File.WriteAllLines(PathOf("play.txt"), ["5 mouse-move 420 250", "25 click 430 240", "60 key escape", "90 key escape"]);
+        Run("--scene", "1", "--seed", "3", "--frames", "150", "--prefs", PathOf("player.json"),
+            "--input", PathOf("play.txt"), "--record", PathOf("rec.txt"), "--dump", PathOf("live.json"));
+        var stored = File.ReadAllText(PathOf("player.json"));
+
+        Run("--input", PathOf("rec.txt"), "--dump", PathOf("replay.json"));
+
+        Assert.Equal("{\"Last user\":\"A#\\u0022b\",\"max_kills\":42,\"sound\":0}", InputScript.Load(PathOf("rec.txt")).Header.Prefs);
+        Assert.Equal(Comparable(PathOf("live.json")), Comparable(PathOf("replay.json")));
+        Assert.Contains("\"max_kills\": 42", File.ReadAllText(PathOf("replay.json")), StringComparison.Ordinal);
+        Assert.Equal(stored, File.ReadAllText(PathOf("player.json")));
+    }
+
+    [Fact]
     public void TheRecordingsHeaderNamesHowTheSessionStarted()
     {
         File.WriteAllText(PathOf("none.txt"), "1 mouse-move 1 1\n");
         Run("--scene", "0", "--seed", "4", "--size", "640x480", "--handset", "--frames", "3", "--prefs", PathOf("p.json"),
             "--input", PathOf("none.txt"), "--record", PathOf("rec.txt"));
 
-        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true), InputScript.Load(PathOf("rec.txt")).Header);
+        Assert.Equal(new ScriptHeader(4, "Menu", 640, 480, true, Frames: 3, Prefs: "{}", PadWidth: 1000, PadHeight: 400, SilentSignIn: GameServices.SilentSignInEnabled), InputScript.Load(PathOf("rec.txt")).Header);
     }
 
     public static TheoryData<string[], int?, string?, int, bool> StartCases => new()

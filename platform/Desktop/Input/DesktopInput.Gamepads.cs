@@ -42,7 +42,7 @@ internal sealed partial class DesktopInput
             if (available != connected[pad])
             {
                 connected[pad] = available;
-                log.Info(available ? $"Gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}" : $"Gamepad {pad} disconnected.");
+                input.SetGamepad(pad, available ? GamepadName(pad) : null);
             }
 
             if (!available)
@@ -103,6 +103,13 @@ internal sealed partial class DesktopInput
         input.SetDeviceAxis(GamepadAxes.LeftY, Math.Clamp(vertical, -1f, 1f));
         input.SetDeviceAxis(GamepadAxes.RightX, Math.Clamp(rightX, -1f, 1f));
         input.SetDeviceAxis(GamepadAxes.RightY, Math.Clamp(rightY, -1f, 1f));
+    }
+
+    // A name is kept on one line of a recording: no line breaks, no surrounding spaces, never empty.
+    private static string GamepadName(int pad)
+    {
+        var name = string.Join(' ', (Raylib.GetGamepadName_(pad) ?? "").Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        return name.Length > 0 ? name : "gamepad";
     }
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketArcade.Desktop.Display;
-using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Input;
 using Raylib_cs;
 
@@ -12,7 +11,7 @@ namespace PocketArcade.Desktop.Input;
 /// mouse and gamepads. Positions are mapped from the window into layout pixels. Gamepad buttons
 /// feed the engine's gamepad keys; the bindings say what they stand for.
 /// </summary>
-internal sealed partial class DesktopInput(Log log) : IDisposable
+internal sealed partial class DesktopInput : IDisposable
 {
     // Read every frame when the server's button record is not available; made once, not per frame.
     private static readonly (MouseButton Raw, PointerButton Button)[] MouseButtons =
@@ -26,6 +25,11 @@ internal sealed partial class DesktopInput(Log log) : IDisposable
     // The first sighting of the pointer, and the first after a capture changes, is a jump to be placed, not motion.
     private bool placePointer = true;
     private bool pointerCaptured;
+
+    // The window library's first report of the pointer comes while the window still sits at the
+    // display's corner, before it is moved into place, and stays until the pointer moves: it is
+    // off by the window's offset. Where the server can be asked, the pointer is read from it
+    // (where it is on the display, less where the window is).
 
     // The server's record of button events, when there is one (see X11ButtonEvents).
     private readonly X11ButtonEvents? serverButtons = X11ButtonEvents.TryOpen(out _);
@@ -156,7 +160,11 @@ internal sealed partial class DesktopInput(Log log) : IDisposable
         }
         else
         {
-            position = box.ToLayout(WindowPointer(Raylib.GetMousePosition()));
+            var reported = serverButtons != null && serverButtons.TryPointerOnDisplay(out var onDisplay)
+                ? onDisplay - Raylib.GetWindowPosition()
+                : Raylib.GetMousePosition();
+
+            position = box.ToLayout(WindowPointer(reported));
             if (placePointer)
             {
                 input.PlacePointer(position);

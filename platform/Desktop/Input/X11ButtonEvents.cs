@@ -9,7 +9,7 @@ namespace PocketArcade.Desktop.Input;
 /// a click whose press and release both arrive between two polls leaves no trace there; the
 /// server's raw button events (XInput2, selected on the root window over a connection of our own)
 /// keep every one, in order. Null where there is no X server or no XInput2 (the window library's
-/// states are used then).
+/// states are used then). The same connection tells where the pointer is on the display.
 /// </summary>
 internal sealed unsafe partial class X11ButtonEvents : IDisposable
 {
@@ -120,6 +120,22 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         return events;
     }
 
+    /// <summary>
+    /// Where the pointer is on the display, in the server's pixels from its top-left; false when
+    /// the server does not say (the pointer is on another screen).
+    /// </summary>
+    public bool TryPointerOnDisplay(out System.Numerics.Vector2 position)
+    {
+        position = default;
+        if (disposed || XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) == 0)
+        {
+            return false;
+        }
+
+        position = new System.Numerics.Vector2(x, y);
+        return true;
+    }
+
     /// <inheritdoc/>
     public void Dispose()
     {
@@ -152,6 +168,9 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XPending(IntPtr display);

@@ -5,13 +5,15 @@ namespace PocketArcade.Engine.Automation;
 /// <summary>
 /// The frame loop both hosts run, headless and in a window: per frame, the recorder is told the
 /// frame, the host's devices are read, the input script feeds its lines, the frame's time is
-/// chosen (a script's <c>dt</c> wins over the host's) and recorded, and the frame runs. The host
+/// chosen (a script's <c>dt</c> wins over the host's) and recorded with any change of the
+/// window's focus or pointer capture, and the frame runs. The host
 /// supplies only its devices (<see cref="IHostDevices"/>), its drawing (the renderer on the
 /// <see cref="RuntimeHost"/>) and the real time each frame took.
 /// </summary>
 public sealed class HostLoop
 {
     private readonly RuntimeHost host;
+    private bool ended;
 
     /// <summary>
     /// A loop over an engine instance, optionally playing a script, recording, followed by a
@@ -56,8 +58,14 @@ public sealed class HostLoop
     /// </summary>
     public bool ScriptOwnsPointer => Script is { Finished: false };
 
-    /// <summary>True once the run is over: the game quit or the frame limit was reached.</summary>
-    public bool IsOver => host.Runtime.QuitRequested || (FrameLimit is { } limit && FramesRun >= limit);
+    /// <summary>
+    /// Ends the run before the next frame when cancelled (a signal asked the application to stop);
+    /// the frame under way finishes first.
+    /// </summary>
+    public CancellationToken Stop { get; init; }
+
+    /// <summary>True once the run is over: the game quit, the frame limit was reached or a stop was asked for.</summary>
+    public bool IsOver => Stop.IsCancellationRequested || host.Runtime.QuitRequested || (FrameLimit is { } limit && FramesRun >= limit);
 
     /// <summary>True when the next frame is the last one the frame limit allows.</summary>
     public bool NextIsLast => FrameLimit is { } limit && FramesRun + 1 >= limit;
@@ -75,12 +83,26 @@ public sealed class HostLoop
         }
 
         var frame = host.Runtime.Time.FrameCount + 1;
+        var screen = host.Runtime.Screen;
+        var (focused, captured) = (screen.HasFocus, screen.PointerCaptured);
         Recorder?.BeginFrame(frame);
         Watch?.BeginFrame(frame);
         devices?.Feed(host.Input, ScriptOwnsPointer);
-        Script?.Feed(host.Input, frame);
+        Script?.Feed(host.Input, frame, screen);
         var dt = Script?.FrameTime ?? hostFrameTime;
         Recorder?.FrameTime(dt);
+        if (screen.HasFocus != focused)
+        {
+            Recorder?.FocusChanged(screen.HasFocus);
+            Watch?.FocusChanged(screen.HasFocus);
+        }
+
+        if (screen.PointerCaptured != captured)
+        {
+            Recorder?.CaptureChanged(screen.PointerCaptured);
+            Watch?.CaptureChanged(screen.PointerCaptured);
+        }
+
         Watch?.FrameTime(dt);
         host.Frame(dt);
         FramesRun++;
@@ -88,6 +110,19 @@ public sealed class HostLoop
         return !IsOver;
     }
 
-    /// <summary>Stops recording (the input the host feeds after the run is not the session's).</summary>
-    public void End() => host.Input.Observer = null;
+    /// <summary>
+    /// Stops recording (the input the host feeds after the run is not the session's): the recording
+    /// learns how many frames ran and lets go of what is still held. Safe to call more than once.
+    /// </summary>
+    public void End()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        host.Input.Observer = null;
+        Recorder?.End(host.Input.State, FramesRun);
+    }
 }

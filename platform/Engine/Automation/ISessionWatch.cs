@@ -14,6 +14,12 @@ public interface ISessionWatch : IInputObserver
     /// <summary>The frame begun last runs with <paramref name="frameTime"/> seconds.</summary>
     void FrameTime(float frameTime);
 
+    /// <summary>The window gained or lost the focus before the frame begun last.</summary>
+    void FocusChanged(bool focused);
+
+    /// <summary>The host captured the pointer or let it go before the frame begun last.</summary>
+    void CaptureChanged(bool captured);
+
     /// <summary>The frame begun last has run.</summary>
     void FrameRan();
 }

@@ -18,6 +18,30 @@ internal sealed class InputObserverPair(IInputObserver first, IInputObserver sec
         second.PointerMoved(position);
     }
 
+    public void PointerPlaced(Vector2 position)
+    {
+        first.PointerPlaced(position);
+        second.PointerPlaced(position);
+    }
+
+    public void PointerMotionAdded(Vector2 delta)
+    {
+        first.PointerMotionAdded(delta);
+        second.PointerMotionAdded(delta);
+    }
+
+    public void DeviceAxisChanged(string name, float value)
+    {
+        first.DeviceAxisChanged(name, value);
+        second.DeviceAxisChanged(name, value);
+    }
+
+    public void GamepadChanged(int slot, string? name)
+    {
+        first.GamepadChanged(slot, name);
+        second.GamepadChanged(slot, name);
+    }
+
     public void PointerButtonChanged(PointerButton button, bool down, Vector2 position)
     {
         first.PointerButtonChanged(button, down, position);

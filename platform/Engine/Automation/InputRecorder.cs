@@ -52,8 +52,54 @@ public sealed class InputRecorder : IInputObserver
     /// <summary>The handset's keypad was slid open or shut (a script's <c>keypad</c> line, which feeds no input).</summary>
     public void KeypadSlid(bool open) => events.Add(new ScriptEvent(frame, ScriptAction.Keypad, Open: open));
 
-    /// <summary>The pointer is where it is without having moved there (where a recording begins mid-session).</summary>
-    public void PointerPlaced(Vector2 position) => events.Add(new ScriptEvent(frame, ScriptAction.MousePlace, Position: position));
+    /// <summary>The window gained or lost the focus before the frame begun last.</summary>
+    public void FocusChanged(bool focused) => events.Add(new ScriptEvent(frame, ScriptAction.Focus, Open: focused));
+
+    /// <summary>The host captured the pointer or let it go before the frame begun last.</summary>
+    public void CaptureChanged(bool captured) => events.Add(new ScriptEvent(frame, ScriptAction.Capture, Open: captured));
+
+    /// <summary>
+    /// The session ended after <paramref name="framesRun"/> frames: the count goes into the header,
+    /// and whatever is still held (keys, buttons, fingers, sticks) is let go after the last frame,
+    /// so the recording leaves nothing held and a replay of its frames is not changed by it.
+    /// </summary>
+    public void End(InputState state, long framesRun)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Header = Header with { Frames = framesRun };
+        var after = framesRun + 1;
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (state.IsKeyHeldAsFed(k))
+            {
+                events.Add(new ScriptEvent(after, ScriptAction.KeyUp, Key: k));
+            }
+        }
+
+        foreach (var b in Enum.GetValues<PointerButton>())
+        {
+            if (state.IsPointerHeldAsFed(b))
+            {
+                events.Add(new ScriptEvent(after, ScriptAction.MouseUp, Button: b, Position: state.PointerPosition));
+            }
+        }
+
+        foreach (var (surface, action) in new[] { (state.Screen, ScriptAction.Touch), (state.SecondaryTouchpad, ScriptAction.PadTouch) })
+        {
+            foreach (var t in surface.AllTouches)
+            {
+                if (t.Phase != TouchPhase.Ended)
+                {
+                    events.Add(new ScriptEvent(after, action, Position: t.Position, TouchId: t.Id, Phase: TouchPhase.Ended));
+                }
+            }
+        }
+
+        foreach (var (name, _) in state.DeviceAxes)
+        {
+            events.Add(new ScriptEvent(after, ScriptAction.Axis, Text: name));
+        }
+    }
 
     /// <summary>The recording as a script.</summary>
     public InputScript ToScript() => new(events, Header);
@@ -68,6 +114,22 @@ public sealed class InputRecorder : IInputObserver
     /// <inheritdoc/>
     public void PointerMoved(Vector2 position) =>
         events.Add(new ScriptEvent(frame, ScriptAction.MouseMove, Position: position));
+
+    /// <inheritdoc/>
+    public void PointerPlaced(Vector2 position) =>
+        events.Add(new ScriptEvent(frame, ScriptAction.MousePlace, Position: position));
+
+    /// <inheritdoc/>
+    public void PointerMotionAdded(Vector2 delta) =>
+        events.Add(new ScriptEvent(frame, ScriptAction.MouseMotion, Position: delta));
+
+    /// <inheritdoc/>
+    public void GamepadChanged(int slot, string? name) =>
+        events.Add(new ScriptEvent(frame, ScriptAction.Gamepad, Text: name ?? "", TouchId: slot, Open: name != null));
+
+    /// <inheritdoc/>
+    public void DeviceAxisChanged(string name, float value) =>
+        events.Add(new ScriptEvent(frame, ScriptAction.Axis, Amount: value, Text: name));
 
     /// <inheritdoc/>
     public void PointerButtonChanged(PointerButton button, bool down, Vector2 position) =>

@@ -19,6 +19,11 @@ public sealed class InputScript
     /// <summary>The longest line a script may hold, in characters.</summary>
     public const int MaxLineLength = 10_000;
 
+    /// <summary>The header's line of stored preferences may be as long as a preferences file may be large.</summary>
+    public const int MaxPrefsLineLength = (int)Preferences.PreferenceStore.MaxFileBytes + 64;
+
+    private const string PrefsLine = "# prefs: ";
+
     /// <summary>The last frame a script may name (about 19 days at 60 frames a second).</summary>
     public const long MaxFrame = 100_000_000;
 
@@ -28,7 +33,10 @@ public sealed class InputScript
     /// <summary>The largest wheel turn a script line may hold, either way.</summary>
     public const float MaxWheel = 10_000;
 
-    private const string Actions = "key-down, key-up, key, mouse-move, mouse-place, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt";
+    private const string Actions = "key-down, key-up, key, mouse-move, mouse-place, mouse-down, mouse-up, click, wheel, text, touch, pad-touch, keypad, dt, mouse-motion, focus, capture, axis, gamepad";
+
+    /// <summary>The largest axis value a script line may hold, either way.</summary>
+    private const float MaxAxis = 1_000;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>A script of the given events (sorted by frame, stable) under an optional header.</summary>
@@ -73,7 +81,7 @@ public sealed class InputScript
         {
             var raw = fullLine.EndsWith('\r') ? fullLine[..^1] : fullLine;
             lineNo++;
-            if (raw.Length > MaxLineLength)
+            if (raw.Length > MaxLineLength && !(events.Count == 0 && raw.Length <= MaxPrefsLineLength && raw.StartsWith(PrefsLine, StringComparison.Ordinal)))
             {
                 throw new InputScriptException($"{source}:{lineNo}: the line is longer than the {MaxLineLength.ToString(Inv)} characters a script line may hold");
             }
@@ -173,6 +181,11 @@ public sealed class InputScript
             "pad-touch" => ParseTouch(frame, ScriptAction.PadTouch, args),
             "keypad" => new ScriptEvent(frame, ScriptAction.Keypad, Open: ParseKeypad(args)),
             "dt" => new ScriptEvent(frame, ScriptAction.FrameTime, Amount: ParsePositive(args)),
+            "mouse-motion" => new ScriptEvent(frame, ScriptAction.MouseMotion, Position: ParsePoint(args, 0)),
+            "focus" => new ScriptEvent(frame, ScriptAction.Focus, Open: ParseSwitch(args, "in", "out")),
+            "capture" => new ScriptEvent(frame, ScriptAction.Capture, Open: ParseSwitch(args, "on", "off")),
+            "axis" => ParseAxis(frame, args),
+            "gamepad" => ParseGamepad(frame, args),
             _ => throw new FormatException($"unknown action '{action}' ({Actions})"),
         };
     }
@@ -259,9 +272,35 @@ public sealed class InputScript
         return new ScriptEvent(frame, action, Position: ParsePoint(args, 2), TouchId: id, Phase: phase);
     }
 
-    private static bool ParseKeypad(string[] args) => args.Length == 1 && args[0] is "open" or "shut"
-        ? args[0] == "open"
-        : throw new FormatException($"open or shut expected, got '{string.Join(' ', args)}'");
+    private static bool ParseKeypad(string[] args) => ParseSwitch(args, "open", "shut");
+
+    private static bool ParseSwitch(string[] args, string yes, string no) => args.Length == 1 && (args[0] == yes || args[0] == no)
+        ? args[0] == yes
+        : throw new FormatException($"{yes} or {no} expected, got '{string.Join(' ', args)}'");
+
+    private static ScriptEvent ParseGamepad(long frame, string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[0], NumberStyles.None, Inv, out var slot) || slot > 15)
+        {
+            throw new FormatException($"expected SLOT connect NAME or SLOT disconnect (slots 0 to 15), got '{string.Join(' ', args)}'");
+        }
+
+        return args[1] switch
+        {
+            "connect" when args.Length > 2 => new ScriptEvent(frame, ScriptAction.Gamepad, Text: string.Join(' ', args[2..]), TouchId: slot, Open: true),
+            "disconnect" when args.Length == 2 => new ScriptEvent(frame, ScriptAction.Gamepad, TouchId: slot),
+            _ => throw new FormatException($"expected SLOT connect NAME or SLOT disconnect, got '{string.Join(' ', args)}'"),
+        };
+    }
+
+    private static ScriptEvent ParseAxis(long frame, string[] args)
+    {
+        var value = ParseFloat(args, 0, "axis value", MaxAxis);
+        var name = string.Join(' ', args[1..]);
+        return name.Length > 0
+            ? new ScriptEvent(frame, ScriptAction.Axis, Amount: value, Text: name)
+            : throw new FormatException("axis name expected after the value (Horizontal, Vertical, Gamepad Left X, ...)");
+    }
 
     /// <summary>What a <c>text</c> line types: everything after the action and one separating space, exactly.</summary>
     private static string TextArgument(string raw)
@@ -303,6 +342,11 @@ public sealed class InputScript
         ScriptAction.PadTouch => $"pad-touch {e.TouchId.ToString(Inv)} {PhaseName(e.Phase)} {Point(e.Position)}",
         ScriptAction.Keypad => e.Open ? "keypad open" : "keypad shut",
         ScriptAction.FrameTime => "dt " + e.Amount.ToString("R", Inv),
+        ScriptAction.MouseMotion => "mouse-motion " + Point(e.Position),
+        ScriptAction.Focus => e.Open ? "focus in" : "focus out",
+        ScriptAction.Capture => e.Open ? "capture on" : "capture off",
+        ScriptAction.Axis => $"axis {e.Amount.ToString("R", Inv)} {e.Text}",
+        ScriptAction.Gamepad => e.Open ? $"gamepad {e.TouchId.ToString(Inv)} connect {e.Text}" : $"gamepad {e.TouchId.ToString(Inv)} disconnect",
         _ => throw new InvalidOperationException(),
     };
 

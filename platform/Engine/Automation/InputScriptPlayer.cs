@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 
 namespace PocketArcade.Engine.Automation;
@@ -19,11 +20,17 @@ public sealed class InputScriptPlayer
     /// <summary>Called for "keypad open|shut" lines (the handset bridge listens).</summary>
     public Action<bool>? KeypadChanged { get; set; }
 
+    /// <summary>True when the script is a recorded session (its header names the frames it ran).</summary>
+    public bool IsRecording => script.Header.Frames != null;
+
     /// <summary>True once every line has been fed.</summary>
     public bool Finished => next >= script.Events.Count && keysUpNext.Count == 0 && !clickUpNext;
 
-    /// <summary>Feeds the events that happen before <paramref name="frame"/> runs.</summary>
-    public void Feed(InputFeed input, long frame)
+    /// <summary>
+    /// Feeds the events that happen before <paramref name="frame"/> runs; <c>focus</c> and
+    /// <c>capture</c> lines set the <paramref name="screen"/>'s state as its host would.
+    /// </summary>
+    public void Feed(InputFeed input, long frame, Screen? screen = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         foreach (var k in keysUpNext)
@@ -40,11 +47,11 @@ public sealed class InputScriptPlayer
 
         while (next < script.Events.Count && script.Events[next].Frame <= frame)
         {
-            Apply(input, script.Events[next++]);
+            Apply(input, screen, script.Events[next++]);
         }
     }
 
-    private void Apply(InputFeed input, ScriptEvent e)
+    private void Apply(InputFeed input, Screen? screen, ScriptEvent e)
     {
         switch (e.Action)
         {
@@ -91,6 +98,21 @@ public sealed class InputScriptPlayer
                 break;
             case ScriptAction.FrameTime:
                 FrameTime = e.Amount;
+                break;
+            case ScriptAction.MouseMotion:
+                input.AddPointerMotion(e.Position);
+                break;
+            case ScriptAction.Axis:
+                input.SetDeviceAxis(e.Text, e.Amount);
+                break;
+            case ScriptAction.Gamepad:
+                input.SetGamepad(e.TouchId, e.Open ? e.Text : null);
+                break;
+            case ScriptAction.Focus when screen != null:
+                screen.HasFocus = e.Open;
+                break;
+            case ScriptAction.Capture when screen != null:
+                screen.PointerCaptured = e.Open;
                 break;
         }
     }

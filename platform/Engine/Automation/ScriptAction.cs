@@ -42,6 +42,21 @@ public enum ScriptAction
     /// <summary>The frame time from this frame on.</summary>
     FrameTime,
 
-    /// <summary>The pointer is put somewhere without moving there (no motion is felt).</summary>
+    /// <summary>The pointer is put at a position without the jump counting as motion.</summary>
     MousePlace,
+
+    /// <summary>Relative motion of the captured pointer, which stays where it is.</summary>
+    MouseMotion,
+
+    /// <summary>The window gains or loses the focus (minimised counts as lost).</summary>
+    Focus,
+
+    /// <summary>The host captures the pointer or lets it go.</summary>
+    Capture,
+
+    /// <summary>A device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
+    Axis,
+
+    /// <summary>A gamepad is connected in a slot, or goes away.</summary>
+    Gamepad,
 }

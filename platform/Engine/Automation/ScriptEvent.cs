@@ -8,12 +8,12 @@ namespace PocketArcade.Engine.Automation;
 /// <param name="Action">What happens.</param>
 /// <param name="Key">The key, for key actions.</param>
 /// <param name="Button">The pointer button, for mouse actions.</param>
-/// <param name="Position">Screen pixels from the top-left, for pointer and touch actions.</param>
-/// <param name="Amount">Wheel amount, or frame time in seconds.</param>
-/// <param name="Text">Typed characters.</param>
+/// <param name="Position">Screen pixels from the top-left, for pointer and touch actions; the motion in pixels for <c>mouse-motion</c>.</param>
+/// <param name="Amount">Wheel amount, frame time in seconds, or an axis value.</param>
+/// <param name="Text">Typed characters, or an axis name.</param>
 /// <param name="TouchId">The finger, for touch actions.</param>
 /// <param name="Phase">Begin, move or end, for touch actions.</param>
-/// <param name="Open">Keypad open (true) or shut.</param>
+/// <param name="Open">Keypad open (true) or shut; focus in, pointer captured.</param>
 public sealed record ScriptEvent(
     long Frame,
     ScriptAction Action,

@@ -37,6 +37,7 @@ public sealed partial class Runtime
         Random = new RandomSource(options.Seed);
         Prefs = new PreferenceStore(options.PreferencesPath, Log);
         Input = new InputState();
+        Input.Notice = message => Log.Info(message);
         Platform = new PlatformInfo { IsAndroid = options.Handset };
         Screen = new Screen { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Physics = new PhysicsWorld(this);

@@ -202,13 +202,11 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
+        // Every change reaches every descendant, whether or not their world poses were read since
+        // the last one: a count that followed the reads would differ between a window, whose
+        // renderer reads every pose each frame, and a headless run of the same input.
         Version++;
         Object.Scene.PoseEpoch++;
-        if (dirty)
-        {
-            return;
-        }
-
         dirty = true;
         var kids = Object.Children;
         for (var i = 0; i < kids.Count; i++)

@@ -11,6 +11,18 @@ public interface IInputObserver
     /// <summary>The pointer moved.</summary>
     void PointerMoved(Vector2 position);
 
+    /// <summary>The pointer was put at a position without the jump counting as motion.</summary>
+    void PointerPlaced(Vector2 position);
+
+    /// <summary>The captured pointer moved by <paramref name="delta"/> pixels and stayed where it is.</summary>
+    void PointerMotionAdded(Vector2 delta);
+
+    /// <summary>A device's contribution to a named axis changed (0 when it was removed).</summary>
+    void DeviceAxisChanged(string name, float value);
+
+    /// <summary>A gamepad was connected in a slot (with its name) or went away (null).</summary>
+    void GamepadChanged(int slot, string? name);
+
     /// <summary>A pointer button went down or up.</summary>
     void PointerButtonChanged(PointerButton button, bool down, Vector2 position);
 

@@ -83,6 +83,9 @@ public sealed class InputFeed
     /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
     public void SetDeviceAxis(string name, float value) => State.SetDeviceAxis(name, value);
 
+    /// <summary>A gamepad was connected in a slot (with its name) or went away (null); the engine's log says so.</summary>
+    public void SetGamepad(int slot, string? name) => State.SetGamepad(slot, name);
+
     /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
     public void ReleaseAll() => State.ReleaseAll();
 }

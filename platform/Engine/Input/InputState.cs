@@ -22,6 +22,7 @@ public sealed partial class InputState
     private readonly bool[] pointerDown = new bool[PointerButtons];
     private readonly bool[] pointerUp = new bool[PointerButtons];
     private readonly Dictionary<string, float> deviceAxes = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<int, string> gamepads = [];
     private readonly StringBuilder typed = new();
     private readonly List<InputEvent> events = [];
     private ReadOnlyListView<InputEvent>? eventView;
@@ -36,6 +37,12 @@ public sealed partial class InputState
     }
 
     internal IInputObserver? Observer { get; set; }
+
+    /// <summary>Where notices of the input's devices go (a gamepad came or went); the engine's log.</summary>
+    internal Action<string>? Notice { get; set; }
+
+    /// <summary>The name of the gamepad connected in a slot (0 to 3), or null when there is none.</summary>
+    public string? GamepadName(int slot) => gamepads.GetValueOrDefault(slot);
 
     /// <summary>The touches on the screen.</summary>
     public TouchSurface Screen { get; }
@@ -286,12 +293,21 @@ public sealed partial class InputState
             return;
         }
 
-        Observer?.PointerMoved(position);
+        Observer?.PointerPlaced(position);
         PointerPosition = position;
     }
 
     /// <summary>Relative mouse motion (for a captured mouse) without moving the pointer.</summary>
-    internal void AddPointerMotion(Vector2 delta) => PointerMotion += delta;
+    internal void AddPointerMotion(Vector2 delta)
+    {
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        Observer?.PointerMotionAdded(delta);
+        PointerMotion += delta;
+    }
 
     /// <summary>A pointer button went down at a position.</summary>
     internal void PressPointer(PointerButton b, Vector2 position)
@@ -357,6 +373,12 @@ public sealed partial class InputState
     /// <summary>Sets a device's contribution to a named axis (a gamepad stick); 0 removes it.</summary>
     internal void SetDeviceAxis(string name, float value)
     {
+        deviceAxes.TryGetValue(name, out var was);
+        if (value == was)
+        {
+            return;
+        }
+
         if (value == 0)
         {
             deviceAxes.Remove(name);
@@ -365,7 +387,33 @@ public sealed partial class InputState
         {
             deviceAxes[name] = value;
         }
+
+        Observer?.DeviceAxisChanged(name, value);
     }
+
+    /// <summary>A gamepad was connected in a slot (<paramref name="name"/> its name) or went away (null).</summary>
+    internal void SetGamepad(int slot, string? name)
+    {
+        if (GamepadName(slot) == name)
+        {
+            return;
+        }
+
+        if (name == null)
+        {
+            gamepads.Remove(slot);
+        }
+        else
+        {
+            gamepads[slot] = name;
+        }
+
+        Observer?.GamepadChanged(slot, name);
+        Notice?.Invoke(name == null ? $"Gamepad {slot} disconnected." : $"Gamepad {slot} connected: {name}");
+    }
+
+    /// <summary>The device axes that are not 0, by name.</summary>
+    internal IEnumerable<KeyValuePair<string, float>> DeviceAxes => deviceAxes;
 
     /// <summary>Releases every key, button and touch (the window lost focus, a device went away).</summary>
     internal void ReleaseAll()
@@ -380,7 +428,11 @@ public sealed partial class InputState
             ReleasePointer((PointerButton)b, PointerPosition);
         }
 
-        deviceAxes.Clear();
+        foreach (var name in deviceAxes.Keys.ToList())
+        {
+            SetDeviceAxis(name, 0f);
+        }
+
         Screen.Clear();
         SecondaryTouchpad.Clear();
     }

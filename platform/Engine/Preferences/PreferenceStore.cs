@@ -114,6 +114,48 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Every value as one line of JSON, keys in ordinal order (a recording keeps the values its session started with).</summary>
+    public string ToJsonLine()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                w.WritePropertyName(key);
+                values[key].WriteTo(w);
+            }
+
+            w.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>
+    /// Replaces every value with those of a JSON object (as <see cref="ToJsonLine"/> writes it),
+    /// read as the stored file is read.
+    /// </summary>
+    /// <exception cref="JsonException">The text is not a JSON object.</exception>
+    public void ReplaceWith(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        using var doc = StoredJson.Parse(System.Text.Encoding.UTF8.GetBytes(json));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the preferences are not a JSON object");
+        }
+
+        values.Clear();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            values[p.Name] = p.Value.Clone();
+        }
+
+        MarkChanged();
+    }
+
     /// <summary>
     /// Writes pending changes now (the engine also does this at the end of each frame), merged into
     /// what the file holds now. When the file cannot be written, one warning is logged and the write

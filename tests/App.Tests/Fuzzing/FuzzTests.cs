@@ -61,7 +61,7 @@ public sealed class FuzzTests
         var player = new InputScriptPlayer(script);
         while (!replay.Log.Entries.Any(e => e.Level == LogLevel.Error) && replay.Time.FrameCount < fuzz.Frames)
         {
-            player.Feed(host.Input, replay.Time.FrameCount + 1);
+            player.Feed(host.Input, replay.Time.FrameCount + 1, replay.Screen);
             host.Frame(player.FrameTime ?? Fuzzer.DefaultFrameTime);
         }
 

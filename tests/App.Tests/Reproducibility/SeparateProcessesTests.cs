@@ -40,18 +40,6 @@ public sealed class SeparateProcessesTests : IDisposable
         var dumps = Enumerable.Range(0, Processes).Select(i => File.ReadAllText(Path.Combine(dir, $"dump{i}.json"))).ToList();
         var first = JsonDocument.Parse(dumps[0]).RootElement;
         Assert.Equal(Frames, first.GetProperty("frame").GetInt64());
-        Assert.All(dumps.Skip(1), d => Assert.True(d == dumps[0], "a process ended in another state: " + FirstDifference(dumps[0], d)));
-    }
-
-    private static string FirstDifference(string a, string b)
-    {
-        var i = 0;
-        while (i < a.Length && i < b.Length && a[i] == b[i])
-        {
-            i++;
-        }
-
-        var from = Math.Max(0, i - 200);
-        return $"at character {i}: ...{a[from..Math.Min(a.Length, i + 80)]} | ...{b[from..Math.Min(b.Length, i + 80)]}";
+        Assert.All(dumps.Skip(1), d => Assert.True(d == dumps[0], "a process ended in another state: " + Dumps.FirstDifference(dumps[0], d)));
     }
 }

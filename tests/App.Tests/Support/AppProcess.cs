@@ -14,7 +14,7 @@ internal sealed class AppProcess : IDisposable
     private readonly Task<string> output;
     private readonly Task<string> error;
 
-    private AppProcess(IEnumerable<string> args)
+    private AppProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -29,6 +29,19 @@ internal sealed class AppProcess : IDisposable
             start.ArgumentList.Add(a);
         }
 
+        // The application is built for this machine's runtime, with its native libraries beside
+        // it; the copy beside the tests keeps them under runtimes/, where the loader is pointed.
+        var native = Path.Combine(AppContext.BaseDirectory, "runtimes", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "native");
+        if (Directory.Exists(native))
+        {
+            start.Environment["LD_LIBRARY_PATH"] = native + (Environment.GetEnvironmentVariable("LD_LIBRARY_PATH") is { Length: > 0 } more ? ":" + more : "");
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         process = Process.Start(start) ?? throw new InvalidOperationException("the application did not start");
         output = process.StandardOutput.ReadToEndAsync();
         error = process.StandardError.ReadToEndAsync();
@@ -39,9 +52,12 @@ internal sealed class AppProcess : IDisposable
     public static AppProcess Start(params string[] args) => new(args);
 
     /// <summary>Runs the application to its end; fails the test on a non-zero exit code.</summary>
-    public static async Task RunAsync(params string[] args)
+    public static Task RunAsync(params string[] args) => RunAsync(null, args);
+
+    /// <summary>Runs the application with settings of its own in the environment; fails the test on a non-zero exit code.</summary>
+    public static async Task RunAsync(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = new AppProcess(args, environment);
         var (code, _, err) = await p.EndAsync();
         Assert.True(code == 0, $"pocket-arcade {string.Join(' ', args)} exited with {code}: {err}");
     }

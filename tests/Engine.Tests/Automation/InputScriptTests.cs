@@ -18,6 +18,13 @@ public class InputScriptTests
         8 touch 1 begin 50 60
         9 pad-touch 2 move 5 6
         10 keypad open
+        11 mouse-place 427 240
+        12 mouse-motion -3.5 2
+        13 focus out
+        14 capture on
+        15 axis -0.25 Gamepad Left X
+        16 gamepad 1 connect Pad  One
+        17 gamepad 1 disconnect
         """;
 
     [Fact]
@@ -26,9 +33,12 @@ public class InputScriptTests
         var parsed = InputScript.Parse(Script);
         var again = InputScript.Parse(parsed.Write());
         Assert.Equal(parsed.Events, again.Events);
-        Assert.Equal(10, parsed.Events.Count);
+        Assert.Equal(17, parsed.Events.Count);
+        Assert.Equal((1, true, "Pad One"), (parsed.Events[15].TouchId, parsed.Events[15].Open, parsed.Events[15].Text));
         Assert.Equal(Key.LeftShift, parsed.Events[2].Key);
         Assert.Equal("hi # there", parsed.Events[6].Text);
+        Assert.Equal((GamepadAxes.LeftX, -0.25f), (parsed.Events[14].Text, parsed.Events[14].Amount));
+        Assert.Equal([false, true], parsed.Events.Skip(12).Take(2).Select(e => e.Open));
     }
 
     [Theory]
@@ -47,11 +57,21 @@ public class InputScriptTests
     [Fact]
     public void TheHeaderIsReadAboveTheFirstEventOnlyAndWrittenBack()
     {
-        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: no\n1 key a\n# seed: 99\n");
+        var parsed = InputScript.Parse("# seed: 12\n# scene: Sniper\n# size: 640x480\n# handset: yes\n# frames: 600\n# pad: 1200x400\n# sign-in: manual\n# prefs: {\"sound\":0}\n1 key a\n# seed: 99\n");
 
-        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, false), parsed.Header);
+        Assert.Equal(new ScriptHeader(12, "Sniper", 640, 480, true, Frames: 600, Prefs: "{\"sound\":0}", PadWidth: 1200, PadHeight: 400, SilentSignIn: false), parsed.Header);
         Assert.Equal(parsed.Header, InputScript.Parse(parsed.Write()).Header);
         Assert.True(InputScript.Parse("# a plain comment: with a colon\n1 key a").Header.IsEmpty);
+    }
+
+    [Fact]
+    public void TheHeadersPreferencesMayRunLongerThanAnyOtherLine()
+    {
+        var prefs = "{\"Last user\":\"" + new string('x', 2 * InputScript.MaxLineLength) + "\"}";
+
+        Assert.Equal(prefs, InputScript.Parse($"# prefs: {prefs}\n1 key a").Header.Prefs);
+        Assert.Throws<InputScriptException>(() => InputScript.Parse($"1 key a\n# prefs: {prefs}"));
+        Assert.Throws<InputScriptException>(() => InputScript.Parse($"# other: {prefs}\n1 key a"));
     }
 
     [Theory]
@@ -62,6 +82,12 @@ public class InputScriptTests
     [InlineData("1 click 10", "Y coordinate expected (a number from -100000 to 100000)")]
     [InlineData("1 dt 0", "above 0")]
     [InlineData("1 touch 1 tap 2 3", "touch phase")]
+    [InlineData("1 focus maybe", "in or out expected")]
+    [InlineData("1 capture", "on or off expected")]
+    [InlineData("1 axis 0.5", "axis name expected")]
+    [InlineData("1 axis left 0.5", "axis value expected")]
+    [InlineData("1 gamepad 0 connect", "SLOT connect NAME")]
+    [InlineData("1 gamepad x disconnect", "SLOT connect NAME")]
     public void ABadLineIsReportedWithItsLineNumber(string line, string expected)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));

@@ -5,7 +5,7 @@ using PocketArcade.Sniper.Tests.Play;
 
 namespace PocketArcade.Sniper.Tests.Help;
 
-/// <summary>The help box on the real scene: it goes once the player has fired and turned, and comes back with F1 and on pause.</summary>
+/// <summary>The help box on the real scene: it goes once the player has fired and turned, and comes back with H and on pause.</summary>
 public sealed class HelpFadeTests
 {
     private readonly RealGame g = new();
@@ -23,7 +23,7 @@ public sealed class HelpFadeTests
     }
 
     [Fact]
-    public void TheBoxStaysUntilThePlayerHasBothFiredAndTurnedThenFadesAndF1BringsItBack()
+    public void TheBoxStaysUntilThePlayerHasBothFiredAndTurnedThenFadesAndHBringsItBack()
     {
         g.World.Run(1f);
         Assert.True(BoxDrawn);
@@ -36,8 +36,8 @@ public sealed class HelpFadeTests
         g.World.Run(1f);
         Assert.False(BoxDrawn);
 
-        Assert.True(AfterKey(Key.F1));
-        Assert.False(AfterKey(Key.F1));
+        Assert.True(AfterKey(Key.H));
+        Assert.False(AfterKey(Key.H));
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class HelpFadeTests
         Assert.True(AfterKey(Key.Escape));
         AfterKey(Key.Escape);
 
-        Assert.True(AfterKey(Key.F1));
+        Assert.True(AfterKey(Key.H));
         g.Gun.SetZoom(true);
         g.World.Run(1f);
         Assert.False(BoxDrawn);

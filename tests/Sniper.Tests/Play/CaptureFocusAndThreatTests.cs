@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.Sniper.Help;
 using PocketArcade.WeaponKit;
@@ -78,6 +79,51 @@ public sealed class CaptureFocusAndThreatTests
         Assert.False(marked.InView);
         var screen = new Engine.Core.Rect(0, 0, g.Runtime.Screen.Width, g.Runtime.Screen.Height);
         Assert.True(marked.Rect.X >= 0 && marked.Rect.XMax <= screen.Width && marked.Rect.Y >= 0 && marked.Rect.YMax <= screen.Height);
+    }
+
+    [Fact]
+    public void AnEdgePointersArrowAndGlowNameTheEdgeItSitsOn()
+    {
+        var markers = g.World.Find<ThreatMarkers>()!;
+        var enemy = g.Runtime.Scene.FindAll<Enemy>()[0];
+        g.World.StepUntil(() => enemy.RemainingDistance < markers.warningDistance - 1f, maxFrames: 60 * 200);
+        var motor = g.World.Find<FirstPersonMotor>()!;
+        var eye = motor.Object.GetComponentInChildren<Engine.Rendering.Camera>()!.Transform.Position;
+        var down = MathF.Asin(Vector3.Normalize(enemy.Transform.Position - eye).Y) * 180f / MathF.PI;
+
+        // Looking above the enemy, then at it, swept from side to side: on the wide screen the badge
+        // runs along the bottom edge far to the sides too, and must then read as below.
+        var (w, h) = (g.Runtime.Screen.Width, g.Runtime.Screen.Height);
+        var yaw = motor.TargetYaw;
+        var shallow = false;
+        foreach (var above in (float[])[32f, 0f])
+        {
+            for (var offset = -90f; offset <= 90f; offset += 10f)
+            {
+                motor.TargetPitch = down + above;
+                motor.TargetYaw = yaw + offset;
+                g.World.Run(0.2f);
+                if (markers.Marked.FirstOrDefault(m => m.Enemy == enemy && !m.InView) is not { Enemy: not null } pointer)
+                {
+                    continue;
+                }
+
+                // The red text inside the badge, and the red band along a whole edge drawn just before it
+                // (the wave's other enemy may have a pointer of its own).
+                var badge = pointer.Rect;
+                var drawn = g.Runtime.Overlay.Commands.ToList();
+                var at = drawn.FindLastIndex(c => c.Kind == DrawCommandKind.Text && c.Color.R > 0.9f && badge.Contains(c.Rect.Center));
+                var label = drawn[at].Text;
+                var glow = drawn[..at].Last(c => c.Kind == DrawCommandKind.FillRect && c.Color.R > 0.9f && c.Color.G < 0.3f && (c.Rect.Width >= w || c.Rect.Height >= h)).Rect;
+                var edge = badge.X <= 12f ? "<!" : badge.XMax >= w - 12f ? "!>" : badge.YMax >= h - 12f ? "!v" : "^!";
+                var glowEdge = glow.Height >= h ? (glow.X <= 0f ? "<!" : "!>") : (glow.Y <= 0f ? "^!" : "!v");
+                Assert.True(label == edge && glowEdge == edge, $"{above} above, yaw {offset}: badge {badge} on {edge}, arrow {label}, glow {glowEdge}");
+                shallow |= edge == "!v" && MathF.Abs(badge.Center.X - (w / 2f)) > MathF.Abs(badge.Center.Y - (h / 2f));
+            }
+        }
+
+        // Among them badges on the bottom edge further to the side than below the centre: these read "<!" or "!>" before.
+        Assert.True(shallow);
     }
 
     [Fact]

@@ -5,10 +5,11 @@ using PocketArcade.Engine.Input;
 namespace PocketArcade.Engine.Automation.Fuzzing;
 
 /// <summary>
-/// Makes a seeded random input script: pointer moves, presses and clicks of every button, the
-/// wheel, keys (the games' keys more often than the rest, every key now and then), typed text,
-/// (characters of every plane, control and zero-width characters, long runs within a frame),
-/// touches on the screen and the rear pad, keypad slides, and frame-time changes from a few
+/// Makes a seeded random input script: pointer moves, placings and captured motion, presses and
+/// clicks of every button, the wheel, keys (the games' keys more often than the rest, every key
+/// now and then), typed text (characters of every plane, control and zero-width characters, long
+/// runs within a frame), touches on the screen and the rear pad, keypad slides, gamepad axes and
+/// gamepads coming and going, the window's focus and pointer capture coming and going, and frame-time changes from a few
 /// microseconds to several seconds. Presses come in bursts too, so a press and its release can
 /// fall into one frame. The same seed always makes the same script, so a failure found with it
 /// is replayed from the script alone.
@@ -26,6 +27,8 @@ public static class FuzzScript
         Key.Menu, Key.F1, Key.F3, Key.F12, Key.JoystickButton0, Key.JoystickButton1,
         Key.JoystickButton2, Key.JoystickButton3, Key.JoystickButton10, Key.JoystickButton19,
     ];
+
+    private static readonly string[] Axes = ["Horizontal", "Vertical", GamepadAxes.LeftX, GamepadAxes.LeftY, GamepadAxes.RightX, GamepadAxes.RightY];
 
     private static readonly float[] FrameTimes = [1e-5f, 0.001f, 1f / 240f, 1f / 120f, 1f / 60f, 1f / 60f, 1f / 60f, 1f / 30f, 0.1f, 0.34f, 1f, 5f];
 
@@ -121,8 +124,27 @@ public static class FuzzScript
                     keypadOpen = !keypadOpen;
                     Add(new ScriptEvent(frame, ScriptAction.Keypad, Open: keypadOpen));
                     break;
-                default:
+                case < 0.97:
                     Add(new ScriptEvent(frame, ScriptAction.FrameTime, Amount: FrameTimes[random.Next(FrameTimes.Length)]));
+                    break;
+                case < 0.98:
+                    Add(new ScriptEvent(frame, ScriptAction.MouseMotion, Position: new Vector2(random.Next(-60, 61), random.Next(-40, 41))));
+                    break;
+                case < 0.985:
+                    Add(new ScriptEvent(frame, ScriptAction.MousePlace, Position: Point()));
+                    break;
+                case < 0.99:
+                    Add(new ScriptEvent(frame, ScriptAction.Focus, Open: Chance(0.6)));
+                    break;
+                case < 0.995:
+                    Add(new ScriptEvent(frame, ScriptAction.Capture, Open: Chance(0.5)));
+                    break;
+                case < 0.9975:
+                    Add(new ScriptEvent(frame, ScriptAction.Axis, Amount: Chance(0.3) ? 0f : (float)((random.NextDouble() * 2) - 1), Text: Axes[random.Next(Axes.Length)]));
+                    break;
+                default:
+                    var connect = Chance(0.6);
+                    Add(new ScriptEvent(frame, ScriptAction.Gamepad, Text: connect ? "Fuzz Pad" : "", TouchId: random.Next(4), Open: connect));
                     break;
             }
         }
