@@ -16,15 +16,16 @@ public static class Measure
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        // The clock is read as timestamps: a Stopwatch made here would count in the bytes.
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         for (var i = 0; i < iterations; i++)
         {
             iteration();
         }
 
-        sw.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(started);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return (sw.Elapsed.TotalMilliseconds / iterations, bytes / (double)iterations);
+        return (elapsed.TotalMilliseconds / iterations, bytes / (double)iterations);
     }
 }

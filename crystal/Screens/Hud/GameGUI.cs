@@ -50,12 +50,37 @@ public sealed class GameGUI : Behaviour
     private (int Points, string Text) pointsText = (-1, "");
     private (int Seconds, string Text) countdownText = (int.MinValue, "");
 
+    // The countdown's texts by second, all made the first time the clock shows: it changes every
+    // second of a match, and a text made then would be garbage a second later.
+    private static string[] countdownTexts = [];
+
     /// <summary>The countdown as a clock reads: minutes, a colon and two digits of seconds (120 is 2:00, 8 is 0:08).</summary>
     internal static string CountdownText(int secondsLeft)
     {
         var minutes = secondsLeft / 60;
         var seconds = secondsLeft - (minutes * 60);
         return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static string CountdownTextOf(int secondsLeft)
+    {
+        if (secondsLeft < 0)
+        {
+            return CountdownText(secondsLeft);
+        }
+
+        if (secondsLeft >= countdownTexts.Length)
+        {
+            var table = new string[secondsLeft + 1];
+            for (var i = 0; i < table.Length; i++)
+            {
+                table[i] = i < countdownTexts.Length ? countdownTexts[i] : CountdownText(i);
+            }
+
+            countdownTexts = table;
+        }
+
+        return countdownTexts[secondsLeft];
     }
 
     protected override void Setup()
@@ -168,7 +193,7 @@ public sealed class GameGUI : Behaviour
         var left = demoControl?.TimeLeft ?? 0;
         if (countdownText.Seconds != left)
         {
-            countdownText = (left, CountdownText(left));
+            countdownText = (left, CountdownTextOf(left));
         }
 
         var text = countdownText.Text;

@@ -31,6 +31,13 @@ public sealed class MatchFeedback : Behaviour
 
     internal const string HitText = "HIT BY A METEORITE!";
     internal const string ShipPointerText = "SHIP";
+
+    // The pointer's four texts, made once rather than joined in every repaint.
+    private const string PointerLeft = "< " + ShipPointerText;
+    private const string PointerRight = ShipPointerText + " >";
+    private const string PointerUp = ShipPointerText + " ^";
+    private const string PointerDown = ShipPointerText + " v";
+
     internal const string CardTitle = "HOW TO PLAY";
 
     private static readonly Color Alarm = new(1f, 0.32f, 0.24f);
@@ -286,7 +293,7 @@ public sealed class MatchFeedback : Behaviour
             Math.Clamp(p.Y - (Height / 2f), top, MathF.Max(top, bottom)),
             Width,
             Height);
-        var arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? "< " : "") + ShipPointerText + (dir.X < 0f ? "" : " >") : ShipPointerText + (dir.Y < 0f ? " ^" : " v");
+        var arrow = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X < 0f ? PointerLeft : PointerRight) : (dir.Y < 0f ? PointerUp : PointerDown);
         gui.DrawRect(badge, new Color(0.02f, 0.12f, 0.05f, 0.82f), Height / 2f);
         small!.Normal.TextColor = Good;
         gui.Label(badge, arrow, small);

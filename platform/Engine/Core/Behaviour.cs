@@ -144,11 +144,11 @@ public abstract class Behaviour : Component
 
         if (nowActive)
         {
-            Runtime.Guard(this, OnEnabled);
+            Runtime.Guard(this, static b => b.OnEnabled());
         }
         else
         {
-            Runtime.Guard(this, OnDisabled);
+            Runtime.Guard(this, static b => b.OnDisabled());
         }
     }
 

@@ -218,6 +218,38 @@ public sealed partial class Runtime
     }
 
     /// <summary>
+    /// <see cref="Guard(Component, Action)"/> for a call on the component itself: with a static
+    /// lambda no delegate is made per call (lifecycle calls run each time a pooled object comes back).
+    /// </summary>
+    internal void Guard<T>(T c, Action<T> call)
+        where T : Component
+    {
+        using var scope = MakeCurrent();
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, c);
+        }
+    }
+
+    /// <summary><see cref="Guard(Component, Action)"/> for a handler with one argument, without a closure per call.</summary>
+    internal void Guard<T>(Component c, T argument, Action<T> call)
+    {
+        using var scope = MakeCurrent();
+        try
+        {
+            call(argument);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, c);
+        }
+    }
+
+    /// <summary>
     /// Makes this instance <see cref="Current"/> on this thread until the scope is disposed (a test
     /// or tool asking static queries outside a frame); frames and component calls do it themselves.
     /// </summary>

@@ -399,7 +399,7 @@ public sealed class SceneObject
         {
             if (components[i] is T t && !components[i].IsRemoved)
             {
-                Runtime.Guard(components[i], () => handler(t));
+                Runtime.Guard(components[i], t, handler);
             }
         }
     }

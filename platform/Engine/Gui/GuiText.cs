@@ -19,12 +19,25 @@ internal static class GuiText
     [ThreadStatic]
     private static Dictionary<TextKey, float>? widestWordCache;
 
+    // The array for a text on one line: a clock or score that changes each second would otherwise
+    // leave a new cached array behind every time.
+    [ThreadStatic]
+    private static string[]? oneLine;
+
     /// <summary>
     /// The text's lines: one per line break, and with a finite width also broken at spaces to fit it.
-    /// The array is shared by every call with the same arguments and must not be changed.
+    /// The array must not be changed. A text without line breaks that fits on one line comes back
+    /// in an array that the next such call on this thread reuses, so it is read before calling again.
     /// </summary>
     public static string[] Lines(string text, float width, ITextMeasurer measurer, float size, FontStyle face)
     {
+        if (!text.Contains('\n', StringComparison.Ordinal) && (float.IsPositiveInfinity(width) || measurer.Measure(text, size, face).X <= width))
+        {
+            var single = oneLine ??= new string[1];
+            single[0] = text;
+            return single;
+        }
+
         var cache = lineCache ??= [];
         var key = new TextKey(text, width, size, face, measurer);
         if (!cache.TryGetValue(key, out var lines))

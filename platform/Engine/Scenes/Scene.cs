@@ -273,7 +273,7 @@ public sealed partial class Scene
     {
         components.Add(c);
         version++;
-        Runtime.Guard(c, c.Attached);
+        Runtime.Guard(c, static c => c.Attached());
         if (c is not Behaviour b)
         {
             return;
@@ -321,7 +321,7 @@ public sealed partial class Scene
             if (!b.IsRemoved)
             {
                 b.Created = true;
-                Runtime.Guard(b, b.OnCreate);
+                Runtime.Guard(b, static b => b.OnCreate());
             }
         }
 
@@ -330,7 +330,7 @@ public sealed partial class Scene
             var b = pendingCreation[i];
             if (b.IsActiveAndEnabled)
             {
-                Runtime.Guard(b, b.OnEnabled);
+                Runtime.Guard(b, static b => b.OnEnabled());
             }
         }
 
@@ -340,10 +340,10 @@ public sealed partial class Scene
     private void Create(Behaviour b)
     {
         b.Created = true;
-        Runtime.Guard(b, b.OnCreate);
+        Runtime.Guard(b, static b => b.OnCreate());
         if (b.IsActiveAndEnabled)
         {
-            Runtime.Guard(b, b.OnEnabled);
+            Runtime.Guard(b, static b => b.OnEnabled());
         }
     }
 
@@ -370,7 +370,7 @@ public sealed partial class Scene
 
                 b.Started = true;
                 startedAny = true;
-                Runtime.Guard(b, b.OnStart);
+                Runtime.Guard(b, static b => b.OnStart());
             }
 
             pendingStart.RemoveAll(static b => b.Started || b.IsRemoved);
@@ -535,11 +535,11 @@ public sealed partial class Scene
 
         if (c is Behaviour b && b.Created && b.IsActiveAndEnabled)
         {
-            Runtime.Guard(b, b.OnDisabled);
+            Runtime.Guard(b, static b => b.OnDisabled());
         }
 
         c.IsRemoved = true;
-        Runtime.Guard(c, c.Detached);
+        Runtime.Guard(c, static c => c.Detached());
     }
 
     private void Compact()
