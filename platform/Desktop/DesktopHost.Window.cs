@@ -30,6 +30,8 @@ public sealed partial class DesktopHost
             throw new InvalidOperationException($"The window could not be opened on display {Environment.GetEnvironmentVariable("DISPLAY")} (an X display with OpenGL 3.3 is needed).");
         }
 
+        X11WindowLoss.Watch();
+
         FitOnMonitor(width, height);
         GlRenderer = GlDriver.Renderer;
         Multisampled = multisample;

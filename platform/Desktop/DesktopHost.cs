@@ -156,7 +156,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             loop.End();
         }
 
-        if (options.ScreenshotPath is { } path && !captured)
+        if (options.ScreenshotPath is { } path && !captured && !X11WindowLoss.Lost)
         {
             // The run ended by quitting or closing: draw the last state once more to keep it.
             renderer.RequestScreenshot(path);
@@ -167,7 +167,8 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
     /// <summary>Runs one frame; false once the run should end.</summary>
     public bool Step()
     {
-        if (Raylib.WindowShouldClose() || loop.IsOver)
+        // Another program destroying the window ends the run as closing it does.
+        if (Raylib.WindowShouldClose() || loop.IsOver || X11WindowLoss.Lost)
         {
             return false;
         }

@@ -70,6 +70,28 @@ public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_window_destroyed_by_another_program_ends_the_run_like_closing_it_and_the_recording_replays()
+    {
+        using var display = VirtualDisplay.Ensure(out _);
+        if (display is not { IsOwnServer: true } || XdotoolWindow.Tool == null)
+        {
+            output.WriteLine("SKIPPED: needs its own Xvfb and xdotool.");
+            return;
+        }
+
+        using (var live = AppProcess.Start(["--scene", "Voidhaul", "--seed", "5", "--prefs", PathOf("live-prefs.json"), "--record", PathOf("rec.txt"), "--dump", PathOf("live.json")]))
+        {
+            var window = XdotoolWindow.WaitFor(XdotoolWindow.Tool!) ?? throw new InvalidOperationException("the window did not show");
+            XdotoolWindow.Pause(2);
+            window.Destroy();
+            var (code, _, error) = await live.EndAsync();
+            Assert.True(code == 0, $"exit {code}: {error}");
+        }
+
+        await Dumps.AssertReplayEndsAsAsync(PathOf("rec.txt"), PathOf("live.json"), dir);
+    }
+
     private string Script()
     {
         var path = PathOf("play.txt");

@@ -74,6 +74,9 @@ internal sealed class XdotoolWindow
 
     public void KeyDown(string key) => Send("keydown " + key);
 
+    /// <summary>Destroys the window from outside, as another program (or a killed window manager's client) can.</summary>
+    public void Destroy() => Send("windowclose " + window);
+
     public void KeyUp(string key) => Send("keyup " + key);
 
     /// <summary>A key held for <paramref name="seconds"/>.</summary>
