@@ -163,6 +163,12 @@ internal sealed partial class DesktopInput : IDisposable
             var reported = serverButtons != null && serverButtons.TryPointerOnDisplay(out var onDisplay)
                 ? onDisplay - Raylib.GetWindowPosition()
                 : Raylib.GetMousePosition();
+            if (X11WindowLoss.Lost)
+            {
+                // The window is gone: where it was, and so where the pointer is in it, cannot be
+                // read any more (the run ends with this frame).
+                return;
+            }
 
             position = box.ToLayout(WindowPointer(reported));
             if (placePointer)
