@@ -278,7 +278,7 @@ public sealed partial class DesktopHost : IDisposable, IHostDevices
             ToggleStatsPanel();
         }
 
-        if (input.WentDown(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+        if (input.FullscreenToggled)
         {
             // Kept as the player's option, which the next frame applies.
             runtime.Options.Fullscreen = !runtime.Screen.FullScreen;

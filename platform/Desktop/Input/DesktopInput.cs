@@ -49,6 +49,15 @@ internal sealed partial class DesktopInput : IDisposable
         FeedGamepads(input);
     }
 
+    // Alt held, or pressed earlier in this poll (a quick Alt+Enter can be over before it is read).
+    private bool IsFullscreenToggle(KeyboardKey key) =>
+        key == KeyboardKey.Enter
+        && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+            || pressedThisFrame.Contains(KeyboardKey.LeftAlt) || pressedThisFrame.Contains(KeyboardKey.RightAlt));
+
+    /// <summary>Whether Alt+Enter, the fullscreen toggle, was pressed since the last feed.</summary>
+    public bool FullscreenToggled { get; private set; }
+
     private void FeedKeyboard(InputFeed input)
     {
         foreach (var k in releaseNextFrame)
@@ -58,12 +67,20 @@ internal sealed partial class DesktopInput : IDisposable
 
         releaseNextFrame.Clear();
         pressedThisFrame.Clear();
+        FullscreenToggled = false;
         justPressed.Clear();
         for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)raw;
             pressedThisFrame.Add(key);
             var k = KeyMap.ToEngine(key);
+            if (IsFullscreenToggle(key))
+            {
+                // Alt+Enter is the window's (fullscreen); the game does not also see a Return.
+                FullscreenToggled = true;
+                continue;
+            }
+
             if (k == Key.None)
             {
                 continue;

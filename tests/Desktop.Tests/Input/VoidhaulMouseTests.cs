@@ -79,4 +79,50 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
         Assert.Equal((0f, false, 0), seen["pause clicked"]);
         Assert.True(runtime.FindSingle<MenuGUI>()!.Enabled);
     }
+
+    [Fact]
+    public void Alt_enter_switches_fullscreen_without_the_game_seeing_a_return_that_stops_play()
+    {
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        {
+            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
+            display?.Dispose();
+            return;
+        }
+
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
+        var runtime = host.Runtime;
+        runtime.AddScene(VoidhaulScene.Definition);
+        runtime.Start(0);
+        float playing = -1, after = -1;
+        var fullscreenAsked = false;
+        host.InputFed += () =>
+        {
+            switch (runtime.Time.FrameCount)
+            {
+                case 40:
+                    var at = Raylib.GetWindowPosition() + new Vector2(427, 208);
+                    Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
+                    break;
+                case 70:
+                    playing = runtime.Time.TimeScale;
+                    Xdotool.Run(xdotool, "key alt+Return");
+                    break;
+                case 72:
+                    fullscreenAsked = runtime.Options.Fullscreen;
+                    break;
+                case 100:
+                    after = runtime.Time.TimeScale;
+                    break;
+            }
+        };
+
+        var code = DesktopHost.Run(host, new DesktopOptions { Frames = 110, Audio = false });
+
+        Assert.Equal(0, code);
+        Assert.Equal(1f, playing);
+        Assert.True(fullscreenAsked, "Alt+Enter did not ask for fullscreen");
+        Assert.Equal(1f, after);
+    }
 }
