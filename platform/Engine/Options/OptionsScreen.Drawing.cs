@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
+using static PocketArcade.Engine.Rendering.CardPalette;
 
 namespace PocketArcade.Engine.Options;
 
@@ -8,16 +9,10 @@ namespace PocketArcade.Engine.Options;
 public sealed partial class OptionsScreen
 {
     private static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.78f);
-    private static readonly Color Card = Color.FromHex("#1b2130");
-    private static readonly Color Edge = Color.FromHex("#3b465e");
-    private static readonly Color Accent = Color.FromHex("#2a9d8f");
     private static readonly Color TabIdle = Color.FromHex("#262e40");
     private static readonly Color RowFocus = Color.FromHex("#2c3a52");
     private static readonly Color Cell = Color.FromHex("#111722");
     private static readonly Color CellWaiting = Color.FromHex("#5a4a1c");
-    private static readonly Color Ink = Color.FromHex("#eef2f7");
-    private static readonly Color Faint = Color.FromHex("#8d98ad");
-    private static readonly Color Gold = Color.FromHex("#f4c95d");
 
     private const string KeysHint = "Arrows / d-pad / stick: choose and change   Enter / A: select   Tab / shoulders: page   Backspace / X: reset row   Esc / B / F1: close";
 

@@ -2,20 +2,15 @@ using System.Globalization;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Services.Online;
+using static PocketArcade.Engine.Rendering.CardPalette;
 
 namespace PocketArcade.Services;
 
 public sealed partial class GameServicesOverlay
 {
     private static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
-    private static readonly Color Card = Color.FromHex("#1b2130");
-    private static readonly Color CardEdge = Color.FromHex("#3b465e");
-    private static readonly Color Header = Color.FromHex("#2a9d8f");
     private static readonly Color RowEven = Color.FromHex("#222a3b");
     private static readonly Color RowMine = Color.FromHex("#3d3522");
-    private static readonly Color TextMain = Color.FromHex("#eef2f7");
-    private static readonly Color TextFaint = Color.FromHex("#8d98ad");
-    private static readonly Color Gold = Color.FromHex("#f4c95d");
 
     private Runtime Runtime => client.Runtime;
 
@@ -30,27 +25,27 @@ public sealed partial class GameServicesOverlay
         const float h = 96f + (VisibleRows * rowH) + 40f;
         var card = new Rect((screen.Width - w) / 2f, (screen.Height - h) / 2f, w, h);
         draw.FillRect(card, Card, 10f);
-        draw.RectOutline(card, CardEdge, 2f, 10f);
+        draw.RectOutline(card, Edge, 2f, 10f);
 
         var header = new Rect(card.X, card.Y, w, 58f);
-        draw.FillRect(header, Header, 10f);
-        draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Header);
+        draw.FillRect(header, Accent, 10f);
+        draw.FillRect(new Rect(card.X, card.Y + 40f, w, 18f), Accent);
         var online = services.Online;
         var view = online is { Reachable: true } ? online.View(id) : null;
         var name = services.LeaderboardTitles.TryGetValue(id, out var title) ? title : null;
         var subtitle = online != null && view == null ? "Online board not reached: this device's scores"
             : view != null ? (name ?? id) + " · online"
             : name;
-        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), view != null ? "WORLD LEADERBOARD" : "LEADERBOARD", 24f, TextMain, FontStyle.Bold);
+        Centered(draw, new Rect(card.X, card.Y + 6f, w, 30f), view != null ? "WORLD LEADERBOARD" : "LEADERBOARD", 24f, Ink, FontStyle.Bold);
         if (subtitle != null)
         {
             Centered(draw, new Rect(card.X, card.Y + 34f, w, 20f), subtitle, 13f, new Color(0.9f, 1f, 0.97f, 0.85f), FontStyle.Regular);
         }
 
         var top = card.Y + 68f;
-        Text(draw, card.X + 24f, top, "RANK", 12f, TextFaint, FontStyle.Bold);
-        Text(draw, card.X + 90f, top, "PLAYER", 12f, TextFaint, FontStyle.Bold);
-        RightAligned(draw, card.XMax - 24f, top, "SCORE", 12f, TextFaint, FontStyle.Bold);
+        Text(draw, card.X + 24f, top, "RANK", 12f, Faint, FontStyle.Bold);
+        Text(draw, card.X + 90f, top, "PLAYER", 12f, Faint, FontStyle.Bold);
+        RightAligned(draw, card.XMax - 24f, top, "SCORE", 12f, Faint, FontStyle.Bold);
 
         rows.Clear();
         var lines = view != null ? OnlineLines(view) : LocalLines(services, id);
@@ -73,17 +68,17 @@ public sealed partial class GameServicesOverlay
             }
 
             var y = row.Y + 6f;
-            var rankColour = line?.Rank == 1 ? Gold : TextMain;
+            var rankColour = line?.Rank == 1 ? Gold : Ink;
             Text(draw, card.X + 28f, y, line?.Rank.ToString(CultureInfo.InvariantCulture) ?? (i + 1).ToString(CultureInfo.InvariantCulture), 16f, rankColour, FontStyle.Bold);
-            Text(draw, card.X + 90f, y, line?.Name ?? "—", 16f, line == null ? TextFaint : TextMain, FontStyle.Regular);
-            RightAligned(draw, card.XMax - 24f, y, line?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, line == null ? TextFaint : rankColour, FontStyle.Mono);
+            Text(draw, card.X + 90f, y, line?.Name ?? "—", 16f, line == null ? Faint : Ink, FontStyle.Regular);
+            RightAligned(draw, card.XMax - 24f, y, line?.Score.ToString("N0", CultureInfo.InvariantCulture) ?? "—", 16f, line == null ? Faint : rankColour, FontStyle.Mono);
         }
 
         var touch = Runtime.Platform.IsAndroid;
         var close = view != null
             ? (touch ? "Tap a score to watch its match · elsewhere to close" : "Click a score to watch its match · elsewhere or Esc to close")
             : (touch ? "Tap anywhere to close" : "Click anywhere or press Esc to close");
-        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), close, 13f, TextFaint, FontStyle.Regular);
+        Centered(draw, new Rect(card.X, card.YMax - 32f, w, 24f), close, 13f, Faint, FontStyle.Regular);
     }
 
     private static List<BoardLine> LocalLines(GameServices services, string id) =>
@@ -114,8 +109,8 @@ public sealed partial class GameServicesOverlay
         var size = Runtime.TextMeasurer.Measure(notice, 15f, FontStyle.Bold);
         var box = new Rect((Runtime.Screen.Width - size.X - 36f) / 2f, 14f, size.X + 36f, size.Y + 14f);
         draw.FillRect(box, new Color(0.08f, 0.1f, 0.14f, 0.9f), 8f);
-        draw.FillRect(new Rect(box.X, box.Y, 5f, box.Height), Header, 2f);
-        Text(draw, box.X + 20f, box.Y + 7f, notice, 15f, TextMain, FontStyle.Bold);
+        draw.FillRect(new Rect(box.X, box.Y, 5f, box.Height), Accent, 2f);
+        Text(draw, box.X + 20f, box.Y + 7f, notice, 15f, Ink, FontStyle.Bold);
     }
 
     private void Text(DrawList2D draw, float x, float y, string text, float size, Color colour, FontStyle font)

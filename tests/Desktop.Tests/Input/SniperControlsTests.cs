@@ -1,5 +1,4 @@
 using System.Globalization;
-using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Ui;
@@ -24,10 +23,9 @@ public sealed class SniperControlsTests(ITestOutputHelper output)
     [Fact]
     public void With_the_pointer_captured_no_touch_control_shows_and_the_pause_screens_buttons_close_the_banner_and_resume_without_a_shot()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
             return;
         }
 

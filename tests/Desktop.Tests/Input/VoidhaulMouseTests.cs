@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Menu;
-using PocketArcade.Desktop.Display;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.TestSupport;
@@ -18,33 +17,23 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
     [Fact]
     public void Holding_ctrl_frees_the_captured_pointer_so_clicks_reach_the_sound_and_pause_squares()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
-        var runtime = host.Runtime;
-        runtime.AddScene(VoidhaulScene.Definition);
-        runtime.Start(0);
+        var (host, runtime) = Match();
 
         var seen = new Dictionary<string, (float TimeScale, bool Captured, int Audio)>();
         void Note(string what) => seen[what] = (runtime.Time.TimeScale, runtime.Screen.PointerCaptured, runtime.Prefs.GetInt("Play audio", 1));
-        void Click(float x, float y)
-        {
-            var at = Raylib.GetWindowPosition() + new Vector2(x, y);
-            Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
-        }
 
         host.InputFed += () =>
         {
             switch (runtime.Time.FrameCount)
             {
                 case 40:
-                    Click(427, 208);
+                    Click(xdotool, 427, 208);
                     break;
                 case 70:
                     Note("playing");
@@ -52,11 +41,11 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
                     break;
                 case 80:
                     Note("ctrl held");
-                    Click(30, 30);
+                    Click(xdotool, 30, 30);
                     break;
                 case 90:
                     Note("sound clicked");
-                    Click(854 - 30, 30);
+                    Click(xdotool, 854 - 30, 30);
                     break;
                 case 100:
                     Note("pause clicked");
@@ -83,18 +72,13 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
     [Fact]
     public void Alt_enter_switches_fullscreen_without_the_game_seeing_a_return_that_stops_play()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || Xdotool.Find() is not { } xdotool)
+        using var display = RealInputDisplay.Open(output, out var xdotool);
+        if (display == null)
         {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            display?.Dispose();
             return;
         }
 
-        var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
-        var runtime = host.Runtime;
-        runtime.AddScene(VoidhaulScene.Definition);
-        runtime.Start(0);
+        var (host, runtime) = Match();
         float playing = -1, after = -1;
         var fullscreenAsked = false;
         host.InputFed += () =>
@@ -102,8 +86,7 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
             switch (runtime.Time.FrameCount)
             {
                 case 40:
-                    var at = Raylib.GetWindowPosition() + new Vector2(427, 208);
-                    Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
+                    Click(xdotool, 427, 208);
                     break;
                 case 70:
                     playing = runtime.Time.TimeScale;
@@ -124,5 +107,21 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
         Assert.Equal(1f, playing);
         Assert.True(fullscreenAsked, "Alt+Enter did not ask for fullscreen");
         Assert.Equal(1f, after);
+    }
+
+    // The crystal game's match scene, stopped on its title menu; frame 40's click on START begins play.
+    private static (RuntimeHost Host, Runtime Runtime) Match()
+    {
+        var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
+        host.Runtime.AddScene(VoidhaulScene.Definition);
+        host.Runtime.Start(0);
+        return (host, host.Runtime);
+    }
+
+    // A real click at a point of the layout (the window shows it unscaled at its default size).
+    private static void Click(string xdotool, float x, float y)
+    {
+        var at = Raylib.GetWindowPosition() + new Vector2(x, y);
+        Xdotool.Run(xdotool, string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)at.X} {(int)at.Y} click 1"));
     }
 }
