@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using PocketArcade.App.Hosting;
@@ -49,12 +50,7 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
     [Fact]
     public void A_windowed_run_prints_the_frame_split_and_what_it_drew()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            log.WriteLine($"SKIPPED: the windowed run needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var line = RunForLine("--scene", "1", "--frames", "40");
 

@@ -42,12 +42,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
     [MemberData(nameof(Scenes))]
     public void The_game_screen_shows_the_same_pixels_with_the_frame_around_it_as_alone(string scene)
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot, "1280x800x24"), whyNot);
 
         // Keys held on the keypad and a finger on the pad light parts of the frame, over nothing of the game.
         // The script's last line comes after the screenshot, so it owns the pointer all along.
@@ -116,29 +111,11 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
         return false;
     }
 
-    // Real input goes only to a display of the test's own, with xdotool there to send it.
-    private VirtualDisplay? OwnDisplay(out string tool)
-    {
-        var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
-        tool = Xdotool.Find() ?? "";
-        if (display is { IsOwnServer: true } && tool.Length > 0)
-        {
-            return display;
-        }
-
-        output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-        display?.Dispose();
-        return null;
-    }
-
     [Fact]
     public void A_click_on_every_part_of_the_scoreboards_save_saves_and_the_sniper_menus_voidhaul_opens_it()
     {
-        using var display = OwnDisplay(out var tool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
+        var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         // Points over the whole of Save: its corners one pixel in, its edges' middles and its centre.
         var points = new List<Vector2>();
@@ -199,11 +176,8 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
     [Fact]
     public void A_drag_on_the_screen_is_the_first_touch_and_moves_the_sniper_stick_and_one_on_the_frames_pad_turns_the_character()
     {
-        using var display = OwnDisplay(out var tool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
+        var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         // The input debugger: the finger's indicator follows the drag.
         var debugger = new HandsetWindow(dir).Start("InputDemo");

@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Text.Json;
 using PocketArcade.App.Tests.Support;
 using PocketArcade.Desktop.Display;
@@ -10,7 +11,7 @@ namespace PocketArcade.App.Tests.Replay;
 /// state at the signal.
 /// </summary>
 [Collection(WindowedRuns.Name)]
-public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
+public sealed class StopSignalTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("stop-signal-").FullName;
 
@@ -30,12 +31,9 @@ public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Cases))]
     public async Task A_signal_during_a_recorded_run_leaves_a_recording_that_replays_to_the_state_at_the_signal(string signal, bool windowed)
     {
-        using var display = windowed ? VirtualDisplay.Ensure(out var whyNot) : null;
-        if (windowed && (display is not { IsOwnServer: true } || XdotoolWindow.Tool == null))
-        {
-            output.WriteLine("SKIPPED: needs its own Xvfb and xdotool.");
-            return;
-        }
+        string? whyNot = null;
+        using var display = windowed ? VirtualDisplay.Ensure(out whyNot) : null;
+        var tool = windowed ? WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot) : null;
 
         string[] run = windowed
             ? ["--scene", "Sniper"]
@@ -44,7 +42,7 @@ public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
         {
             if (windowed)
             {
-                var window = XdotoolWindow.WaitFor(XdotoolWindow.Tool!) ?? throw new InvalidOperationException("the window did not show");
+                var window = XdotoolWindow.WaitFor(tool!) ?? throw new InvalidOperationException("the window did not show");
                 XdotoolWindow.Pause(2);
                 window.KeyDown("left shift");
                 window.Turn(10, 1, 20);
@@ -72,16 +70,12 @@ public sealed class StopSignalTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task A_window_destroyed_by_another_program_ends_the_run_like_closing_it_and_the_recording_replays()
     {
-        using var display = VirtualDisplay.Ensure(out _);
-        if (display is not { IsOwnServer: true } || XdotoolWindow.Tool == null)
-        {
-            output.WriteLine("SKIPPED: needs its own Xvfb and xdotool.");
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         using (var live = AppProcess.Start(["--scene", "Voidhaul", "--seed", "5", "--prefs", PathOf("live-prefs.json"), "--record", PathOf("rec.txt"), "--dump", PathOf("live.json")]))
         {
-            var window = XdotoolWindow.WaitFor(XdotoolWindow.Tool!) ?? throw new InvalidOperationException("the window did not show");
+            var window = XdotoolWindow.WaitFor(tool) ?? throw new InvalidOperationException("the window did not show");
             XdotoolWindow.Pause(2);
             window.Destroy();
             var (code, _, error) = await live.EndAsync();

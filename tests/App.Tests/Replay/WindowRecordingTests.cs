@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Text.Json;
 using PocketArcade.App.Tests.Support;
 using PocketArcade.Desktop.Display;
@@ -94,11 +95,7 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
     private async Task PlayAndReplay(string scene, Action<XdotoolWindow> play, bool endBySignal, bool watch = false)
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display is not { IsOwnServer: true } || XdotoolWindow.Tool is not { } tool)
-        {
-            output.WriteLine($"SKIPPED: needs its own Xvfb and xdotool ({whyNot ?? "xdotool missing or a shared display"}).");
-            return;
-        }
+        var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         using (var live = AppProcess.Start("--scene", scene, "--seed", "7", "--prefs", PathOf("live-prefs.json"),
             "--record", PathOf("rec.txt"), "--dump", PathOf("live.json")))

@@ -20,9 +20,6 @@ internal sealed class XdotoolWindow
         this.window = window;
     }
 
-    /// <summary>The path of xdotool, or null when it is not installed.</summary>
-    public static string? Tool => Xdotool.Find();
-
     /// <summary>Waits for the application's window to show (up to <paramref name="seconds"/>).</summary>
     public static XdotoolWindow? WaitFor(string tool, double seconds = 30)
     {

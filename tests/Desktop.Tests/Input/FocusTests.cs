@@ -16,11 +16,8 @@ public sealed class FocusTests(ITestOutputHelper output)
     [Fact]
     public void Losing_the_focus_pauses_a_running_match_and_releases_the_pointer_and_its_return_resumes_nothing()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
         var runtime = host.Runtime;
@@ -69,13 +66,8 @@ public sealed class FocusTests(ITestOutputHelper output)
     public void Minimising_the_window_pauses_a_running_match_and_it_stays_paused_when_the_window_comes_back()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
-        var xdotool = Xdotool.Find();
-        var openbox = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "openbox")).FirstOrDefault(File.Exists);
-        if (display is not { IsOwnServer: true } || xdotool == null || openbox == null)
-        {
-            output.WriteLine($"SKIPPED: needs its own Xvfb, xdotool and a window manager ({whyNot ?? "xdotool or openbox missing, or a shared display"}).");
-            return;
-        }
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
+        var openbox = WindowTestNeeds.WindowManager();
 
         // Minimising is the window manager's business: without one the request goes nowhere.
         using var manager = Process.Start(new ProcessStartInfo(openbox) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;

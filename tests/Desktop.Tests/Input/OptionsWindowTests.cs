@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
@@ -16,11 +17,8 @@ public sealed class OptionsWindowTests(ITestOutputHelper output)
     [Fact]
     public void F1_opens_the_options_and_a_click_then_a_key_press_rebinds_an_action()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var host = new RuntimeHost(new RuntimeOptions { Seed = 1 });
         var runtime = host.Runtime;

@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Desktop.Tests.Smoke;
@@ -22,11 +23,8 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     [Fact]
     public void Every_quick_click_registers_on_a_button_and_as_a_press()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         PressCounter? counter = null;
         var host = new RuntimeHost(new RuntimeOptions { Seed = 1 });

@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
@@ -19,11 +20,8 @@ public sealed class QuickKeyTests(ITestOutputHelper output)
     [Fact]
     public void A_burst_of_backspaces_within_one_frame_deletes_a_character_each()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         NameField? field = null;
         var host = new RuntimeHost(new RuntimeOptions { Seed = 1 });

@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
@@ -22,11 +23,8 @@ public sealed class SniperControlsTests(ITestOutputHelper output)
     [Fact]
     public void With_the_pointer_captured_no_touch_control_shows_and_the_pause_screens_buttons_close_the_banner_and_resume_without_a_shot()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var host = new RuntimeHost(new RuntimeOptions { Seed = 3, PreferencesPath = null });
         var runtime = host.Runtime;

@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using System.Text.Json;
 using PocketArcade.Crystal;
@@ -25,11 +26,8 @@ public sealed class TypedCharacterTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Halves_of_characters_are_dropped_and_an_emoji_name_is_saved_as_typed()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var prefs = Path.Combine(dir, "prefs.json");
         File.WriteAllText(prefs, """{ "Last score": 5, "Last match": 1 }""");

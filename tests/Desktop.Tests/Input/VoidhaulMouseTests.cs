@@ -1,3 +1,4 @@
+using PocketArcade.Desktop.Display;
 using System.Globalization;
 using System.Numerics;
 using PocketArcade.Crystal.Scenes;
@@ -16,11 +17,8 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
     [Fact]
     public void Holding_ctrl_frees_the_captured_pointer_so_clicks_reach_the_sound_and_pause_squares()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var (host, runtime) = Match();
 
@@ -71,11 +69,8 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
     [Fact]
     public void Alt_enter_switches_fullscreen_without_the_game_seeing_a_return_that_stops_play()
     {
-        using var display = RealInputDisplay.Open(output, out var xdotool);
-        if (display == null)
-        {
-            return;
-        }
+        using var display = VirtualDisplay.Ensure(out var whyNot);
+        var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
 
         var (host, runtime) = Match();
         float playing = -1, after = -1;

@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Numerics;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Assets;
@@ -13,17 +14,12 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 /// engine's frames are the ones it would run without a window.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class BackgroundLoadWindowTests(ITestOutputHelper output)
+public sealed class BackgroundLoadWindowTests
 {
     [Fact]
     public void A_slow_scene_builds_on_a_worker_behind_the_loading_picture_within_the_frame_that_asked_for_it()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: the window test needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var host = new RuntimeHost(new RuntimeOptions { Seed = 3 });
         var runtime = host.Runtime;

@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Text.RegularExpressions;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
@@ -14,12 +15,7 @@ public sealed partial class FrameStatisticsWindowTests(ITestOutputHelper output)
     [Fact]
     public void A_windowed_run_counts_each_frame_split_into_its_parts_and_the_panel_shows_them_live()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: the window test needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
         var runtime = runtimeHost.Runtime;

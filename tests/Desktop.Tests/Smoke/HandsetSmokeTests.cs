@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Numerics;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
@@ -16,12 +17,7 @@ public sealed class HandsetSmokeTests(ITestOutputHelper output)
     [Fact]
     public void The_debugger_on_the_handset_opens_in_the_device_frame_with_the_finger_on_its_pad()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: the window smoke test needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var host = new RuntimeHost(new RuntimeOptions { Seed = 3, Handset = true });
         var handset = HandsetPlatform.Attach(host);

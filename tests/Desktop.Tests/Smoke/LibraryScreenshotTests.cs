@@ -1,23 +1,19 @@
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 
 /// <summary>The library's own F12 screenshot never lands in the user's working folder.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LibraryScreenshotTests(ITestOutputHelper output)
+public sealed class LibraryScreenshotTests
 {
     [Fact]
     public void TheLibrarysOwnScreenshotGoesToAPrivateFolderThatIsSweptAndRemoved()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var name = $"screenshot-probe-{Environment.ProcessId}.png";
         var runtimeHost = new RuntimeHost();

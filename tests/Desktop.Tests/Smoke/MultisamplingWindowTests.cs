@@ -2,6 +2,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 
@@ -24,18 +25,9 @@ public sealed class MultisamplingWindowTests(ITestOutputHelper output)
     public void A_virtual_display_draws_single_sampled_unless_asked_and_a_wrong_setting_is_named()
     {
         // A display of our own is a virtual frame buffer, which has no graphics card behind it.
-        if (VirtualDisplay.HasDisplay)
-        {
-            output.WriteLine("SKIPPED: a display is set; it may have a graphics card.");
-            return;
-        }
+        WindowTestNeeds.Need(!VirtualDisplay.HasDisplay, "a virtual display of its own: DISPLAY is set, and that display may have a graphics card (unset DISPLAY and the test starts Xvfb)");
 
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: the window test needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var previous = Environment.GetEnvironmentVariable(DesktopHost.MultisamplingSetting);
         Environment.SetEnvironmentVariable(DesktopHost.MultisamplingSetting, "sometimes");

@@ -1,3 +1,4 @@
+using PocketArcade.TestSupport;
 using System.Numerics;
 using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
@@ -9,17 +10,12 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 
 /// <summary>In a window, a playing script owns the pointer; the device's pointer comes back when the script is done.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ScriptPointerTests(ITestOutputHelper output)
+public sealed class ScriptPointerTests
 {
     [Fact]
     public void WhileAScriptPlaysTheDevicePointerNeverMovesThePointer()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;

@@ -4,6 +4,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
@@ -15,12 +16,7 @@ public sealed class VoidhaulSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_jumping_character_shows_its_thruster_flame_under_the_backpack()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 3 });
         var runtime = runtimeHost.Runtime;

@@ -2,6 +2,7 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
+using PocketArcade.TestSupport;
 using Raylib_cs;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
@@ -13,12 +14,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void A_lit_scene_with_particles_and_text_runs_120_frames_and_saves_a_screenshot()
     {
-        using var display = VirtualDisplay.Ensure(out var whyNot);
-        if (display == null)
-        {
-            output.WriteLine($"SKIPPED: the window smoke test needs a display: {whyNot}.");
-            return;
-        }
+        using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
         var runtimeHost = new RuntimeHost(new RuntimeOptions { Seed = 7 });
         var runtime = runtimeHost.Runtime;
