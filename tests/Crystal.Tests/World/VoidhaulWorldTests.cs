@@ -3,14 +3,12 @@ using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
-using PocketArcade.Crystal.World.Relay;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Input;
-using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
@@ -31,39 +29,79 @@ public sealed class VoidhaulWorldTests
     private Scene Scene => world.Scene;
 
     [Fact]
-    public void The_world_starts_without_errors_and_with_full_pools()
+    public void The_world_starts_without_errors_and_its_music_keeps_playing_past_the_end_of_its_clip()
     {
         Assert.DoesNotContain(world.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
-        var control = world.Find<DemoControl>()!;
-        Assert.Equal((30, 30), (control.MeteoritesInPool, control.WarningsInPool));
-        var audio = control.GetComponent<AudioSource>()!;
-        Assert.True(audio is { Loop: true, PlayOnStart: true, Enabled: true });
-        Assert.NotNull(audio.Clip);
+        var control = Quiet();
+        var music = control.GetComponent<AudioSource>()!;
+        Assert.Contains(world.Runtime.Audio.Plays, p => p.SourcePath == control.Object.Path && !p.OneShot);
+
+        world.Runtime.Time.TimeScale = 1f;
+        world.Run(music.Clip!.Length + 1f);
+        Assert.True(music.IsPlaying);
     }
 
     [Fact]
-    public void Crystals_glow_until_taken_and_then_show_a_different_spent_look()
+    public void Every_crystal_is_collected_from_beside_it_looks_spent_after_and_is_a_point_at_the_ship()
     {
+        Quiet();
+        world.Runtime.Time.TimeScale = 1f;
+        var player = world.Find<Player>()!;
+        var interaction = player.GetComponent<ActionController>()!;
         var crystals = Scene.FindAll<CrystalItem>();
         Assert.Equal(VoidhaulScene.CrystalCount, crystals.Count);
-        Assert.All(crystals, c =>
+        foreach (var crystal in crystals)
         {
-            Assert.True(c.availableVisuals!.Enabled);
-            Assert.False(c.spentVisuals!.Enabled);
-            Assert.NotEqual(c.availableVisuals.Mesh, c.spentVisuals.Mesh);
-            Assert.True(c.availableVisuals.Material!.Emission.G > 0.5f);
-            Assert.Equal(Color.Black, c.spentVisuals.Material!.Emission);
-        });
+            var glow = crystal.availableVisuals!.Material!.Emission;
+            var back = player.Transform.Position - crystal.Transform.Position;
+            StandBeside(player, crystal.Transform.Position, 2f * Vector3.Normalize(back with { Y = 0f }));
+            Assert.Same(crystal, interaction.CurrentObject);
+            world.Tap(Key.Backspace);
+            world.Step();
+
+            Assert.True(crystal.spent);
+            Assert.False(crystal.availableVisuals.Enabled);
+            Assert.True(crystal.spentVisuals!.Enabled);
+            Assert.True(glow.G > 0.5f);
+            Assert.Equal(Color.Black, crystal.spentVisuals.Material!.Emission);
+            if (player.Cargo == Player.kMaxCargo || crystal == crystals[^1])
+            {
+                var cargo = player.Cargo;
+                var points = player.Points;
+                StandOnThePad(player);
+                world.Run(1f);
+                Assert.Equal((0, points + cargo), (player.Cargo, player.Points));
+            }
+        }
+
+        Assert.Equal(VoidhaulScene.CrystalCount, player.Points);
     }
 
     [Fact]
-    public void Every_crystal_and_switch_is_what_the_interaction_finds_from_its_own_colliders()
+    public void Each_switch_post_flips_from_beside_it()
     {
-        var usable = Scene.FindAll<ActiveObject>();
-        Assert.Equal(VoidhaulScene.CrystalCount + Scene.FindAll<Button>().Count, usable.Count);
-        Assert.All(usable, o => Assert.All(
-            o.Object.Root.GetComponentsInChildren<Collider>(),
-            c => Assert.Same(o, c.Object.Root.GetComponentInChildren<ActiveObject>())));
+        Quiet();
+        world.Runtime.Time.TimeScale = 1f;
+        var player = world.Find<Player>()!;
+        var interaction = player.GetComponent<ActionController>()!;
+        var switches = Scene.FindAll<Button>();
+        Assert.True(switches.Count >= 2);
+        foreach (var post in switches)
+        {
+            // A crystal may lie near a post: the player walks round the post until the prompt is the post's.
+            var was = post.On;
+            var bearing = 0;
+            for (; bearing < 360 && interaction.CurrentObject != post; bearing += 45)
+            {
+                var way = new Vector3(MathF.Cos(bearing * MathUtil.Deg2Rad), 0f, MathF.Sin(bearing * MathUtil.Deg2Rad));
+                StandBeside(player, post.Transform.Position, way * 1.5f);
+            }
+
+            Assert.Same(post, interaction.CurrentObject);
+            world.Tap(Key.Backspace);
+            world.Step();
+            Assert.NotEqual(was, post.On);
+        }
     }
 
     [Fact]
@@ -82,31 +120,38 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void The_character_senses_through_a_wider_relayed_volume_and_the_ship_has_its_drop_off()
+    public void Meteorites_strike_the_ground_where_their_warnings_mark_it()
     {
+        world.Runtime.Time.TimeScale = 1f;
         var player = world.Find<Player>()!;
-        var radar = player.Object.GetComponentInChildren<Radar>()!;
-        Assert.NotSame(player.Object, radar.Object);
-        Assert.Same(player.Object, radar.target);
-        Assert.True(radar.GetComponent<SphereCollider>() is { IsTrigger: true, Radius: > 2f });
-        Assert.NotNull(player.spawnpoint);
-        Assert.Same(player.GetComponent<ActionController>(), player.actionController);
+        var meteorites = Scene.FindAll<Meteorite>(includeInactive: true);
+        var falling = new Dictionary<Meteorite, (Vector3 Mark, Vector3 Last)>();
+        var landed = new List<(Vector3 Mark, Vector3 Last)>();
+        for (var frame = 0; frame < 60 * 60 && landed.Count < 5; frame++)
+        {
+            // The character stays out of the way, far from where the shower falls.
+            player.Transform.Position = new Vector3(60f, VoidhaulScene.GroundHeight(60f, 60f) + 1f, 60f);
+            world.Step();
+            foreach (var m in meteorites)
+            {
+                if (m.Object.ActiveSelf && m.WarningInstance is { } warning)
+                {
+                    falling[m] = (warning.Transform.Position, m.Transform.Position);
+                }
+                else if (falling.Remove(m, out var fall))
+                {
+                    landed.Add(fall);
+                }
+            }
+        }
 
-        Assert.True(Scene.FindAll<Button>().Count >= 2);
-        var ship = world.Find<Spaceship>()!;
-        Assert.Contains(ship.Object.Components, c => c is BoxCollider { IsTrigger: true });
-    }
-
-    [Fact]
-    public void A_meteorite_is_a_kinematic_trigger_with_a_trail_and_two_effects_aimed_at_the_ground()
-    {
-        var meteorite = Scene.FindAll<Meteorite>(includeInactive: true)[0];
-        Assert.True(meteorite.GetComponent<RigidBody>() is { IsKinematic: true, UseGravity: false });
-        Assert.True(meteorite.GetComponent<SphereCollider>()!.IsTrigger);
-        Assert.NotNull(meteorite.Object.GetComponentInChildren<ParticleEmitter>(includeInactive: true));
-        Assert.Equal(2, meteorite.hitEffectPrefabs.Length);
-        Assert.Equal(1 << CrystalLayers.Ground, meteorite.warningBase);
-        Assert.Equal(CrystalLayers.Ground, Scene.Find("Planet")!.Layer);
+        Assert.Equal(5, landed.Count);
+        Assert.All(landed, fall =>
+        {
+            Assert.Equal(VoidhaulScene.GroundHeight(fall.Mark.X, fall.Mark.Z), fall.Mark.Y, 0.3f);
+            Assert.True(Vector2.Distance(new Vector2(fall.Mark.X, fall.Mark.Z), new Vector2(fall.Last.X, fall.Last.Z)) < 1.5f, $"struck at {fall.Last}, marked at {fall.Mark}");
+            Assert.True(fall.Last.Y > VoidhaulScene.GroundHeight(fall.Last.X, fall.Last.Z) - 0.5f, $"fell through the ground to {fall.Last}");
+        });
     }
 
     [Fact]
@@ -184,5 +229,33 @@ public sealed class VoidhaulWorldTests
         Assert.True(new Vector2(at.X, at.Z).Length() > 60f, $"The run never reached the slopes: {at}.");
         Assert.True(MathF.Abs(at.X) < VoidhaulScene.PlanetSize / 2f && MathF.Abs(at.Z) < VoidhaulScene.PlanetSize / 2f, $"The character left the ground: {at}.");
         Assert.True(at.Y > VoidhaulScene.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
+    }
+
+    // Meteorites held back for the rest of the match.
+    private DemoControl Quiet()
+    {
+        var control = world.Find<DemoControl>()!;
+        control.minimumDelay = control.maximumDelay = 1000f;
+        return control;
+    }
+
+    // Puts the character on the ground at the spot plus the offset, turned to the spot, and lets the interaction see it.
+    private void StandBeside(Player player, Vector3 spot, Vector3 offset)
+    {
+        var away = new Vector2(offset.X, offset.Z);
+        var at = new Vector2(spot.X, spot.Z) + away;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Y));
+        player.Transform.SetPositionAndRotation(new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Y) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Y), facing);
+        for (var i = 0; i < 10; i++)
+        {
+            player.Transform.Rotation = facing;
+            world.Step();
+        }
+    }
+
+    private void StandOnThePad(Player player)
+    {
+        var at = world.Find<Spaceship>()!.Transform.TransformPoint(VoidhaulScene.DropZone.Centre);
+        player.Transform.Position = new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Z) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Z);
     }
 }
