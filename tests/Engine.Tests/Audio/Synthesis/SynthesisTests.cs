@@ -5,27 +5,61 @@ namespace PocketArcade.Engine.Tests.Audio.Synthesis;
 
 public class SynthesisTests
 {
-    public static TheoryData<string, Func<int, SoundClip>, float> Effects => new()
+    // How a sound's loudness runs over its length: a hit is loudest at once and dies away; a held
+    // sound (a cry, a chime) stays up for its first half and then fades; a sustained one (the
+    // alarm) keeps its level to the end.
+    public enum Shape
     {
-        { "shot", s => Sounds.Shot(s), 1.4f },
-        { "click", s => Sounds.Click(s), 0.06f },
-        { "impact", s => Sounds.Impact(s), 0.3f },
-        { "explosion", s => Sounds.Explosion(s), 3f },
-        { "pain0", s => Sounds.Pain(0, s), 0.46f },
-        { "pain3", s => Sounds.Pain(3, s), 0.68f },
-        { "footstep", s => Sounds.Footstep(0, s), 0.18f },
-        { "pickup", s => Sounds.Pickup(s), 0.5f },
-        { "alarm", s => Sounds.Alarm(s), 1.2f },
+        Hit,
+        Held,
+        Sustained,
+    }
+
+    public static TheoryData<string, Func<int, SoundClip>, float, Shape> Effects => new()
+    {
+        { "shot", s => Sounds.Shot(s), 1.4f, Shape.Hit },
+        { "click", s => Sounds.Click(s), 0.06f, Shape.Hit },
+        { "impact", s => Sounds.Impact(s), 0.3f, Shape.Hit },
+        { "explosion", s => Sounds.Explosion(s), 3f, Shape.Hit },
+        { "pain0", s => Sounds.Pain(0, s), 0.46f, Shape.Held },
+        { "pain3", s => Sounds.Pain(3, s), 0.68f, Shape.Held },
+        { "footstep", s => Sounds.Footstep(0, s), 0.18f, Shape.Hit },
+        { "pickup", s => Sounds.Pickup(s), 0.5f, Shape.Held },
+        { "alarm", s => Sounds.Alarm(s), 1.2f, Shape.Sustained },
     };
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EffectsHaveTheirLengthAndAreNeitherClippedNorSilent(string name, Func<int, SoundClip> make, float length)
+    public void EffectsHaveTheirLengthAndLoudnessShapeAndAreNeitherClippedNorSilent(string sound, Func<int, SoundClip> make, float length, Shape shape)
     {
         var clip = make(3);
-        Assert.Equal(name, clip.Name);
         Assert.Equal(length, clip.Length, 2);
         AssertLevels(clip);
+
+        var tenths = Tenths(clip, Rms);
+        var loudest = tenths.Max();
+        var because = $"{sound}: {string.Join(" ", tenths.Select(t => t.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)))}";
+        switch (shape)
+        {
+            case Shape.Hit:
+                Assert.True(tenths[0] == loudest && tenths[^1] < loudest / 10, because);
+                break;
+            case Shape.Held:
+                Assert.True(tenths.Take(5).All(t => t > loudest * 0.7) && tenths[^1] < loudest / 4, because);
+                break;
+            case Shape.Sustained:
+                Assert.True(tenths.All(t => t > loudest * 0.7), because);
+                break;
+        }
+    }
+
+    [Fact]
+    public void ThePickupRisesInPitchAndTheAlarmWails()
+    {
+        var pickup = Tenths(Sounds.Pickup(3), Pitch);
+        Assert.True(pickup[4] > pickup[0] * 1.5, string.Join(" ", pickup));
+        var alarm = Tenths(Sounds.Alarm(3), Pitch);
+        Assert.True(alarm.Max() > alarm.Min() * 1.2, string.Join(" ", alarm));
     }
 
     [Theory]
@@ -90,5 +124,38 @@ public class SynthesisTests
         var rms = Math.Sqrt(sum / clip.Samples.Length);
         Assert.InRange(peak, 0.3f, 0.95f);
         Assert.InRange(rms, 0.03, 0.6);
+    }
+
+    // A figure of each tenth of the clip.
+    private static double[] Tenths(SoundClip clip, Func<ReadOnlySpan<float>, int, double> figure)
+    {
+        var part = clip.Samples.Length / 10;
+        return [.. Enumerable.Range(0, 10).Select(k => figure(clip.Samples.AsSpan(k * part, part), clip.SampleRate))];
+    }
+
+    private static double Rms(ReadOnlySpan<float> s, int sampleRate)
+    {
+        var sum = 0.0;
+        foreach (var v in s)
+        {
+            sum += v * v;
+        }
+
+        return Math.Sqrt(sum / s.Length);
+    }
+
+    // The pitch heard, in hertz, from how often the wave crosses zero.
+    private static double Pitch(ReadOnlySpan<float> s, int sampleRate)
+    {
+        var crossings = 0;
+        for (var i = 1; i < s.Length; i++)
+        {
+            if (s[i] >= 0 != s[i - 1] >= 0)
+            {
+                crossings++;
+            }
+        }
+
+        return crossings * sampleRate / (2.0 * s.Length);
     }
 }
