@@ -59,7 +59,7 @@ public sealed class InputDemoRunTests : IDisposable
         """;
 
     [Fact]
-    public void Every_indicator_shows_in_the_dump_with_keys_held_both_surfaces_touched_and_the_keypad_shut()
+    public void EveryIndicatorShowsInTheDumpWithKeysHeldBothSurfacesTouchedAndTheKeypadShut()
     {
         var gui = RunAndReadGui(HoldEverything + "\n12 keypad shut\n", "--handset");
         var texts = gui.Select(d => d.Text).ToList();
@@ -80,14 +80,14 @@ public sealed class InputDemoRunTests : IDisposable
     }
 
     [Fact]
-    public void The_keypad_starts_open_and_a_script_can_slide_it_back_open()
+    public void TheKeypadStartsOpenAndAScriptCanSlideItBackOpen()
     {
         Assert.Contains("NAVIGATIONHIDDEN_NO", RunAndReadGui("1 key-down a\n", "--handset").Select(d => d.Text));
         Assert.Contains("NAVIGATIONHIDDEN_NO", RunAndReadGui("5 keypad shut\n8 keypad open\n", "--handset").Select(d => d.Text));
     }
 
     [Fact]
-    public void Off_the_handset_the_pass_ends_after_the_screen_touches()
+    public void OffTheHandsetThePassEndsAfterTheScreenTouches()
     {
         var texts = RunAndReadGui(HoldEverything + "\n12 keypad shut\n").Select(d => d.Text).ToList();
 
@@ -97,7 +97,7 @@ public sealed class InputDemoRunTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_on_the_handset_replays_to_the_same_screen()
+    public void ARecordingOnTheHandsetReplaysToTheSameScreen()
     {
         var record = Path.Combine(dir, "recorded.txt");
         // The mouse drags on the frame's pad (below the screen, right), then on the screen itself.

@@ -39,7 +39,7 @@ public sealed class MatchReplayTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_recorded_match_replays_to_its_score_and_no_other(bool fromMenu)
+    public void ARecordedMatchReplaysToItsScoreAndNoOther(bool fromMenu)
     {
         var match = PlaySniperMatch(fromMenu);
 
@@ -50,7 +50,7 @@ public sealed class MatchReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_is_not_a_match_of_this_build_is_refused_for_what_it_is()
+    public void ARecordingThatIsNotAMatchOfThisBuildIsRefusedForWhatItIs()
     {
         var match = PlaySniperMatch(fromMenu: false);
         var build = BuildIdentity.Current;
@@ -74,7 +74,7 @@ public sealed class MatchReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_match_cut_short_or_a_replay_out_of_time_does_not_stand()
+    public void AMatchCutShortOrAReplayOutOfTimeDoesNotStand()
     {
         var match = PlaySniperMatch(fromMenu: false);
 

@@ -22,7 +22,7 @@ public sealed class RebindReplayTests : IDisposable
     private string PathOf(string name) => Path.Combine(dir, name);
 
     [Fact]
-    public void A_strafe_rebound_to_l_replays_the_same_walk_with_default_bindings_and_not_without_its_header()
+    public void AStrafeReboundToLReplaysTheSameWalkWithDefaultBindingsAndNotWithoutItsHeader()
     {
         File.WriteAllText(PathOf("rebound.json"), """{ "options.binding.horizontal +": "l" }""");
         var play = new RecordedSession(Seed, PathOf("rebound.json"), VoidhaulScene);

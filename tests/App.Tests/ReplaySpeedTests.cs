@@ -26,7 +26,7 @@ public sealed partial class ReplaySpeedTests : IDisposable
     private static partial Regex BodyIds();
 
     [Fact]
-    public void A_recorded_crystal_match_reaches_the_same_dump_at_full_speed_and_frame_by_frame()
+    public void ARecordedCrystalMatchReachesTheSameDumpAtFullSpeedAndFrameByFrame()
     {
         // Start play, run out past the crystals with a turn and a jump, and let meteorites fall.
         File.WriteAllLines(PathOf("play.txt"),

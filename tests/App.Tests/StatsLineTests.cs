@@ -36,7 +36,7 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_prints_its_update_times_alone()
+    public void AHeadlessRunPrintsItsUpdateTimesAlone()
     {
         var line = RunForLine("--headless", "--scene", "1", "--frames", "90");
 
@@ -48,7 +48,7 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
     }
 
     [Fact]
-    public void A_windowed_run_prints_the_frame_split_and_what_it_drew()
+    public void AWindowedRunPrintsTheFrameSplitAndWhatItDrew()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 
@@ -64,7 +64,7 @@ public sealed partial class StatsLineTests(ITestOutputHelper log) : IDisposable
     }
 
     [Fact]
-    public void A_run_prints_when_its_first_frame_was_done_and_the_most_memory_it_held()
+    public void ARunPrintsWhenItsFirstFrameWasDoneAndTheMostMemoryItHeld()
     {
         var line = RunForLineStarting("startup:", "--headless", "--scene", "InputDemo", "--frames", "3");
 

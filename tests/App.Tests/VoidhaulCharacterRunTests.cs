@@ -27,7 +27,7 @@ public sealed class VoidhaulCharacterRunTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void The_character_runs_strafes_jumps_and_lands_with_the_camera_back_behind_it()
+    public void TheCharacterRunsStrafesJumpsAndLandsWithTheCameraBackBehindIt()
     {
         var script = Path.Combine(dir, "run.txt");
         File.WriteAllText(script, Script);

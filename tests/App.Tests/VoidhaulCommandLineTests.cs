@@ -30,7 +30,7 @@ public sealed class VoidhaulCommandLineTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void A_crystal_walked_from_the_planet_to_the_ship_is_one_point()
+    public void ACrystalWalkedFromThePlanetToTheShipIsOnePoint()
     {
         var (script, frames, pointsWhileWalking) = WalkOneCrystalToTheShip();
         Assert.Equal(1, pointsWhileWalking);
@@ -47,7 +47,7 @@ public sealed class VoidhaulCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_match_left_alone_after_starting_play_ends_on_the_scoreboard_with_its_score_stored()
+    public void AMatchLeftAloneAfterStartingPlayEndsOnTheScoreboardWithItsScoreStored()
     {
         var root = RunAndDump($"{StartFrame} key joystick button 3\n", "--seed", "4", "--frames", "1300", "--frame-time", "0.1");
 

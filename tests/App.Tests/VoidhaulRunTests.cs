@@ -37,7 +37,7 @@ public sealed class VoidhaulRunTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void A_match_reached_from_the_sniper_menu_ends_on_the_scoreboard_and_the_saved_name_leads_to_the_next_match()
+    public void AMatchReachedFromTheSniperMenuEndsOnTheScoreboardAndTheSavedNameLeadsToTheNextMatch()
     {
         var visit = PlayTheVisit();
         var (script, frames) = (visit.Script, visit.Frames);
@@ -82,7 +82,7 @@ public sealed class VoidhaulRunTests : IDisposable
     }
 
     [Fact]
-    public void The_match_of_the_visit_is_recorded_on_its_own_and_its_replay_makes_its_point_and_no_more()
+    public void TheMatchOfTheVisitIsRecordedOnItsOwnAndItsReplayMakesItsPointAndNoMore()
     {
         var match = Assert.Single(PlayTheVisit().Finished);
         Assert.Equal(MatchRules.Voidhaul.Board, match.Board);

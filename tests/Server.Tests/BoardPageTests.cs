@@ -12,7 +12,7 @@ public sealed class BoardPageTests
     private static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, $"board-page-{name}.png");
 
     [ChromiumFact]
-    public async Task The_page_lays_out_both_boards_for_a_phone_and_a_desktop()
+    public async Task ThePageLaysOutBothBoardsForAPhoneAndADesktop()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         foreach (var name in new[] { "Nova", "Kestrel Nine", "Ωmega", "<b>not bold</b>", "\u05e9\u05dc\u05d5\u05dd" })

@@ -28,7 +28,7 @@ public sealed class ClientQueueTests : IDisposable
         JsonDocument.Parse(await server.Http.GetStringAsync($"api/v1/boards/{Matches.Sniper.Board}/top")).RootElement.GetProperty("entries").GetArrayLength();
 
     [Fact]
-    public async Task A_match_played_offline_waits_on_disk_and_is_sent_once_when_the_server_answers()
+    public async Task AMatchPlayedOfflineWaitsOnDiskAndIsSentOnceWhenTheServerAnswers()
     {
         string playerId;
         using (var offline = Client(Nowhere))
@@ -55,7 +55,7 @@ public sealed class ClientQueueTests : IDisposable
     }
 
     [Fact]
-    public async Task A_game_killed_after_its_match_ended_sends_it_at_the_next_start_once()
+    public async Task AGameKilledAfterItsMatchEndedSendsItAtTheNextStartOnce()
     {
 
         // The game itself, headless, plays a sniper match to its game over with no server to reach, and is killed.
@@ -100,7 +100,7 @@ public sealed class ClientQueueTests : IDisposable
     }
 
     [Fact]
-    public async Task An_address_that_is_no_board_server_keeps_the_score_waiting()
+    public async Task AnAddressThatIsNoBoardServerKeepsTheScoreWaiting()
     {
         // Any HTTP server that is not the board (here: the board's page path answers HTML for everything).
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);

@@ -62,7 +62,7 @@ public sealed class OnlineOptionsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_typed_server_address_turns_the_world_board_on_at_once_and_a_name_is_checked_and_kept()
+    public async Task ATypedServerAddressTurnsTheWorldBoardOnAtOnceAndANameIsCheckedAndKept()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         Assert.Null(Online);
@@ -107,7 +107,7 @@ public sealed class OnlineOptionsTests : IDisposable
 public sealed class OnlineOptionsEnvironmentTests
 {
     [Fact]
-    public void The_environment_setting_wins_over_the_typed_address_and_the_screen_says_so()
+    public void TheEnvironmentSettingWinsOverTheTypedAddressAndTheScreenSaysSo()
     {
         var fromEnvironment = new Uri("http://127.0.0.1:1/");
         Environment.SetEnvironmentVariable(OnlineBoard.UrlVariable, fromEnvironment.ToString());

@@ -31,7 +31,7 @@ public sealed class PlayerNameTests
     // Not enumerated at discovery: serialised theory data would turn the lone surrogates into U+FFFD.
     [Theory]
     [MemberData(nameof(Names), DisableDiscoveryEnumeration = true)]
-    public void A_name_is_cleaned_or_refused(string name, string? expected)
+    public void ANameIsCleanedOrRefused(string name, string? expected)
     {
         var cleaned = PlayerNames.Clean(name, out var problem);
         Assert.Equal(expected, cleaned);
@@ -39,7 +39,7 @@ public sealed class PlayerNameTests
     }
 
     [Fact]
-    public void Ten_thousand_characters_are_refused_without_being_looked_at_further()
+    public void TenThousandCharactersAreRefusedWithoutBeingLookedAtFurther()
     {
         Assert.Null(PlayerNames.Clean(new string('a', 10_000), out var problem));
         Assert.Contains("longer", problem, StringComparison.Ordinal);

@@ -39,7 +39,7 @@ public sealed class RecordsOverlayTests
     }
 
     [Fact]
-    public async Task The_world_board_shows_the_players_rank_and_a_picked_score_plays_its_match()
+    public async Task TheWorldBoardShowsThePlayersRankAndAPickedScorePlaysItsMatch()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         using var rival = PlayerKey.Create();
@@ -71,7 +71,7 @@ public sealed class RecordsOverlayTests
     }
 
     [Fact]
-    public void Offline_the_board_is_this_devices_and_says_so()
+    public void OfflineTheBoardIsThisDevicesAndSaysSo()
     {
         using var online = new OnlineBoard(new Uri("http://127.0.0.1:1/"), PlayerKey.Create(), new SubmissionOutbox(null, new Log()));
         Open(online);

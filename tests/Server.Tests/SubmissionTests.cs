@@ -31,7 +31,7 @@ public sealed class SubmissionTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresCase]
-    public async Task A_real_match_is_accepted_with_its_score_listed_with_its_recording_and_counted_once(StoreKind store)
+    public async Task ARealMatchIsAcceptedWithItsScoreListedWithItsRecordingAndCountedOnce(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store);
         using var key = PlayerKey.Create();
@@ -58,7 +58,7 @@ public sealed class SubmissionTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresCase]
-    public async Task A_changed_match_another_build_or_another_players_signature_is_refused_with_the_reason(StoreKind store)
+    public async Task AChangedMatchAnotherBuildOrAnotherPlayersSignatureIsRefusedWithTheReason(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store);
         using var key = PlayerKey.Create();
@@ -101,7 +101,7 @@ public sealed class SubmissionTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresCase]
-    public async Task Oversized_and_malformed_submissions_are_refused_with_a_clear_answer(StoreKind store)
+    public async Task OversizedAndMalformedSubmissionsAreRefusedWithAClearAnswer(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store, s => s.MaxRecordingBytes = 64 << 10);
         using var key = PlayerKey.Create();
@@ -128,7 +128,7 @@ public sealed class SubmissionTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresCase]
-    public async Task Text_with_SQL_in_every_field_is_stored_and_shown_literally(StoreKind store)
+    public async Task TextWithSQLInEveryFieldIsStoredAndShownLiterally(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store);
         using var key = PlayerKey.Create();
@@ -154,7 +154,7 @@ public sealed class SubmissionTests
     }
 
     [Fact]
-    public async Task Submissions_past_a_players_rate_wait_and_a_resend_is_not_counted_against_it()
+    public async Task SubmissionsPastAPlayersRateWaitAndAResendIsNotCountedAgainstIt()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite, s => s.SubmissionsPerPlayerPerMinute = 2);
         using var key = PlayerKey.Create();
@@ -174,7 +174,7 @@ public sealed class SubmissionTests
     [Theory]
     [InlineData(StoreKind.Sqlite)]
     [PostgresCase]
-    public async Task A_player_renames_with_their_own_key_only_and_never_back_to_an_older_name(StoreKind store)
+    public async Task APlayerRenamesWithTheirOwnKeyOnlyAndNeverBackToAnOlderName(StoreKind store)
     {
         await using var server = await TestServer.StartAsync(store);
         using var key = PlayerKey.Create();

@@ -15,7 +15,7 @@ public sealed class VoidhaulBoardButtonTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task The_high_score_tables_world_board_control_opens_voidhauls_points_board()
+    public async Task TheHighScoreTablesWorldBoardControlOpensVoidhaulsPointsBoard()
     {
         await using var server = await TestServer.StartAsync(StoreKind.Sqlite);
         var setup = EngineSetup.Create(new RuntimeOptions { Seed = 5, PreferencesPath = Path.Combine(folder, "prefs.json") }, online: true);

@@ -40,7 +40,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void The_game_screen_shows_the_same_pixels_with_the_frame_around_it_as_alone(string scene)
+    public void TheGameScreenShowsTheSamePixelsWithTheFrameAroundItAsAlone(string scene)
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot, "1280x800x24"), whyNot);
 
@@ -112,7 +112,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     [Fact]
-    public void A_click_on_every_part_of_the_scoreboards_save_saves_and_the_sniper_menus_voidhaul_opens_it()
+    public void AClickOnEveryPartOfTheScoreboardsSaveSavesAndTheSniperMenusVoidhaulOpensIt()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
         var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
@@ -174,7 +174,7 @@ public sealed class HandsetFrameWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     [Fact]
-    public void A_drag_on_the_screen_is_the_first_touch_and_moves_the_sniper_stick_and_one_on_the_frames_pad_turns_the_character()
+    public void ADragOnTheScreenIsTheFirstTouchAndMovesTheSniperStickAndOneOnTheFramesPadTurnsTheCharacter()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot, "1280x800x24");
         var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

@@ -25,7 +25,7 @@ public sealed class FaultyFrameTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_that_throws_leaves_the_recording_up_to_the_frame_before_with_held_keys_let_go()
+    public void AFrameThatThrowsLeavesTheRecordingUpToTheFrameBeforeWithHeldKeysLetGo()
     {
         var setup = EngineSetup.Create(new RuntimeOptions { Seed = 4, PreferencesPath = null });
         var runtime = setup.Host.Runtime;

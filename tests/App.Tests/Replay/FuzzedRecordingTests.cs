@@ -25,7 +25,7 @@ public sealed class FuzzedRecordingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_recorded_fuzzed_session_replays_to_the_same_dump(int scene, string name)
+    public void ARecordedFuzzedSessionReplaysToTheSameDump(int scene, string name)
     {
         foreach (var seed in new[] { 1, 2, 3 })
         {

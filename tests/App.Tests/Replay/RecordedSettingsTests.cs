@@ -14,7 +14,7 @@ public sealed class RecordedSettingsTests : IDisposable
     private string PathOf(string name) => Path.Combine(dir, name);
 
     [Fact]
-    public async Task A_handset_session_on_a_larger_rear_pad_without_silent_sign_in_replays_the_same_under_the_defaults()
+    public async Task AHandsetSessionOnALargerRearPadWithoutSilentSignInReplaysTheSameUnderTheDefaults()
     {
         // Fingers on the rear pad in the input debugger, where the pad's size and the touches show.
         File.WriteAllLines(PathOf("play.txt"), ["5 pad-touch 1 begin 1100 300", "20 pad-touch 1 move 1150 350", "40 pad-touch 1 end 1150 350"]);

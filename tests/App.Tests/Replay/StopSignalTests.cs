@@ -29,7 +29,7 @@ public sealed class StopSignalTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task A_signal_during_a_recorded_run_leaves_a_recording_that_replays_to_the_state_at_the_signal(string signal, bool windowed)
+    public async Task ASignalDuringARecordedRunLeavesARecordingThatReplaysToTheStateAtTheSignal(string signal, bool windowed)
     {
         string? whyNot = null;
         using var display = windowed ? VirtualDisplay.Ensure(out whyNot) : null;
@@ -68,7 +68,7 @@ public sealed class StopSignalTests : IDisposable
     }
 
     [Fact]
-    public async Task A_window_destroyed_by_another_program_ends_the_run_like_closing_it_and_the_recording_replays()
+    public async Task AWindowDestroyedByAnotherProgramEndsTheRunLikeClosingItAndTheRecordingReplays()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var tool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

@@ -21,7 +21,7 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
     private string PathOf(string name) => Path.Combine(dir, name);
 
     [Fact]
-    public Task A_Voidhaul_match_played_in_a_window_replays_headless_to_the_same_state() => PlayAndReplay("Voidhaul", w =>
+    public Task AVoidhaulMatchPlayedInAWindowReplaysHeadlessToTheSameState() => PlayAndReplay("Voidhaul", w =>
     {
         // START, then run and turn with the mouse, jump, strafe while looking up and down.
         w.Click(427, 208);
@@ -61,7 +61,7 @@ public sealed class WindowRecordingTests(ITestOutputHelper output) : IDisposable
     }, endBySignal: false);
 
     [Fact]
-    public Task A_sniper_match_played_in_a_window_replays_headless_to_the_same_state() => PlayAndReplay("Sniper", w =>
+    public Task ASniperMatchPlayedInAWindowReplaysHeadlessToTheSameState() => PlayAndReplay("Sniper", w =>
     {
         // Look around with the captured pointer and shoot, scope in and zoom, switch guns, reload.
         XdotoolWindow.Pause(1);

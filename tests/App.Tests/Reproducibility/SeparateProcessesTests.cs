@@ -27,7 +27,7 @@ public sealed class SeparateProcessesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Games))]
-    public async Task A_long_random_session_ends_in_the_same_state_in_every_process(string scene, int seed)
+    public async Task ALongRandomSessionEndsInTheSameStateInEveryProcess(string scene, int seed)
     {
         var script = Path.Combine(dir, "play.txt");
         File.WriteAllText(script, scene == "Voidhaul" ? PlayScripts.Voidhaul(seed, Frames) : PlayScripts.Sniper(seed, Frames));

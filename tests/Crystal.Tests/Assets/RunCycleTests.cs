@@ -23,7 +23,7 @@ public sealed class RunCycleTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Clips))]
-    public void At_its_ground_speed_each_clip_plants_its_feet_and_lifts_them_between_steps(string clip, float vx, float vz)
+    public void AtItsGroundSpeedEachClipPlantsItsFeetAndLiftsThemBetweenSteps(string clip, float vx, float vz)
     {
         SceneObject figure = null!;
         var world = new TestWorld(scene =>

@@ -16,7 +16,7 @@ public sealed class CameraTests
     private static readonly (Vector3, Vector3) WallRight = (new Vector3(1.6f, 1f, -2.2f), new Vector3(1.2f, 4f, 1.2f));
 
     [Fact]
-    public void With_nothing_in_the_way_it_settles_behind_and_looks_at_the_look_point()
+    public void WithNothingInTheWayItSettlesBehindAndLooksAtTheLookPoint()
     {
         var rig = new CameraRig();
         rig.Steps(5);
@@ -27,7 +27,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void It_follows_the_focus_as_it_turns_and_moves()
+    public void ItFollowsTheFocusAsItTurnsAndMoves()
     {
         var rig = new CameraRig();
         rig.Steps(2);
@@ -38,7 +38,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void Swinging_across_the_back_returns_to_centre_before_rising_on_the_other_side()
+    public void SwingingAcrossTheBackReturnsToCentreBeforeRisingOnTheOtherSide()
     {
         var rig = new CameraRig();
         rig.Hold(Key.LeftArrow);
@@ -67,7 +67,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void A_full_swing_goes_around_the_side_to_the_front_position()
+    public void AFullSwingGoesAroundTheSideToTheFrontPosition()
     {
         var rig = new CameraRig();
         rig.Hold(Key.RightArrow);
@@ -86,7 +86,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void Both_keys_held_swing_left()
+    public void BothKeysHeldSwingLeft()
     {
         var rig = new CameraRig();
         rig.Hold(Key.LeftArrow);
@@ -100,7 +100,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(false, "left", "right")]
     [InlineData(true, "left shift", "right shift")]
-    public void The_swing_keys_are_the_arrows_off_the_handset_and_the_shoulders_on_it(bool handset, string left, string right)
+    public void TheSwingKeysAreTheArrowsOffTheHandsetAndTheShouldersOnIt(bool handset, string left, string right)
     {
         Assert.True(KeyNames.TryParse(left, out var l));
         Assert.True(KeyNames.TryParse(right, out var r));
@@ -115,7 +115,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void Both_sides_obstructed_bring_it_back_behind_even_when_the_back_is_blocked()
+    public void BothSidesObstructedBringItBackBehindEvenWhenTheBackIsBlocked()
     {
         var rig = new CameraRig(walls: [WallLeft, WallRight, WallBehind]);
         rig.Hold(Key.LeftArrow);
@@ -132,7 +132,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void One_side_obstructed_keeps_the_camera_off_it(bool leftBlocked)
+    public void OneSideObstructedKeepsTheCameraOffIt(bool leftBlocked)
     {
         var rig = new CameraRig(walls: [leftBlocked ? WallLeft : WallRight]);
         rig.Hold(leftBlocked ? Key.LeftArrow : Key.RightArrow);
@@ -150,7 +150,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_back_blocked_with_one_side_blocked_swings_to_the_clear_side(bool leftBlocked)
+    public void TheBackBlockedWithOneSideBlockedSwingsToTheClearSide(bool leftBlocked)
     {
         var rig = new CameraRig(walls: [leftBlocked ? WallLeft : WallRight, WallBehind]);
         rig.Steps(30);
@@ -158,7 +158,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void The_back_blocked_with_both_sides_open_swings_to_a_drawn_side_and_keeps_it()
+    public void TheBackBlockedWithBothSidesOpenSwingsToADrawnSideAndKeepsIt()
     {
         var sides = new HashSet<bool>();
         for (var seed = 1; seed <= 12; seed++)
@@ -182,7 +182,7 @@ public sealed class CameraTests
     [InlineData(-0.2f, 0f)]
     [InlineData(0.5f, -0.25f)]
     [InlineData(-0.5f, 0.25f)]
-    public void The_look_stick_raises_and_lowers_the_camera_outside_its_dead_zone(float stick, float change)
+    public void TheLookStickRaisesAndLowersTheCameraOutsideItsDeadZone(float stick, float change)
     {
         var rig = new CameraRig();
         rig.LookStick(stick);
@@ -193,7 +193,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(1f, -0.3f)]
     [InlineData(-1f, 0.7f)]
-    public void The_elevation_stays_inside_its_band(float stick, float limit)
+    public void TheElevationStaysInsideItsBand(float stick, float limit)
     {
         var rig = new CameraRig();
         rig.LookStick(stick);
@@ -203,7 +203,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void A_side_angle_past_90_puts_the_side_positions_on_the_pure_side_axes()
+    public void ASideAnglePast90PutsTheSidePositionsOnThePureSideAxes()
     {
         var rig = new CameraRig(c => c.sideAngle = 120f);
         rig.Hold(Key.LeftArrow);
@@ -214,7 +214,7 @@ public sealed class CameraTests
     [Theory]
     [InlineData(true, "No target assigned. Please correct and restart.")]
     [InlineData(false, "No focus assigned. Please correct and restart.")]
-    public void A_missing_camera_or_focus_is_reported_once_and_disables_the_controller(bool noCamera, string message)
+    public void AMissingCameraOrFocusIsReportedOnceAndDisablesTheController(bool noCamera, string message)
     {
         var world = new TestSupport.TestWorld(scene =>
         {

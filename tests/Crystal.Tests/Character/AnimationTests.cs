@@ -41,7 +41,7 @@ public sealed class AnimationTests
     [InlineData(0.8f, false, 1.6666666f)]
     [InlineData(1.0f, false, 1f)]
     [InlineData(3.0f, false, 1f)]
-    public void Ground_speed_picks_idle_below_walk_speed_and_a_run_playback_speed_above(float speed, bool idle, float playback)
+    public void GroundSpeedPicksIdleBelowWalkSpeedAndARunPlaybackSpeedAbove(float speed, bool idle, float playback)
     {
         var velocity = new Vector3(0f, 0f, -speed);
         var rig = Gliding(velocity);
@@ -70,7 +70,7 @@ public sealed class AnimationTests
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void The_run_layer_blends_by_direction_relative_to_the_body(Vector3 velocity, string along, float alongWeight, string side, float sideWeight)
+    public void TheRunLayerBlendsByDirectionRelativeToTheBody(Vector3 velocity, string along, float alongWeight, string side, float sideWeight)
     {
         var rig = Gliding(velocity);
         Hold(rig, velocity, 0.5f);
@@ -83,7 +83,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void The_four_run_clips_share_one_phase_and_idle_runs_on_its_own()
+    public void TheFourRunClipsShareOnePhaseAndIdleRunsOnItsOwn()
     {
         var velocity = new Vector3(1.4142f, 0f, -1.4142f);
         var rig = Gliding(velocity);
@@ -103,7 +103,7 @@ public sealed class AnimationTests
     [InlineData(3f, 0f, 0f, false, 0f)]
     [InlineData(0f, 0f, 0f, false, 0f)]
     [InlineData(0f, -6f, 0f, false, 0f)]
-    public void The_boost_shows_while_rising_with_an_unclamped_alpha_from_the_upward_speed(float x, float y, float z, bool shown, float alpha)
+    public void TheBoostShowsWhileRisingWithAnUnclampedAlphaFromTheUpwardSpeed(float x, float y, float z, bool shown, float alpha)
     {
         var velocity = new Vector3(x, y, z);
         var rig = Gliding(velocity, CharacterState.Falling);
@@ -119,7 +119,7 @@ public sealed class AnimationTests
     [Theory]
     [InlineData(CharacterState.Landing, true)]
     [InlineData(CharacterState.Normal, false)]
-    public void Landing_shows_an_opaque_boost_and_the_ground_hides_it(CharacterState state, bool shown)
+    public void LandingShowsAnOpaqueBoostAndTheGroundHidesIt(CharacterState state, bool shown)
     {
         var velocity = new Vector3(0f, 4f, 0f);
         var rig = Gliding(velocity, state);
@@ -133,7 +133,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_character_dropped_on_the_ground_lands_once_and_comes_back_to_normal()
+    public void ACharacterDroppedOnTheGroundLandsOnceAndComesBackToNormal()
     {
         var rig = new CharacterRig(height: 1f);
         Assert.Equal(CharacterState.Falling, rig.Animation.state);
@@ -145,7 +145,7 @@ public sealed class AnimationTests
     [Theory]
     [InlineData(true, 0.2f)]
     [InlineData(false, 1f)]
-    public void A_running_landing_lasts_a_fifth_of_the_land_clip_and_a_standing_one_all_of_it(bool running, float seconds)
+    public void ARunningLandingLastsAFifthOfTheLandClipAndAStandingOneAllOfIt(bool running, float seconds)
     {
         var rig = new CharacterRig(height: 0.6f, landLength: 1f);
         if (running)
@@ -162,7 +162,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void Jump_rebound_to_j_jumps_on_j_and_no_longer_on_space()
+    public void JumpReboundToJJumpsOnJAndNoLongerOnSpace()
     {
         var rig = new CharacterRig();
         rig.World.Runtime.Input.Bindings.Bind(InputSource.Of(Key.Space), [InputSource.Of(Key.J)]);
@@ -176,7 +176,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_jump_goes_through_jumping_falling_and_landing_back_to_normal()
+    public void AJumpGoesThroughJumpingFallingAndLandingBackToNormal()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -202,7 +202,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void A_jump_whose_probe_never_fails_stays_jumping_until_the_body_is_airborne()
+    public void AJumpWhoseProbeNeverFailsStaysJumpingUntilTheBodyIsAirborne()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -223,7 +223,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void The_scheduled_fall_is_not_cancelled_by_a_later_state()
+    public void TheScheduledFallIsNotCancelledByALaterState()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -237,7 +237,7 @@ public sealed class AnimationTests
     }
 
     [Fact]
-    public void Dying_cross_fades_to_the_death_clip_and_stops_the_other_clips_of_its_layer()
+    public void DyingCrossFadesToTheDeathClipAndStopsTheOtherClipsOfItsLayer()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -253,7 +253,7 @@ public sealed class AnimationTests
     [InlineData("target", "No target assigned. Please correct and restart.")]
     [InlineData("rigidbody", "No rigidbody assigned. Please correct and restart.")]
     [InlineData("jumpBoostVisuals", "No jump boost visuals assigned. Please correct and restart.")]
-    public void A_missing_reference_is_reported_once_and_disables_the_controller(string missing, string message)
+    public void AMissingReferenceIsReportedOnceAndDisablesTheController(string missing, string message)
     {
         var world = new TestSupport.TestWorld(scene =>
         {

@@ -21,7 +21,7 @@ public sealed class MovementTests
 
     [Theory]
     [MemberData(nameof(Sticks))]
-    public void A_pushed_stick_adds_the_step_speed_along_its_direction(float x, float y, float expected)
+    public void APushedStickAddsTheStepSpeedAlongItsDirection(float x, float y, float expected)
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -38,7 +38,7 @@ public sealed class MovementTests
     [InlineData(0f, -0.15f)]
     [InlineData(-0.106f, 0.106f)]
     [InlineData(0f, 0f)]
-    public void A_stick_inside_the_dead_zone_stops_horizontal_sliding_and_keeps_the_fall(float x, float y)
+    public void AStickInsideTheDeadZoneStopsHorizontalSlidingAndKeepsTheFall(float x, float y)
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -52,7 +52,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void Drag_is_the_ground_value_on_ground_and_zero_in_the_air()
+    public void DragIsTheGroundValueOnGroundAndZeroInTheAir()
     {
         var rig = new CharacterRig(height: 3f);
         rig.Steps(1);
@@ -63,7 +63,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void Running_settles_at_the_speed_the_push_and_the_ground_drag_balance_at()
+    public void RunningSettlesAtTheSpeedThePushAndTheGroundDragBalanceAt()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -75,7 +75,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_jump_from_rest_launches_straight_up_and_tells_the_subscribers_in_order()
+    public void AJumpFromRestLaunchesStraightUpAndTellsTheSubscribersInOrder()
     {
         var rig = new CharacterRig(animation: false);
         rig.Settle();
@@ -90,7 +90,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_running_jump_leans_along_the_velocity_and_skips_the_run_push()
+    public void ARunningJumpLeansAlongTheVelocityAndSkipsTheRunPush()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -107,7 +107,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_jump_pressed_in_the_air_is_ignored()
+    public void AJumpPressedInTheAirIsIgnored()
     {
         var rig = new CharacterRig(height: 5f);
         var jumps = 0;
@@ -122,7 +122,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_press_in_a_frame_without_a_physics_step_is_not_seen()
+    public void APressInAFrameWithoutAPhysicsStepIsNotSeen()
     {
         var rig = new CharacterRig(animation: false);
         rig.Settle();
@@ -138,7 +138,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void Every_physics_step_of_the_frame_of_the_press_sees_it_while_on_ground()
+    public void EveryPhysicsStepOfTheFrameOfThePressSeesItWhileOnGround()
     {
         var rig = new CharacterRig(animation: false);
         rig.Settle();
@@ -160,7 +160,7 @@ public sealed class MovementTests
     [InlineData(0.2f, 0.4f)]
     [InlineData(1f, 2f)]
     [InlineData(-0.5f, -1f)]
-    public void The_look_stick_turns_the_character_outside_its_dead_zone(float x, float radiansPerSecond)
+    public void TheLookStickTurnsTheCharacterOutsideItsDeadZone(float x, float radiansPerSecond)
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -181,7 +181,7 @@ public sealed class MovementTests
     [InlineData(false, Key.S, 0f, 0.5f)]
     [InlineData(false, Key.D, 0.5f, 0f)]
     [InlineData(false, Key.A, -0.5f, 0f)]
-    public void Off_the_handset_the_named_axes_run_and_strafe(bool handset, Key key, float pushX, float pushZ)
+    public void OffTheHandsetTheNamedAxesRunAndStrafe(bool handset, Key key, float pushX, float pushZ)
     {
         var rig = new CharacterRig(handset: handset);
         rig.Settle();
@@ -192,7 +192,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void On_the_handset_the_rear_pad_runs_and_turns_and_the_named_axes_do_not()
+    public void OnTheHandsetTheRearPadRunsAndTurnsAndTheNamedAxesDoNot()
     {
         var rig = new CharacterRig(handset: true);
         var pad = rig.World.Input.SecondaryTouchpad;
@@ -219,7 +219,7 @@ public sealed class MovementTests
     [InlineData(false, Key.JoystickButton2, false)]
     [InlineData(true, Key.JoystickButton2, true)]
     [InlineData(true, Key.Space, false)]
-    public void The_jump_key_is_space_off_the_handset_and_joystick_button_2_on_it(bool handset, Key key, bool jumps)
+    public void TheJumpKeyIsSpaceOffTheHandsetAndJoystickButton2OnIt(bool handset, Key key, bool jumps)
     {
         var rig = new CharacterRig(handset: handset, animation: false);
         rig.Settle();
@@ -230,7 +230,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_disabled_controller_neither_probes_nor_pushes()
+    public void ADisabledControllerNeitherProbesNorPushes()
     {
         var rig = new CharacterRig();
         rig.Settle();
@@ -243,7 +243,7 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void Without_a_body_it_reports_once_and_disables_itself()
+    public void WithoutABodyItReportsOnceAndDisablesItself()
     {
         var world = new TestSupport.TestWorld(scene => scene.CreateObject("Lonely").AddComponent<MovementController>());
         world.Step(3);

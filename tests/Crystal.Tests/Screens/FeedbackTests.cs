@@ -32,7 +32,7 @@ public sealed class FeedbackTests
     private bool Drew(string text) => Draws.Any(d => d.Text == text);
 
     [Fact]
-    public void The_first_match_shows_the_goal_and_controls_until_the_player_moves_and_never_again()
+    public void TheFirstMatchShowsTheGoalAndControlsUntilThePlayerMovesAndNeverAgain()
     {
         Assert.True(Drew(MatchFeedback.CardTitle));
         Assert.Contains(Draws, d => d.Text?.Contains("BACKSPACE", StringComparison.Ordinal) == true);
@@ -52,7 +52,7 @@ public sealed class FeedbackTests
     }
 
     [Fact]
-    public void A_hit_shows_the_cargo_it_cost_and_the_respawn_under_way()
+    public void AHitShowsTheCargoItCostAndTheRespawnUnderWay()
     {
         Dismiss();
         Player.AddCargo();
@@ -69,7 +69,7 @@ public sealed class FeedbackTests
     }
 
     [Fact]
-    public void A_delivery_shows_the_points_it_adds()
+    public void ADeliveryShowsThePointsItAdds()
     {
         Dismiss();
         for (var i = 0; i < Player.kMaxCargo; i++)
@@ -88,7 +88,7 @@ public sealed class FeedbackTests
     }
 
     [Fact]
-    public void The_ship_is_pointed_at_from_the_screens_edge_only_while_it_is_out_of_view()
+    public void TheShipIsPointedAtFromTheScreensEdgeOnlyWhileItIsOutOfView()
     {
         Dismiss();
         Assert.DoesNotContain(Draws, d => d.Text?.Contains(MatchFeedback.ShipPointerText, StringComparison.Ordinal) == true && d.Kind == "Label");
@@ -102,7 +102,7 @@ public sealed class FeedbackTests
     }
 
     [Fact]
-    public void A_switch_post_lights_the_ships_beacon()
+    public void ASwitchPostLightsTheShipsBeacon()
     {
         var beacon = world.Find<ShipBeacon>()!;
         Assert.False(beacon.beam!.Enabled);

@@ -22,7 +22,7 @@ public sealed class HudTests
     [InlineData(0, "empty,empty,empty")]
     [InlineData(2, "full,full,empty")]
     [InlineData(3, "full,full,full")]
-    public void The_cargo_strip_fills_from_the_left(int cargo, string icons)
+    public void TheCargoStripFillsFromTheLeft(int cargo, string icons)
     {
         Build();
         for (var i = 0; i < cargo; i++)
@@ -48,7 +48,7 @@ public sealed class HudTests
     [InlineData(59, "0:59")]
     [InlineData(8, "0:08")]
     [InlineData(0, "0:00")]
-    public void The_countdown_shows_minutes_and_two_digit_seconds_centred_at_the_top(int secondsLeft, string text)
+    public void TheCountdownShowsMinutesAndTwoDigitSecondsCentredAtTheTop(int secondsLeft, string text)
     {
         Build();
         demo.timerSeconds = secondsLeft;
@@ -62,7 +62,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_pause_square_wins_where_it_overlaps_the_audio_square()
+    public void ThePauseSquareWinsWhereItOverlapsTheAudioSquare()
     {
         Build(width: 100);
         world.Click(50, 10);
@@ -72,7 +72,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_audio_square_toggles_play_audio_starting_from_its_default_of_on()
+    public void TheAudioSquareTogglesPlayAudioStartingFromItsDefaultOfOn()
     {
         Build();
         world.Click(30, 30);
@@ -87,7 +87,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void P_pauses_and_m_switches_the_audio_as_the_squares_do_and_the_audio_square_shows_which_it_is()
+    public void PPausesAndMSwitchesTheAudioAsTheSquaresDoAndTheAudioSquareShowsWhichItIs()
     {
         Build();
         world.World.Step();
@@ -106,7 +106,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_corner_icons_are_drawn_in_their_squares()
+    public void TheCornerIconsAreDrawnInTheirSquares()
     {
         Build();
         world.World.Step();
@@ -116,7 +116,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_interaction_notice_shows_in_exactly_the_repaints_that_have_a_current_object()
+    public void TheInteractionNoticeShowsInExactlyTheRepaintsThatHaveACurrentObject()
     {
         Build();
         world.World.Step();
@@ -145,7 +145,7 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void A_hud_without_an_action_controller_in_the_scene_logs_and_switches_itself_off()
+    public void AHudWithoutAnActionControllerInTheSceneLogsAndSwitchesItselfOff()
     {
         GameGUI lone = null!;
         var w = new ScreenWorld(scene => lone = scene.CreateObject("Controller").AddComponent<GameGUI>());

@@ -9,7 +9,7 @@ public sealed class MatchScreensTests
     private readonly ScreenWorld world = new(scene => VoidhaulScene.Build(scene));
 
     [Fact]
-    public void The_title_menu_covers_the_world_alone_until_play_starts_then_the_hud_and_the_plates_show_and_a_pause_offers_resume()
+    public void TheTitleMenuCoversTheWorldAloneUntilPlayStartsThenTheHudAndThePlatesShowAndAPauseOffersResume()
     {
         world.World.Step(3);
         Assert.Equal("voidhaul-title", world.Draws.Single(d => d.Kind == "Texture").Text);

@@ -52,7 +52,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_title_picture_is_the_only_draw_of_the_menu()
+    public void TheTitlePictureIsTheOnlyDrawOfTheMenu()
     {
         var draw = Assert.Single(world.Draws);
         Assert.Equal(("Texture", "title"), (draw.Kind, draw.Text));
@@ -60,7 +60,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void A_press_in_both_start_and_credits_starts_play_and_leaves_the_credits_closed()
+    public void APressInBothStartAndCreditsStartsPlayAndLeavesTheCreditsClosed()
     {
         world.Click(150, 140);
 
@@ -70,7 +70,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_other_hot_spots_open_the_input_debugger_quit_and_show_the_credits()
+    public void TheOtherHotSpotsOpenTheInputDebuggerQuitAndShowTheCredits()
     {
         world.Click(150, 320);
         Assert.True(world.Runtime.QuitRequested);
@@ -90,7 +90,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData(false, ScreenWorld.ArcadeMenu)]
     [InlineData(true, "Test")]
-    public void Quit_after_the_arcade_menu_goes_back_to_it_on_the_desktop_and_ends_the_application_on_the_handset(bool handset, string sceneAfter)
+    public void QuitAfterTheArcadeMenuGoesBackToItOnTheDesktopAndEndsTheApplicationOnTheHandset(bool handset, string sceneAfter)
     {
         var w = new MenuTests(afterArcadeMenu: true, handset: handset).world;
         w.Click(150, 320);
@@ -100,7 +100,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void While_the_credits_show_the_menu_ignores_presses_and_back_leaves_the_time_scale_alone()
+    public void WhileTheCreditsShowTheMenuIgnoresPressesAndBackLeavesTheTimeScaleAlone()
     {
         menu.showCredits = true;
         world.World.Step();
@@ -119,7 +119,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void A_press_outside_every_hot_spot_is_left_to_the_others()
+    public void APressOutsideEveryHotSpotIsLeftToTheOthers()
     {
         world.Click(600, 50);
 
@@ -129,7 +129,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_credits_show_six_rows_with_each_task_in_the_left_half_and_each_name_in_the_right()
+    public void TheCreditsShowSixRowsWithEachTaskInTheLeftHalfAndEachNameInTheRight()
     {
         menu.showCredits = true;
         world.World.Step();
@@ -143,7 +143,7 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void A_menu_without_its_picture_logs_and_switches_itself_off()
+    public void AMenuWithoutItsPictureLogsAndSwitchesItselfOff()
     {
         MenuGUI bare = null!;
         var w = new ScreenWorld(scene => bare = scene.CreateObject("Controller").AddComponent<MenuGUI>());

@@ -28,7 +28,7 @@ public sealed class PlateTests
     [InlineData(Place.Ahead, 35f, true, 0f)]
     [InlineData(Place.Ahead, 35.01f, false, 0f)]
     [InlineData(Place.Side, 10f, true, 1f)]
-    public void A_plate_fades_beyond_the_fade_distance_and_goes_beyond_the_hide_distance(Place place, float distance, bool drawn, float alpha)
+    public void APlateFadesBeyondTheFadeDistanceAndGoesBeyondTheHideDistance(Place place, float distance, bool drawn, float alpha)
     {
         Build(place, distance);
         world.World.Step();
@@ -43,7 +43,7 @@ public sealed class PlateTests
     }
 
     [Fact]
-    public void A_plate_just_outside_the_view_cone_is_not_drawn()
+    public void APlateJustOutsideTheViewConeIsNotDrawn()
     {
         Build(Place.Side, 10f);
         plate.maxViewAngle = 89.9f;
@@ -53,7 +53,7 @@ public sealed class PlateTests
     }
 
     [Fact]
-    public void A_plate_sits_centred_on_the_top_of_its_object_and_shows_the_object_name_when_its_text_is_empty()
+    public void APlateSitsCentredOnTheTopOfItsObjectAndShowsTheObjectNameWhenItsTextIsEmpty()
     {
         Build(Place.Ahead, 10f);
         plate.labelText = "";
@@ -73,7 +73,7 @@ public sealed class PlateTests
     [Theory]
     [InlineData(Place.LeftEdge)]
     [InlineData(Place.TopEdge)]
-    public void A_plate_over_an_object_at_the_screens_edge_is_kept_whole_inside_it(Place place)
+    public void APlateOverAnObjectAtTheScreensEdgeIsKeptWholeInsideIt(Place place)
     {
         Build(place, 10f);
         world.World.Step();
@@ -83,7 +83,7 @@ public sealed class PlateTests
     }
 
     [Fact]
-    public void A_plate_wholly_off_the_screen_is_not_pulled_into_it()
+    public void APlateWhollyOffTheScreenIsNotPulledIntoIt()
     {
         // In the view cone (90 degrees) but well left of what the 60 degree view shows.
         Build(Place.Ahead, 10f);

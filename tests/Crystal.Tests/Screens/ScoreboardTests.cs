@@ -34,7 +34,7 @@ public sealed class ScoreboardTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void The_last_score_takes_the_first_lower_slot_and_the_rows_below_move_down_on_screen_until_the_button(int[]? table, int last, int slot, int[] moved, int[] saved)
+    public void TheLastScoreTakesTheFirstLowerSlotAndTheRowsBelowMoveDownOnScreenUntilTheButton(int[]? table, int last, int slot, int[] moved, int[] saved)
     {
         Build(table, last);
 
@@ -55,7 +55,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_store_and_a_score_of_five_moves_the_unknowns_down_and_saves_the_typed_name()
+    public void AnEmptyStoreAndAScoreOfFiveMovesTheUnknownsDownAndSavesTheTypedName()
     {
         Build(null, 5);
         Assert.Equal(["Unknown1", "Unknown2", "Unknown3", "Unknown4"], world.Draws.Where(d => d.Text?.StartsWith("Unknown", StringComparison.Ordinal) == true).Select(d => d.Text));
@@ -68,7 +68,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_store_and_a_score_of_zero_offers_retry_and_stores_nothing()
+    public void AnEmptyStoreAndAScoreOfZeroOffersRetryAndStoresNothing()
     {
         Build(null, 0);
         Assert.Equal([.. Enumerable.Range(1, 5).Select(i => $"Unknown{i}")], world.Draws.Where(d => d.Text?.StartsWith("Unknown", StringComparison.Ordinal) == true).Select(d => d.Text!));
@@ -79,7 +79,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void A_ninth_character_never_reaches_the_name_field_or_the_store()
+    public void ANinthCharacterNeverReachesTheNameFieldOrTheStore()
     {
         Build(null, 5);
         TypeName("ABCDEFGHI");
@@ -91,7 +91,7 @@ public sealed class ScoreboardTests : IDisposable
     [Theory]
     [InlineData(0, "time's up  ·  0 points")]
     [InlineData(1, "time's up  ·  1 point  ·  a new high score!")]
-    public void The_board_tells_the_matchs_points_whether_or_not_they_enter_the_table(int last, string line)
+    public void TheBoardTellsTheMatchsPointsWhetherOrNotTheyEnterTheTable(int last, string line)
     {
         Build([50, 40, 30, 20, last == 0 ? 10 : 0], last);
 
@@ -99,7 +99,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void The_prefilled_name_is_selected_when_the_field_takes_the_focus_so_typing_replaces_it()
+    public void ThePrefilledNameIsSelectedWhenTheFieldTakesTheFocusSoTypingReplacesIt()
     {
         Build(null, 5);
         Assert.False(board.NameSelected);
@@ -116,7 +116,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void Return_in_the_name_field_saves_as_the_button_does_without_a_second_line()
+    public void ReturnInTheNameFieldSavesAsTheButtonDoesWithoutASecondLine()
     {
         Build(null, 5);
         TypeName("Ab");
@@ -129,7 +129,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void After_save_the_saved_row_shows_before_the_match_loads()
+    public void AfterSaveTheSavedRowShowsBeforeTheMatchLoads()
     {
         Build([50, 40, 30, 20, 10], 45);
         TypeName("Nova");
@@ -147,7 +147,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void After_retry_only_loading_is_drawn_until_the_scene_changes()
+    public void AfterRetryOnlyLoadingIsDrawnUntilTheSceneChanges()
     {
         Build(null, 0);
         var r = world.Draw("Retry").Rect;
@@ -163,7 +163,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void The_next_visit_offers_the_last_typed_name_again()
+    public void TheNextVisitOffersTheLastTypedNameAgain()
     {
         Build(null, 5);
         TypeName("Vega");
@@ -182,7 +182,7 @@ public sealed class ScoreboardTests : IDisposable
     [Theory]
     [InlineData(-1)]
     [InlineData(5)]
-    public void The_slot_accessors_refuse_an_index_outside_the_table(int index)
+    public void TheSlotAccessorsRefuseAnIndexOutsideTheTable(int index)
     {
         Build(null, 0);
         Action[] calls =
@@ -197,7 +197,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void Visits_that_end_without_save_change_nothing_and_one_match_enters_the_table_once()
+    public void VisitsThatEndWithoutSaveChangeNothingAndOneMatchEntersTheTableOnce()
     {
         string[] names = ["Alice", "Bob", "Carol", "Dave", "Eve"];
         Build([10, 5, 3, 2, 1], 7, names);
@@ -228,7 +228,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void Two_instances_on_one_file_keep_both_entries_and_the_later_switch()
+    public void TwoInstancesOnOneFileKeepBothEntriesAndTheLaterSwitch()
     {
         var file = Path.Combine(dir, "shared.json");
         File.WriteAllText(file, """{ "Score 0 score": 10, "Score 0 name": "Alice", "Score 1 score": 5, "Score 1 name": "Bob" }""");
@@ -270,7 +270,7 @@ public sealed class ScoreboardTests : IDisposable
     [InlineData("\"12\"")]
     [InlineData("1.5")]
     [InlineData("null")]
-    public void A_slot_whose_score_is_not_a_whole_number_is_read_as_empty_with_a_warning(string score)
+    public void ASlotWhoseScoreIsNotAWholeNumberIsReadAsEmptyWithAWarning(string score)
     {
         var file = Path.Combine(dir, "odd.json");
         File.WriteAllText(file, $$"""{ "Score 0 score": 9, "Score 1 score": {{score}}, "Score 1 name": "Odd", "Score 2 score": 4 }""");
@@ -285,7 +285,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_name_longer_than_a_name_is_drawn_cut()
+    public void AStoredNameLongerThanANameIsDrawnCut()
     {
         world = new ScreenWorld(_ => { });
         world.Runtime.Prefs.SetString("Score 0 name", new string('x', 500_000));
@@ -306,7 +306,7 @@ public sealed class ScoreboardTests : IDisposable
     [InlineData("\u202Eevil\u202C", "evil")]
     [InlineData("z\u200Bw\u200Dj\uFEFF\u2066x", "zwjx")]
     [InlineData("", "")]
-    public void A_name_holds_whole_characters_and_refuses_control_direction_and_zero_width_ones(string typed, string stored)
+    public void ANameHoldsWholeCharactersAndRefusesControlDirectionAndZeroWidthOnes(string typed, string stored)
     {
         Assert.Equal(stored, PlayerName.Clean(TestText.Spelled(typed), ScoreboardGUI.maxNameLength));
     }
@@ -315,7 +315,7 @@ public sealed class ScoreboardTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_name_is_typed_and_saved_with_gamepad_or_keypad_presses_only(bool handset)
+    public void ANameIsTypedAndSavedWithGamepadOrKeypadPressesOnly(bool handset)
     {
         Build(null, 5, handset: handset);
         var keys = world.Runtime.Scene.FindSingle<NameKeyboard>()!;
@@ -357,7 +357,7 @@ public sealed class ScoreboardTests : IDisposable
     }
 
     [Fact]
-    public void Keyboard_keys_are_pressed_by_the_pointer_too_and_a_press_elsewhere_puts_it_away()
+    public void KeyboardKeysArePressedByThePointerTooAndAPressElsewherePutsItAway()
     {
         Build(null, 5);
         var keys = world.Runtime.Scene.FindSingle<NameKeyboard>()!;

@@ -18,7 +18,7 @@ public sealed class SetupNoticeTests
     [InlineData(853, 480, false)]
     [InlineData(480, 854, false)]
     [InlineData(800, 600, false)]
-    public void Only_the_handset_screen_of_854_by_480_is_verified_and_any_other_size_shows_the_notice(int width, int height, bool verified)
+    public void OnlyTheHandsetScreenOf854By480IsVerifiedAndAnyOtherSizeShowsTheNotice(int width, int height, bool verified)
     {
         SetupGUI setup = null!;
         var world = new ScreenWorld(
@@ -41,7 +41,7 @@ public sealed class SetupNoticeTests
     }
 
     [Fact]
-    public void The_size_is_read_afresh_on_every_read()
+    public void TheSizeIsReadAfreshOnEveryRead()
     {
         SetupGUI setup = null!;
         var world = new ScreenWorld(scene => setup = scene.CreateObject("Controller").AddComponent<SetupGUI>(), 800, 600);
@@ -54,7 +54,7 @@ public sealed class SetupNoticeTests
     }
 
     [Fact]
-    public void The_match_controller_keeps_the_menu_off_behind_the_notice_and_switches_the_notice_off_for_good()
+    public void TheMatchControllerKeepsTheMenuOffBehindTheNoticeAndSwitchesTheNoticeOffForGood()
     {
         DemoControl demo = null!;
         var world = new ScreenWorld(
@@ -92,7 +92,7 @@ public sealed class SetupNoticeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void At_another_size_the_notice_leads_back_to_the_arcade_by_its_button_or_escape(bool button)
+    public void AtAnotherSizeTheNoticeLeadsBackToTheArcadeByItsButtonOrEscape(bool button)
     {
         var world = new ScreenWorld(
             scene =>

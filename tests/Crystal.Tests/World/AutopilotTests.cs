@@ -7,7 +7,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     private static readonly int[] Seeds = [1, 2, 3, 4, 5, 6];
 
     [Fact]
-    public void A_practised_route_scores_a_dozen_and_stepping_out_of_the_marks_at_least_halves_the_hits()
+    public void APractisedRouteScoresADozenAndSteppingOutOfTheMarksAtLeastHalvesTheHits()
     {
         var careless = Seeds.AsParallel().AsOrdered().Select(s => Autopilot.PlayMatch(s, heedWarnings: false)).ToList();
         var careful = Seeds.AsParallel().AsOrdered().Select(s => Autopilot.PlayMatch(s, heedWarnings: true)).ToList();

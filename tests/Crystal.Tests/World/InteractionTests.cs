@@ -10,7 +10,7 @@ namespace PocketArcade.Crystal.Tests.World;
 public sealed class InteractionTests
 {
     [Fact]
-    public void With_nothing_in_range_nothing_is_current_and_the_key_does_nothing()
+    public void WithNothingInRangeNothingIsCurrentAndTheKeyDoesNothing()
     {
         var f = new CharacterFixture();
         f.Pass();
@@ -22,7 +22,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void A_crystal_straight_ahead_is_picked_up_once()
+    public void ACrystalStraightAheadIsPickedUpOnce()
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)));
         var o = f.Scene.Find("Crystal")!;
@@ -42,7 +42,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void A_crystal_used_with_a_full_cargo_stays_available()
+    public void ACrystalUsedWithAFullCargoStaysAvailable()
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)));
         var crystal = CrystalOf(f.Scene.Find("Crystal")!);
@@ -62,7 +62,7 @@ public sealed class InteractionTests
     [Theory]
     [InlineData(1.5f, true)]
     [InlineData(2.0f, false)]
-    public void Behind_the_character_only_an_object_nearer_than_close_proximity_is_a_candidate(float distance, bool candidate)
+    public void BehindTheCharacterOnlyAnObjectNearerThanCloseProximityIsACandidate(float distance, bool candidate)
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(distance, 180f)));
         f.Pass();
@@ -78,7 +78,7 @@ public sealed class InteractionTests
     [InlineData(3.0f, 15f, false)]
     [InlineData(7.0f, 5f, false)]
     [InlineData(3.0f, 25f, false)]
-    public void Another_object_replaces_the_current_one_only_with_a_clear_lead_in_distance_and_angle(float distance, float degrees, bool replaces)
+    public void AnotherObjectReplacesTheCurrentOneOnlyWithAClearLeadInDistanceAndAngle(float distance, float degrees, bool replaces)
     {
         var f = new CharacterFixture(s =>
         {
@@ -99,7 +99,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void Among_candidates_without_a_clear_lead_the_earliest_entered_wins()
+    public void AmongCandidatesWithoutAClearLeadTheEarliestEnteredWins()
     {
         var f = new CharacterFixture(s =>
         {
@@ -119,7 +119,7 @@ public sealed class InteractionTests
     [Theory]
     [InlineData(5f, false)]
     [InlineData(1.5f, true)]
-    public void The_current_object_turning_out_of_the_cone_is_dropped_unless_it_is_close(float distance, bool stays)
+    public void TheCurrentObjectTurningOutOfTheConeIsDroppedUnlessItIsClose(float distance, bool stays)
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(distance, 0f)));
         var o = f.Scene.Find("Crystal")!;
@@ -136,7 +136,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void An_object_that_left_stays_current_until_the_next_pass()
+    public void AnObjectThatLeftStaysCurrentUntilTheNextPass()
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)));
         var o = f.Scene.Find("Crystal")!;
@@ -152,7 +152,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void An_object_with_two_colliders_is_listed_until_both_have_left()
+    public void AnObjectWithTwoCollidersIsListedUntilBothHaveLeft()
     {
         var f = new CharacterFixture(s =>
         {
@@ -173,7 +173,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void Colliders_without_an_interactable_object_are_ignored()
+    public void CollidersWithoutAnInteractableObjectAreIgnored()
     {
         var f = new CharacterFixture(s => s.CreateObject("Rock").AddComponent<BoxCollider>());
         var rock = f.Scene.Find("Rock")!;
@@ -185,7 +185,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void A_button_used_three_times_from_off_ends_on_and_green()
+    public void AButtonUsedThreeTimesFromOffEndsOnAndGreen()
     {
         var f = new CharacterFixture(s =>
         {
@@ -212,7 +212,7 @@ public sealed class InteractionTests
     [InlineData(false, "joystick button 0", 0)]
     [InlineData(true, "joystick button 0", 1)]
     [InlineData(true, "backspace", 0)]
-    public void The_interact_key_depends_on_the_platform(bool handset, string key, int cargo)
+    public void TheInteractKeyDependsOnThePlatform(bool handset, string key, int cargo)
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)), handset);
         f.Pass();
@@ -224,7 +224,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void Without_a_camera_the_controller_reports_it_and_selects_nothing()
+    public void WithoutACameraTheControllerReportsItAndSelectsNothing()
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)), withCamera: false);
         f.Enter(f.Scene.Find("Crystal")!);
@@ -239,7 +239,7 @@ public sealed class InteractionTests
     }
 
     [Fact]
-    public void A_disabled_controller_keeps_its_list_and_passes_but_ignores_the_key()
+    public void ADisabledControllerKeepsItsListAndPassesButIgnoresTheKey()
     {
         var f = new CharacterFixture(s => AddCrystal(s, "Crystal", At(5f, 0f)));
         f.Pass();

@@ -11,7 +11,7 @@ namespace PocketArcade.Crystal.Tests.World;
 public sealed class MatchTests
 {
     [Fact]
-    public void A_match_opens_stopped_on_the_title_menu_and_starts_on_joystick_button_3()
+    public void AMatchOpensStoppedOnTheTitleMenuAndStartsOnJoystickButton3()
     {
         var f = new ShowerFixture();
         f.World.Step();
@@ -32,7 +32,7 @@ public sealed class MatchTests
     [InlineData(0, 0f, 120)]
     [InlineData(479, 0.15f, 1)]
     [InlineData(480, 0f, 0)]
-    public void Time_left_counts_whole_seconds_played(int quarterSeconds, float extra, int timeLeft)
+    public void TimeLeftCountsWholeSecondsPlayed(int quarterSeconds, float extra, int timeLeft)
     {
         var f = new ShowerFixture();
         f.World.Step();
@@ -48,7 +48,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void While_stopped_neither_the_countdown_nor_the_shower_moves_and_both_go_on_after()
+    public void WhileStoppedNeitherTheCountdownNorTheShowerMovesAndBothGoOnAfter()
     {
         var f = new ShowerFixture();
         f.FillPools();
@@ -78,7 +78,7 @@ public sealed class MatchTests
     [InlineData(Key.JoystickButton3, true, 1f)]
     [InlineData(Key.Return, false, 0f)]
     [InlineData(Key.Menu, false, 0f)]
-    public void Keys_stop_play_and_resume_only_in_their_state(Key key, bool playing, float timeScaleAfter)
+    public void KeysStopPlayAndResumeOnlyInTheirState(Key key, bool playing, float timeScaleAfter)
     {
         var f = new ShowerFixture();
         f.World.Step();
@@ -93,7 +93,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void A_closed_keypad_stops_play_in_the_first_frame_after_every_resume()
+    public void AClosedKeypadStopsPlayInTheFirstFrameAfterEveryResume()
     {
         var f = new ShowerFixture(handset: true);
         f.World.Step();
@@ -113,7 +113,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void The_last_score_is_the_points_at_the_end_whatever_the_cargo()
+    public void TheLastScoreIsThePointsAtTheEndWhateverTheCargo()
     {
         var f = new ShowerFixture(c => c.timerSeconds = 1);
         f.World.Step();
@@ -133,7 +133,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void A_match_of_no_seconds_ends_in_the_first_frame_past_the_setup_notice()
+    public void AMatchOfNoSecondsEndsInTheFirstFramePastTheSetupNotice()
     {
         var f = new ShowerFixture(c => c.timerSeconds = 0);
         f.World.Step();
@@ -144,7 +144,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void An_unverified_setup_notice_holds_the_match_with_the_title_menu_off()
+    public void AnUnverifiedSetupNoticeHoldsTheMatchWithTheTitleMenuOff()
     {
         var f = new ShowerFixture(c => c.timerSeconds = 0, screenWidth: 1280);
         f.World.Step(5);
@@ -157,7 +157,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void The_play_audio_preference_switches_the_controllers_audio_source()
+    public void ThePlayAudioPreferenceSwitchesTheControllersAudioSource()
     {
         var f = new ShowerFixture();
         var audio = f.Control.GetComponent<AudioSource>()!;
@@ -174,7 +174,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void On_the_desktop_escape_stops_play_then_closes_the_credits_then_leaves_for_the_arcade_menu()
+    public void OnTheDesktopEscapeStopsPlayThenClosesTheCreditsThenLeavesForTheArcadeMenu()
     {
         var f = new ShowerFixture(afterArcadeMenu: true);
         f.World.Step();
@@ -199,7 +199,7 @@ public sealed class MatchTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void Escape_quits_on_the_handset_and_where_the_game_is_the_first_scene(bool handset, bool playing)
+    public void EscapeQuitsOnTheHandsetAndWhereTheGameIsTheFirstScene(bool handset, bool playing)
     {
         var f = new ShowerFixture(handset: handset);
         f.World.Step();
@@ -214,7 +214,7 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void Without_a_meteorite_template_the_controller_reports_it_and_runs_nothing()
+    public void WithoutAMeteoriteTemplateTheControllerReportsItAndRunsNothing()
     {
         var f = new ShowerFixture(c =>
         {

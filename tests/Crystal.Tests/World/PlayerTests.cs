@@ -7,7 +7,7 @@ namespace PocketArcade.Crystal.Tests.World;
 public sealed class PlayerTests
 {
     [Fact]
-    public void The_cargo_holds_three_and_refuses_a_fourth()
+    public void TheCargoHoldsThreeAndRefusesAFourth()
     {
         var f = new CharacterFixture();
         f.World.Step();
@@ -19,7 +19,7 @@ public sealed class PlayerTests
     [Theory]
     [InlineData(0, false, 0, 0)]
     [InlineData(2, true, 1, 1)]
-    public void Unloading_moves_one_crystal_to_the_points(int cargo, bool result, int cargoAfter, int pointsAfter)
+    public void UnloadingMovesOneCrystalToThePoints(int cargo, bool result, int cargoAfter, int pointsAfter)
     {
         var f = new CharacterFixture();
         f.World.Step();
@@ -34,7 +34,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void A_strike_empties_the_cargo_keeps_the_points_and_respawns_after_the_wait()
+    public void AStrikeEmptiesTheCargoKeepsThePointsAndRespawnsAfterTheWait()
     {
         var f = new CharacterFixture();
         f.World.Step();
@@ -61,7 +61,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void A_second_strike_during_the_respawn_changes_nothing()
+    public void ASecondStrikeDuringTheRespawnChangesNothing()
     {
         var f = new CharacterFixture();
         f.World.Step();
@@ -81,7 +81,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void The_respawn_wait_stands_still_while_the_game_is_paused()
+    public void TheRespawnWaitStandsStillWhileTheGameIsPaused()
     {
         var f = new CharacterFixture();
         f.World.Step();
@@ -99,7 +99,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void With_no_spawn_point_and_no_action_controller_only_the_spawn_point_is_reported()
+    public void WithNoSpawnPointAndNoActionControllerOnlyTheSpawnPointIsReported()
     {
         var f = new CharacterFixture(withSpawnpoint: false, withController: false);
         f.World.Step();
@@ -110,7 +110,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void Without_an_action_controller_the_player_reports_it()
+    public void WithoutAnActionControllerThePlayerReportsIt()
     {
         var f = new CharacterFixture(withController: false);
         f.World.Step();

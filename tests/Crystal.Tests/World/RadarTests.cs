@@ -9,7 +9,7 @@ namespace PocketArcade.Crystal.Tests.World;
 public sealed class RadarTests
 {
     [Fact]
-    public void A_relay_on_a_child_feeds_the_root_controllers_list_through_the_physics()
+    public void ARelayOnAChildFeedsTheRootControllersListThroughThePhysics()
     {
         var f = new CharacterFixture(s =>
         {
@@ -34,7 +34,7 @@ public sealed class RadarTests
     }
 
     [Fact]
-    public void A_target_without_trigger_handlers_is_no_error()
+    public void ATargetWithoutTriggerHandlersIsNoError()
     {
         var f = new CharacterFixture(s =>
         {

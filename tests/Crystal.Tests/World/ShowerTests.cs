@@ -15,7 +15,7 @@ public sealed class ShowerTests
     private static void Quiet(DemoControl c) => c.minimumDelay = c.maximumDelay = 1000f;
 
     [Fact]
-    public void The_pools_fill_one_pair_per_frame_while_the_title_menu_is_up()
+    public void ThePoolsFillOnePairPerFrameWhileTheTitleMenuIsUp()
     {
         var f = new ShowerFixture();
         f.World.Step();
@@ -35,7 +35,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_meteorite_is_kinematic_without_gravity_and_falls_along_its_forward_direction()
+    public void AMeteoriteIsKinematicWithoutGravityAndFallsAlongItsForwardDirection()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -50,7 +50,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void Each_meteorite_takes_its_delay_then_its_forward_then_its_right_offset_from_the_one_random_source()
+    public void EachMeteoriteTakesItsDelayThenItsForwardThenItsRightOffsetFromTheOneRandomSource()
     {
         // Turned a quarter to the left: forward is −X and right is −Z; 8 wide (right), 2 deep (forward).
         var f = new ShowerFixture(
@@ -77,7 +77,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void An_unturned_controller_drops_its_meteorites_straight_down()
+    public void AnUnturnedControllerDropsItsMeteoritesStraightDown()
     {
         var f = new ShowerFixture();
         f.FillPools();
@@ -89,7 +89,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void With_every_meteorite_in_the_air_the_next_one_due_is_skipped_and_the_shower_goes_on()
+    public void WithEveryMeteoriteInTheAirTheNextOneDueIsSkippedAndTheShowerGoesOn()
     {
         var f = new ShowerFixture(c =>
         {
@@ -116,7 +116,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_warning_is_placed_on_the_ground_within_twenty_units_and_fades_in()
+    public void AWarningIsPlacedOnTheGroundWithinTwentyUnitsAndFadesIn()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -139,7 +139,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void Under_shape_cues_a_warning_is_a_striped_and_crossed_mark_instead_of_a_red_ring()
+    public void UnderShapeCuesAWarningIsAStripedAndCrossedMarkInsteadOfARedRing()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -166,7 +166,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_meteorite_striking_the_character_costs_the_cargo_and_both_pieces_go_back_to_their_pools()
+    public void AMeteoriteStrikingTheCharacterCostsTheCargoAndBothPiecesGoBackToTheirPools()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -187,7 +187,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_meteorite_striking_the_ground_leaves_its_effects_and_goes_back_with_its_warning()
+    public void AMeteoriteStrikingTheGroundLeavesItsEffectsAndGoesBackWithItsWarning()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -204,7 +204,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_meteorite_touching_two_things_in_one_step_goes_back_to_its_pool_once()
+    public void AMeteoriteTouchingTwoThingsInOneStepGoesBackToItsPoolOnce()
     {
         var f = new ShowerFixture(Quiet);
         f.FillPools();
@@ -218,7 +218,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void Trigger_volumes_are_not_struck()
+    public void TriggerVolumesAreNotStruck()
     {
         var f = new ShowerFixture(Quiet, extra: s =>
         {
@@ -238,7 +238,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_meteorite_past_its_distance_goes_back_alone_and_its_warning_stays_placed()
+    public void AMeteoritePastItsDistanceGoesBackAloneAndItsWarningStaysPlaced()
     {
         var f = new ShowerFixture(Quiet, extra: s =>
         {
@@ -262,7 +262,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void Every_meteorite_and_warning_is_always_either_active_or_queued_and_never_beyond_the_pool_size()
+    public void EveryMeteoriteAndWarningIsAlwaysEitherActiveOrQueuedAndNeverBeyondThePoolSize()
     {
         var f = new ShowerFixture(c =>
         {
@@ -288,7 +288,7 @@ public sealed class ShowerTests
     }
 
     [Fact]
-    public void A_warning_without_a_renderer_reports_it_and_stays_inert()
+    public void AWarningWithoutARendererReportsItAndStaysInert()
     {
         var f = new ShowerFixture(extra: s => s.CreateObject("Bare").AddComponent<ImpactWarning>());
         var warning = f.Scene.Find("Bare")!.GetComponent<ImpactWarning>()!;

@@ -29,7 +29,7 @@ public sealed class SpaceshipTests
     private Collider Feet => f.Character.FindChild("Feet")!.GetComponent<Collider>()!;
 
     [Fact]
-    public void A_player_standing_inside_loses_one_crystal_every_fifth_of_a_second()
+    public void APlayerStandingInsideLosesOneCrystalEveryFifthOfASecond()
     {
         GiveCargoAndPoints(f, cargo: 3, points: 0);
         Ship.TriggerEntered(Body);
@@ -43,7 +43,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void An_empty_cargo_scores_nothing()
+    public void AnEmptyCargoScoresNothing()
     {
         Ship.TriggerEntered(Body);
         f.World.Run(2f);
@@ -52,7 +52,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void Leaving_after_three_tenths_of_a_second_unloads_exactly_one()
+    public void LeavingAfterThreeTenthsOfASecondUnloadsExactlyOne()
     {
         GiveCargoAndPoints(f, cargo: 3, points: 0);
         Ship.TriggerEntered(Body);
@@ -64,7 +64,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void Nothing_is_unloaded_while_the_game_is_paused()
+    public void NothingIsUnloadedWhileTheGameIsPaused()
     {
         GiveCargoAndPoints(f, cargo: 3, points: 0);
         f.Runtime.Time.TimeScale = 0f;
@@ -78,7 +78,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void A_strike_inside_the_volume_loses_the_cargo_and_unloading_resumes_with_new_crystals()
+    public void AStrikeInsideTheVolumeLosesTheCargoAndUnloadingResumesWithNewCrystals()
     {
         GiveCargoAndPoints(f, cargo: 3, points: 0);
         Ship.TriggerEntered(Body);
@@ -93,7 +93,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void One_of_several_colliders_leaving_stops_the_unloading_until_a_new_entry()
+    public void OneOfSeveralCollidersLeavingStopsTheUnloadingUntilANewEntry()
     {
         GiveCargoAndPoints(f, cargo: 3, points: 0);
         Ship.TriggerEntered(Body);
@@ -109,7 +109,7 @@ public sealed class SpaceshipTests
     }
 
     [Fact]
-    public void Colliders_of_other_hierarchies_change_nothing()
+    public void CollidersOfOtherHierarchiesChangeNothing()
     {
         var rock = f.Scene.CreateObject("Rock").AddComponent<BoxCollider>();
         Ship.TriggerEntered(Body);

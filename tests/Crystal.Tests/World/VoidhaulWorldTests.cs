@@ -29,7 +29,7 @@ public sealed class VoidhaulWorldTests
     private Scene Scene => world.Scene;
 
     [Fact]
-    public void The_world_starts_without_errors_and_its_music_keeps_playing_past_the_end_of_its_clip()
+    public void TheWorldStartsWithoutErrorsAndItsMusicKeepsPlayingPastTheEndOfItsClip()
     {
         Assert.DoesNotContain(world.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
         var control = Quiet();
@@ -42,7 +42,7 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void Every_crystal_is_collected_from_beside_it_looks_spent_after_and_is_a_point_at_the_ship()
+    public void EveryCrystalIsCollectedFromBesideItLooksSpentAfterAndIsAPointAtTheShip()
     {
         Quiet();
         world.Runtime.Time.TimeScale = 1f;
@@ -78,7 +78,7 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void Each_switch_post_flips_from_beside_it()
+    public void EachSwitchPostFlipsFromBesideIt()
     {
         Quiet();
         world.Runtime.Time.TimeScale = 1f;
@@ -105,7 +105,7 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void Crystals_stand_on_open_ground_apart_from_each_other_and_the_ship()
+    public void CrystalsStandOnOpenGroundApartFromEachOtherAndTheShip()
     {
         var crystals = Scene.FindAll<CrystalItem>().Select(c => c.Transform.Position).ToList();
         var ship = world.Find<Spaceship>()!.Transform.Position;
@@ -120,7 +120,7 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void Meteorites_strike_the_ground_where_their_warnings_mark_it()
+    public void MeteoritesStrikeTheGroundWhereTheirWarningsMarkIt()
     {
         world.Runtime.Time.TimeScale = 1f;
         var player = world.Find<Player>()!;
@@ -155,7 +155,7 @@ public sealed class VoidhaulWorldTests
     }
 
     [Fact]
-    public void The_pointer_is_captured_only_while_play_runs_and_losing_the_focus_stops_the_match_for_good()
+    public void ThePointerIsCapturedOnlyWhilePlayRunsAndLosingTheFocusStopsTheMatchForGood()
     {
         var menu = Scene.FindAll<MenuGUI>(includeInactive: true).Single();
         Assert.False(world.Runtime.Screen.CapturePointer);
@@ -177,7 +177,7 @@ public sealed class VoidhaulWorldTests
     [Theory]
     [InlineData(0f, 3)]
     [InlineData(2f, 0)]
-    public void The_ship_unloads_a_character_standing_on_its_pad_and_not_one_standing_beside_it(float metresOutside, int delivered)
+    public void TheShipUnloadsACharacterStandingOnItsPadAndNotOneStandingBesideIt(float metresOutside, int delivered)
     {
         world.Runtime.Time.TimeScale = 1f;
         var control = world.Find<DemoControl>()!;
@@ -206,7 +206,7 @@ public sealed class VoidhaulWorldTests
     [InlineData(100f)]
     [InlineData(200f)]
     [InlineData(300f)]
-    public void A_character_running_out_across_the_mountains_stays_on_the_planet(float bearing)
+    public void ACharacterRunningOutAcrossTheMountainsStaysOnThePlanet(float bearing)
     {
         world.Runtime.Time.TimeScale = 1f;
         var control = world.Find<DemoControl>()!;

@@ -12,7 +12,7 @@ public sealed class LetterboxTests
     [InlineData(854, 480, 1000, 1000, 0, 219, 1000, 562)]
     [InlineData(854, 480, 1600, 480, 373, 0, 854, 480)]
     [InlineData(854, 480, 427, 240, 0, 0, 427, 240)]
-    public void The_screen_takes_the_largest_centred_box_that_fits(int lw, int lh, int ww, int wh, int x, int y, int w, int h)
+    public void TheScreenTakesTheLargestCentredBoxThatFits(int lw, int lh, int ww, int wh, int x, int y, int w, int h)
     {
         var box = Letterbox.Fit(lw, lh, ww, wh);
         Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
@@ -24,7 +24,7 @@ public sealed class LetterboxTests
     [InlineData(1600, 480, 373, 0, 0, 0)]
     [InlineData(1600, 480, 1227, 480, 854, 480)]
     [InlineData(1708, 960, 854, 480, 427, 240)]
-    public void Pointer_positions_map_back_to_layout_pixels(int ww, int wh, float px, float py, float lx, float ly)
+    public void PointerPositionsMapBackToLayoutPixels(int ww, int wh, float px, float py, float lx, float ly)
     {
         var box = Letterbox.Fit(854, 480, ww, wh);
         var layout = box.ToLayout(new Vector2(px, py));
@@ -38,7 +38,7 @@ public sealed class LetterboxTests
     [InlineData(1764, 1372, 28, 28, 1708, 960)]
     [InlineData(1280, 686, 213, 14, 854, 480)]
     [InlineData(441, 800, 7, 235, 427, 240)]
-    public void Around_a_device_frame_the_screen_takes_its_place_in_the_largest_centred_device(int ww, int wh, int x, int y, int w, int h)
+    public void AroundADeviceFrameTheScreenTakesItsPlaceInTheLargestCentredDevice(int ww, int wh, int x, int y, int w, int h)
     {
         var device = new PocketArcade.Engine.Core.Rect(-14, -14, 882, 686);
         var box = Letterbox.Around(854, 480, device, ww, wh);
@@ -47,7 +47,7 @@ public sealed class LetterboxTests
     }
 
     [Fact]
-    public void A_window_with_no_area_gives_no_box_and_does_not_divide_by_zero()
+    public void AWindowWithNoAreaGivesNoBoxAndDoesNotDivideByZero()
     {
         var box = Letterbox.Fit(854, 480, 0, 0);
         Assert.Equal((0, 0), (box.Width, box.Height));
@@ -60,7 +60,7 @@ public sealed class LetterboxTests
     [InlineData(13f, 0.5f, 10f)]
     [InlineData(22f, 0.5f, 11f)]
     [InlineData(8f, 0.5f, 8f)]
-    public void A_window_smaller_than_its_screen_draws_no_text_below_10_pixels(float fontSize, float scale, float drawn)
+    public void AWindowSmallerThanItsScreenDrawsNoTextBelow10Pixels(float fontSize, float scale, float drawn)
     {
         Assert.Equal(drawn, Letterbox.TextSize(fontSize, scale), 3);
     }

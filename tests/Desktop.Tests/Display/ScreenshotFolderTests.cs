@@ -9,7 +9,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     public void Dispose() => Directory.Delete(home, true);
 
     [Fact]
-    public void The_pictures_variable_wins_and_may_use_home()
+    public void ThePicturesVariableWinsAndMayUseHome()
     {
         Directory.CreateDirectory(Path.Combine(home, "Shots"));
         var env = Env(("XDG_PICTURES_DIR", "$HOME/Shots"));
@@ -17,7 +17,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     }
 
     [Fact]
-    public void The_user_dirs_file_is_read_when_the_variable_is_unset()
+    public void TheUserDirsFileIsReadWhenTheVariableIsUnset()
     {
         Directory.CreateDirectory(Path.Combine(home, ".config"));
         Directory.CreateDirectory(Path.Combine(home, "Bilder"));
@@ -26,7 +26,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_then_the_working_folder_are_the_fallbacks()
+    public void PicturesThenTheWorkingFolderAreTheFallbacks()
     {
         Assert.Equal(Directory.GetCurrentDirectory(), ScreenshotFolder.Find(Env(("XDG_PICTURES_DIR", "/no/such/folder")), home));
         Directory.CreateDirectory(Path.Combine(home, "Pictures"));
@@ -39,7 +39,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     [InlineData("folder")]
     [InlineData("not text")]
     [InlineData("huge")]
-    public void A_user_dirs_file_that_cannot_be_read_gives_one_warning_and_the_fallback(string kind)
+    public void AUserDirsFileThatCannotBeReadGivesOneWarningAndTheFallback(string kind)
     {
         var config = Directory.CreateDirectory(Path.Combine(home, ".config")).FullName;
         Directory.CreateDirectory(Path.Combine(home, "Pictures"));
@@ -87,7 +87,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     }
 
     [Fact]
-    public async Task Whatever_the_user_dirs_file_holds_the_answer_is_a_folder_at_once_with_at_most_one_warning()
+    public async Task WhateverTheUserDirsFileHoldsTheAnswerIsAFolderAtOnceWithAtMostOneWarning()
     {
         // Random files in this test's own home: text, broken text, lines naming odd places, a
         // pipe, a folder, links to a device, to nothing and to themselves, and sizes past the bound.

@@ -14,7 +14,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class FocusTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Losing_the_focus_pauses_a_running_match_and_releases_the_pointer_and_its_return_resumes_nothing()
+    public void LosingTheFocusPausesARunningMatchAndReleasesThePointerAndItsReturnResumesNothing()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
@@ -63,7 +63,7 @@ public sealed class FocusTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Minimising_the_window_pauses_a_running_match_and_it_stays_paused_when_the_window_comes_back()
+    public void MinimisingTheWindowPausesARunningMatchAndItStaysPausedWhenTheWindowComesBack()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

@@ -7,7 +7,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class KeyMapTests
 {
     [Fact]
-    public void Every_keyboard_key_of_the_engine_has_a_physical_key()
+    public void EveryKeyboardKeyOfTheEngineHasAPhysicalKey()
     {
         var reachable = KeyMap.Mapped.Select(KeyMap.ToEngine).ToHashSet();
         var missing = Enum.GetValues<Key>()
@@ -24,11 +24,11 @@ public sealed class KeyMapTests
     [InlineData(KeyboardKey.Kp3, "[3]")]
     [InlineData(KeyboardKey.Seven, "7")]
     [InlineData(KeyboardKey.Apostrophe, "'")]
-    public void Physical_keys_carry_the_engine_names(KeyboardKey key, string name) =>
+    public void PhysicalKeysCarryTheEngineNames(KeyboardKey key, string name) =>
         Assert.Equal(name, KeyNames.NameOf(KeyMap.ToEngine(key)));
 
     [Fact]
-    public void Gamepad_buttons_feed_distinct_pad_keys_that_the_desktop_table_makes_joystick_buttons_face_buttons_first()
+    public void GamepadButtonsFeedDistinctPadKeysThatTheDesktopTableMakesJoystickButtonsFaceButtonsFirst()
     {
         var keys = Enum.GetValues<GamepadButton>().Select(KeyMap.PadKey).Where(k => k != Key.None).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());

@@ -15,7 +15,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class OptionsWindowTests(ITestOutputHelper output)
 {
     [Fact]
-    public void F1_opens_the_options_and_a_click_then_a_key_press_rebinds_an_action()
+    public void F1OpensTheOptionsAndAClickThenAKeyPressRebindsAnAction()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

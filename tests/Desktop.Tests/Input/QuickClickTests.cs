@@ -21,7 +21,7 @@ public sealed class QuickClickTests(ITestOutputHelper output)
     private const int Clicks = 5;
 
     [Fact]
-    public void Every_quick_click_registers_on_a_button_and_as_a_press()
+    public void EveryQuickClickRegistersOnAButtonAndAsAPress()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

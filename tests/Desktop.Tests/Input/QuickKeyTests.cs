@@ -18,7 +18,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class QuickKeyTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_burst_of_backspaces_within_one_frame_deletes_a_character_each()
+    public void ABurstOfBackspacesWithinOneFrameDeletesACharacterEach()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

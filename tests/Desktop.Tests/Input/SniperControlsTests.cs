@@ -21,7 +21,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class SniperControlsTests(ITestOutputHelper output)
 {
     [Fact]
-    public void With_the_pointer_captured_no_touch_control_shows_and_the_pause_screens_buttons_close_the_banner_and_resume_without_a_shot()
+    public void WithThePointerCapturedNoTouchControlShowsAndThePauseScreensButtonsCloseTheBannerAndResumeWithoutAShot()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

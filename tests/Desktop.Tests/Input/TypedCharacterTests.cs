@@ -24,7 +24,7 @@ public sealed class TypedCharacterTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void Halves_of_characters_are_dropped_and_an_emoji_name_is_saved_as_typed()
+    public void HalvesOfCharactersAreDroppedAndAnEmojiNameIsSavedAsTyped()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

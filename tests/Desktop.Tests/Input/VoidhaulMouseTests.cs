@@ -15,7 +15,7 @@ namespace PocketArcade.Desktop.Tests.Input;
 public sealed class VoidhaulMouseTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Holding_ctrl_frees_the_captured_pointer_so_clicks_reach_the_sound_and_pause_squares()
+    public void HoldingCtrlFreesTheCapturedPointerSoClicksReachTheSoundAndPauseSquares()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);
@@ -67,7 +67,7 @@ public sealed class VoidhaulMouseTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Alt_enter_switches_fullscreen_without_the_game_seeing_a_return_that_stops_play()
+    public void AltEnterSwitchesFullscreenWithoutTheGameSeeingAReturnThatStopsPlay()
     {
         using var display = VirtualDisplay.Ensure(out var whyNot);
         var xdotool = WindowTestNeeds.RealInput(display?.IsOwnServer, whyNot);

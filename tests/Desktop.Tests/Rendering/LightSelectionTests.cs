@@ -37,7 +37,7 @@ public class LightSelectionTests
     [InlineData(4f, 6f, new[] { 0, 1 })]         // 4 m from each: inside both reaches
     [InlineData(5.5f, 6f, new[] { 1 })]          // past the first light's reach
     [InlineData(30f, 40f, new int[0])]           // beyond both
-    public void A_box_gets_the_point_lights_that_reach_into_it(float x0, float x1, int[] expected)
+    public void ABoxGetsThePointLightsThatReachIntoIt(float x0, float x1, int[] expected)
     {
         var set = Lights((0f, 5f), (10f, 10f));
 
@@ -45,7 +45,7 @@ public class LightSelectionTests
     }
 
     [Fact]
-    public void When_more_reach_a_box_than_the_shader_takes_those_reaching_deepest_are_kept()
+    public void WhenMoreReachABoxThanTheShaderTakesThoseReachingDeepestAreKept()
     {
         // Twenty lights on a line, each reaching 100 m: the box at the origin keeps the sixteen nearest.
         var set = Lights([.. Enumerable.Range(0, 20).Select(i => (i * 2f, 100f))]);

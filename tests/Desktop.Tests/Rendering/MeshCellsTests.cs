@@ -16,7 +16,7 @@ public class MeshCellsTests
     [InlineData(10f, 1)]
     [InlineData(24f, 1)]
     [InlineData(100f, 16)]
-    public void A_mesh_is_cut_only_when_it_spreads_over_several_cells(float width, int parts)
+    public void AMeshIsCutOnlyWhenItSpreadsOverSeveralCells(float width, int parts)
     {
         var plane = Meshes.Plane(width, width, 8);
 
@@ -24,7 +24,7 @@ public class MeshCellsTests
     }
 
     [Fact]
-    public void The_cells_hold_every_triangle_once_with_its_colours_and_stay_inside_their_cell()
+    public void TheCellsHoldEveryTriangleOnceWithItsColoursAndStayInsideTheirCell()
     {
         var tinted = Meshes.Combine("Row", [.. Enumerable.Range(0, 10).Select(i => MeshPart.At(Meshes.Box(), new Vector3(i * 10f, 0f, 0f), tint: new Color(i / 10f, 0f, 0f)))]);
 

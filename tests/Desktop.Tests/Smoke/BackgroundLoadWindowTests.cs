@@ -17,7 +17,7 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 public sealed class BackgroundLoadWindowTests
 {
     [Fact]
-    public void A_slow_scene_builds_on_a_worker_behind_the_loading_picture_within_the_frame_that_asked_for_it()
+    public void ASlowSceneBuildsOnAWorkerBehindTheLoadingPictureWithinTheFrameThatAskedForIt()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 

@@ -13,7 +13,7 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 public sealed partial class FrameStatisticsWindowTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_windowed_run_counts_each_frame_split_into_its_parts_and_the_panel_shows_them_live()
+    public void AWindowedRunCountsEachFrameSplitIntoItsPartsAndThePanelShowsThemLive()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 

@@ -15,7 +15,7 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 public sealed class HandsetSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public void The_debugger_on_the_handset_opens_in_the_device_frame_with_the_finger_on_its_pad()
+    public void TheDebuggerOnTheHandsetOpensInTheDeviceFrameWithTheFingerOnItsPad()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 

@@ -22,7 +22,7 @@ public sealed class MultisamplingWindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_virtual_display_draws_single_sampled_unless_asked_and_a_wrong_setting_is_named()
+    public void AVirtualDisplayDrawsSingleSampledUnlessAskedAndAWrongSettingIsNamed()
     {
         // A display of our own is a virtual frame buffer, which has no graphics card behind it.
         WindowTestNeeds.Need(!VirtualDisplay.HasDisplay, "a virtual display of its own: DISPLAY is set, and that display may have a graphics card (unset DISPLAY and the test starts Xvfb)");

@@ -14,7 +14,7 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 public sealed class VoidhaulSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_jumping_character_shows_its_thruster_flame_under_the_backpack()
+    public void AJumpingCharacterShowsItsThrusterFlameUnderTheBackpack()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 

@@ -12,7 +12,7 @@ namespace PocketArcade.Desktop.Tests.Smoke;
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_lit_scene_with_particles_and_text_runs_120_frames_and_saves_a_screenshot()
+    public void ALitSceneWithParticlesAndTextRuns120FramesAndSavesAScreenshot()
     {
         using var display = WindowTestNeeds.Display(VirtualDisplay.Ensure(out var whyNot), whyNot);
 

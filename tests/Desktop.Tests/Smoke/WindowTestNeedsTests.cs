@@ -18,15 +18,15 @@ public sealed class WindowTestNeedsTests : IDisposable
     public static TheoryData<string, string?, bool, string, string> Cases => new()
     {
         // test, DISPLAY, CI, the runner's result, what its message says
-        { Name<WindowSmokeTests>(nameof(WindowSmokeTests.A_lit_scene_with_particles_and_text_runs_120_frames_and_saves_a_screenshot)), null, false, "Skip", "needs a display (no display and Xvfb is not installed" },
-        { Name<WindowSmokeTests>(nameof(WindowSmokeTests.A_lit_scene_with_particles_and_text_runs_120_frames_and_saves_a_screenshot)), null, true, "Fail", "The window test needs a display (no display and Xvfb is not installed" },
-        { Name<QuickKeyTests>(nameof(QuickKeyTests.A_burst_of_backspaces_within_one_frame_deletes_a_character_each)), ":4711", false, "Skip", "needs a display of its own: DISPLAY is set" },
-        { Name<QuickKeyTests>(nameof(QuickKeyTests.A_burst_of_backspaces_within_one_frame_deletes_a_character_each)), ":4711", true, "Fail", "CI (CI=true) runs every window test" },
+        { Name<WindowSmokeTests>(nameof(WindowSmokeTests.ALitSceneWithParticlesAndTextRuns120FramesAndSavesAScreenshot)), null, false, "Skip", "needs a display (no display and Xvfb is not installed" },
+        { Name<WindowSmokeTests>(nameof(WindowSmokeTests.ALitSceneWithParticlesAndTextRuns120FramesAndSavesAScreenshot)), null, true, "Fail", "The window test needs a display (no display and Xvfb is not installed" },
+        { Name<QuickKeyTests>(nameof(QuickKeyTests.ABurstOfBackspacesWithinOneFrameDeletesACharacterEach)), ":4711", false, "Skip", "needs a display of its own: DISPLAY is set" },
+        { Name<QuickKeyTests>(nameof(QuickKeyTests.ABurstOfBackspacesWithinOneFrameDeletesACharacterEach)), ":4711", true, "Fail", "CI (CI=true) runs every window test" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_window_test_missing_what_it_needs_is_reported_as_skipped_and_in_ci_as_failed(string test, string? display, bool ci, string result, string message)
+    public void AWindowTestMissingWhatItNeedsIsReportedAsSkippedAndInCiAsFailed(string test, string? display, bool ci, string result, string message)
     {
         var (code, report) = RunAlone(test, display, ci);
 

@@ -17,7 +17,7 @@ public sealed class MeshesTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void Closed_primitives_are_centred_sized_and_face_outwards(string name, Func<Mesh> make, Vector3 size)
+    public void ClosedPrimitivesAreCentredSizedAndFaceOutwards(string name, Func<Mesh> make, Vector3 size)
     {
         var mesh = make();
         Assert.Equal(size, mesh.BoundsMax - mesh.BoundsMin, new Near(0.02f));
@@ -38,7 +38,7 @@ public sealed class MeshesTests
     }
 
     [Fact]
-    public void Terrain_follows_its_height_function_with_upward_counter_clockwise_faces()
+    public void TerrainFollowsItsHeightFunctionWithUpwardCounterClockwiseFaces()
     {
         var mesh = Meshes.Terrain(10f, 20f, 10, (x, z) => x * 0.5f);
         Assert.Equal(11 * 11, mesh.Vertices.Length);
@@ -54,7 +54,7 @@ public sealed class MeshesTests
     }
 
     [Fact]
-    public void Combine_places_tints_and_reindexes_its_pieces()
+    public void CombinePlacesTintsAndReindexesItsPieces()
     {
         var box = Meshes.Box();
         var mesh = Meshes.Combine(

@@ -6,7 +6,7 @@ namespace PocketArcade.Engine.Tests.Assets;
 public sealed class TexturesTests
 {
     [Fact]
-    public void A_gradient_runs_through_its_stops_from_top_to_bottom()
+    public void AGradientRunsThroughItsStopsFromTopToBottom()
     {
         var t = Textures.Gradient(2, 11, true, new GradientStop(0f, Color.Black), new GradientStop(0.5f, Color.White), new GradientStop(1f, Color.Red));
         Assert.Equal(Color.Black, t.GetPixel(0, 0));
@@ -16,7 +16,7 @@ public sealed class TexturesTests
     }
 
     [Fact]
-    public void A_checker_alternates_its_cells()
+    public void ACheckerAlternatesItsCells()
     {
         var t = Textures.Checker(8, 8, 4, Color.Black, Color.White);
         Assert.Equal(Color.Black, t.GetPixel(0, 0));
@@ -27,7 +27,7 @@ public sealed class TexturesTests
     }
 
     [Fact]
-    public void Noise_repeats_for_a_seed_varies_with_it_and_tiles_across_its_edges()
+    public void NoiseRepeatsForASeedVariesWithItAndTilesAcrossItsEdges()
     {
         var a = Textures.Noise(64, 64, Color.Black, Color.White, 4, 3, seed: 9);
         Assert.Equal(a.Pixels, Textures.Noise(64, 64, Color.Black, Color.White, 4, 3, seed: 9).Pixels);
@@ -41,7 +41,7 @@ public sealed class TexturesTests
     }
 
     [Fact]
-    public void Baked_text_is_sized_to_its_widest_line_and_its_lines_plus_padding_over_its_background()
+    public void BakedTextIsSizedToItsWidestLineAndItsLinesPlusPaddingOverItsBackground()
     {
         Texture Bake(string text, float size = 20f, int padding = 0, Color? background = null) =>
             Textures.Text(text, size, Color.Red, FontStyle.Bold, background, padding);

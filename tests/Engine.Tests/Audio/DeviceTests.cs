@@ -51,7 +51,7 @@ public class DeviceTests
     [InlineData(AudioCategory.Music, 100, 40, 50, "0.4", "0.2")]
     [InlineData(AudioCategory.Effects, 100, 40, 50, "0.5", "0.25")]
     [InlineData(AudioCategory.Effects, 20, 100, 100, "0.2", "0.1")]
-    public void The_players_volumes_reach_the_device_gain_at_once_by_the_sources_kind(
+    public void ThePlayersVolumesReachTheDeviceGainAtOnceByTheSourcesKind(
         AudioCategory kind, int master, int music, int effects, string started, string afterMasterHalved)
     {
         var rig = new AudioRig();

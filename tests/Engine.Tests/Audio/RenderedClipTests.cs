@@ -8,7 +8,7 @@ public sealed class RenderedClipTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void It_renders_once_on_first_read_or_on_a_worker_and_every_reader_sees_the_whole_clip(bool soon)
+    public void ItRendersOnceOnFirstReadOrOnAWorkerAndEveryReaderSeesTheWholeClip(bool soon)
     {
         var renders = 0;
         var clip = new SoundClip("tone", () =>

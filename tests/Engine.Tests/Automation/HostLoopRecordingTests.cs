@@ -49,7 +49,7 @@ public class HostLoopRecordingTests
     }
 
     [Fact]
-    public void A_captured_pointer_sticks_focus_and_capture_replay_as_they_were_fed()
+    public void ACapturedPointerSticksFocusAndCaptureReplayAsTheyWereFed()
     {
         Action<InputFeed, Screen>[] frames =
         [
@@ -81,7 +81,7 @@ public class HostLoopRecordingTests
     }
 
     [Fact]
-    public void A_recording_that_ends_lets_go_of_what_is_held_after_its_last_frame_and_names_its_length()
+    public void ARecordingThatEndsLetsGoOfWhatIsHeldAfterItsLastFrameAndNamesItsLength()
     {
         var world = new TestWorld(_ => { });
         var recorder = new InputRecorder();

@@ -15,7 +15,7 @@ public sealed class CurrentRuntimeTests
     }
 
     [Fact]
-    public void Component_calls_see_their_engine_as_current_and_nothing_is_current_outside_them()
+    public void ComponentCallsSeeTheirEngineAsCurrentAndNothingIsCurrentOutsideThem()
     {
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;
@@ -29,7 +29,7 @@ public sealed class CurrentRuntimeTests
     }
 
     [Fact]
-    public void Scopes_nest_and_put_back_the_previous_instance()
+    public void ScopesNestAndPutBackThePreviousInstance()
     {
         var aHost = new RuntimeHost();
         var a = aHost.Runtime;

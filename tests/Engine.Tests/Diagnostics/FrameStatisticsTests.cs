@@ -16,7 +16,7 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void Percentiles_are_nearest_rank_over_the_sorted_frames()
+    public void PercentilesAreNearestRankOverTheSortedFrames()
     {
         // 1..100 ms shuffled: the rank of p is p itself, whatever order the frames came in.
         var order = Enumerable.Range(1, 100).Select(i => (double)((i * 37) % 100) + 1).ToArray();
@@ -34,7 +34,7 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void One_slow_frame_in_a_hundred_shows_in_the_worst_but_not_the_p99()
+    public void OneSlowFrameInAHundredShowsInTheWorstButNotTheP99()
     {
         var totals = Enumerable.Repeat(10.0, 99).Append(80.0).ToArray();
         var s = Frames(totals).Summarize();
@@ -44,7 +44,7 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void A_window_keeps_only_the_latest_frames()
+    public void AWindowKeepsOnlyTheLatestFrames()
     {
         var stats = new FrameStatistics(keepLast: 3);
         foreach (var t in new[] { 100.0, 100, 1, 2, 3 })
@@ -59,14 +59,14 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void No_frames_sum_up_to_zero_and_a_window_needs_room()
+    public void NoFramesSumUpToZeroAndAWindowNeedsRoom()
     {
         Assert.Equal(default, new FrameStatistics().Summarize());
         Assert.Throws<ArgumentOutOfRangeException>(() => new FrameStatistics(keepLast: 0));
     }
 
     [Fact]
-    public void The_headless_line_gives_update_times_alone()
+    public void TheHeadlessLineGivesUpdateTimesAlone()
     {
         var s = Frames(2, 4).Summarize();
 
@@ -75,7 +75,7 @@ public class FrameStatisticsTests
     }
 
     [Fact]
-    public void A_long_run_keeps_its_memory_flat_and_its_percentiles_within_the_stated_error()
+    public void ALongRunKeepsItsMemoryFlatAndItsPercentilesWithinTheStatedError()
     {
         // Five million frames: what the first million allocated is all there is.
         var stats = new FrameStatistics();

@@ -47,7 +47,7 @@ public sealed class InputBindingsTests
 
     [Theory]
     [MemberData(nameof(Rebinds))]
-    public void A_rebound_name_follows_its_new_input_and_no_longer_its_old_one(string name, string now, string was, string query)
+    public void AReboundNameFollowsItsNewInputAndNoLongerItsOldOne(string name, string now, string was, string query)
     {
         Assert.True(InputSource.TryParse(name, out var n));
         Bindings.Bind(n, [Parse(now)]);
@@ -71,7 +71,7 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
-    public void Two_inputs_for_one_name_make_one_press_and_it_ends_when_the_last_is_let_go()
+    public void TwoInputsForOneNameMakeOnePressAndItEndsWhenTheLastIsLetGo()
     {
         Bindings.Bind(InputSource.Of(Key.Q), [InputSource.Of(Key.Q), InputSource.Of(Key.GamepadWest)]);
         var read = new Func<InputState, object>(i => (i.GetKeyDown(Key.Q), i.GetKey(Key.Q), i.GetKeyUp(Key.Q)));
@@ -87,7 +87,7 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
-    public void An_input_bound_to_another_name_still_reads_as_itself_unless_its_own_name_was_rebound()
+    public void AnInputBoundToAnotherNameStillReadsAsItselfUnlessItsOwnNameWasRebound()
     {
         Bindings.Bind(InputSource.Of(Key.R), [InputSource.Of(Key.T)]);
         world.Input.PressKey(Key.T);
@@ -97,7 +97,7 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
-    public void Reset_restores_the_default_table()
+    public void ResetRestoresTheDefaultTable()
     {
         var before = Enumerable.Range(0, (int)Key.Count).Select(k => Bindings.SourcesOf(InputSource.Of((Key)k)).ToList()).ToList();
         Bindings.Bind(InputSource.Of(Key.JoystickButton0), [InputSource.Of(Key.X)]);
@@ -115,7 +115,7 @@ public sealed class InputBindingsTests
     [InlineData(100, 100, false, 1.0f, -0.5f, 0.6f)]
     [InlineData(250, 100, false, 2.5f, -1.25f, 0.6f)]
     [InlineData(100, 50, true, 1.0f, 0.5f, 0.3f)]
-    public void Sensitivity_scales_the_look_axes_per_pixel_and_per_stick_second_and_invert_y_flips_them(
+    public void SensitivityScalesTheLookAxesPerPixelAndPerStickSecondAndInvertYFlipsThem(
         int mouse, int stick, bool invert, float xPerTenPixels, float yForFivePixelsDown, float stickXInTenMs)
     {
         Bindings.MouseSensitivityPercent = mouse;
@@ -138,7 +138,7 @@ public sealed class InputBindingsTests
     }
 
     [Fact]
-    public void Sensitivity_stays_within_its_range()
+    public void SensitivityStaysWithinItsRange()
     {
         Bindings.MouseSensitivityPercent = 0;
         Bindings.StickSensitivityPercent = 100_000;
@@ -151,7 +151,7 @@ public sealed class InputBindingsTests
     [InlineData("mouse right|,", true, 2)]
     [InlineData("q | no such key", false, 0)]
     [InlineData("horizontal +", false, 0)]
-    public void Binding_text_reads_back_what_it_wrote_and_refuses_what_is_no_device(string text, bool ok, int count)
+    public void BindingTextReadsBackWhatItWroteAndRefusesWhatIsNoDevice(string text, bool ok, int count)
     {
         Assert.Equal(ok, InputBindings.TryParse(text, out var sources));
         if (ok)

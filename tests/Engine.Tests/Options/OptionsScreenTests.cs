@@ -49,7 +49,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void F1_opens_the_screen_and_stops_game_time_and_closing_gives_it_back_but_not_while_a_name_is_typed()
+    public void F1OpensTheScreenAndStopsGameTimeAndClosingGivesItBackButNotWhileANameIsTyped()
     {
         Tap(Key.F1);
         Assert.True(Options.IsOpen);
@@ -65,7 +65,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void A_key_is_rebound_by_pressing_it_and_the_game_sees_the_new_key_only()
+    public void AKeyIsReboundByPressingItAndTheGameSeesTheNewKeyOnly()
     {
         Tap(Key.F1);
         FocusRow("Reload");
@@ -87,7 +87,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void A_key_another_action_has_is_refused_with_a_notice_and_escape_cancels_the_capture()
+    public void AKeyAnotherActionHasIsRefusedWithANoticeAndEscapeCancelsTheCapture()
     {
         Tap(Key.F1);
         FocusRow("Reload");
@@ -106,7 +106,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void A_gamepad_alone_rebinds_a_pad_button_beside_the_keys_and_resets_the_row()
+    public void AGamepadAloneRebindsAPadButtonBesideTheKeysAndResetsTheRow()
     {
         var jump = InputSource.Of(Key.JoystickButton2);
         var before = Bindings.SourcesOf(jump).ToList();
@@ -128,7 +128,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void The_left_stick_steps_the_focus_once_per_push_and_repeats_while_held_over()
+    public void TheLeftStickStepsTheFocusOncePerPushAndRepeatsWhileHeldOver()
     {
         Tap(Key.F1);
         var start = screen.Focus;
@@ -145,7 +145,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void A_mouse_button_is_bound_by_clicking_it_and_tabs_and_arrows_work_by_click()
+    public void AMouseButtonIsBoundByClickingItAndTabsAndArrowsWorkByClick()
     {
         Tap(Key.F1);
         FocusRow("Reload");
@@ -166,7 +166,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void Reset_all_restores_todays_table()
+    public void ResetAllRestoresTodaysTable()
     {
         Bindings.Bind(InputSource.Of(Key.Q), [InputSource.Of(Key.Z)]);
         Bindings.Bind(InputSource.Of(AxisHalf.VerticalPositive), [InputSource.Of(Key.UpArrow)]);
@@ -177,7 +177,7 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
-    public void Every_page_changes_its_option_at_once_from_the_keys()
+    public void EveryPageChangesItsOptionAtOnceFromTheKeys()
     {
         Tap(Key.F1, Key.Tab);
         FocusRow("Scope");

@@ -70,7 +70,7 @@ public sealed class OptionsTextRowTests
     }
 
     [Fact]
-    public void Typing_edits_the_stored_text_and_Enter_applies_it_while_the_keys_stay_in_the_field()
+    public void TypingEditsTheStoredTextAndEnterAppliesItWhileTheKeysStayInTheField()
     {
         Assert.Equal("ONLINE", OptionsScreen.PageTitles[screen.Page]);
         Press(Key.Space, " ");
@@ -109,7 +109,7 @@ public sealed class OptionsTextRowTests
     }
 
     [Fact]
-    public void A_refused_text_is_not_stored_and_the_reason_is_shown()
+    public void ARefusedTextIsNotStoredAndTheReasonIsShown()
     {
         Tap(Key.Return);
         Type("!");
@@ -120,7 +120,7 @@ public sealed class OptionsTextRowTests
     }
 
     [Fact]
-    public void A_click_opens_a_field_and_a_click_elsewhere_applies_it()
+    public void AClickOpensAFieldAndAClickElsewhereAppliesIt()
     {
         var field = Layout.Value(Layout.Row(0));
         Click(field.Center);

@@ -21,7 +21,7 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Fact]
-    public void Every_option_is_kept_under_its_own_key_and_read_back_by_the_next_start()
+    public void EveryOptionIsKeptUnderItsOwnKeyAndReadBackByTheNextStart()
     {
         var first = Fresh();
         var o = first.Options;
@@ -49,7 +49,7 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Fact]
-    public void Untouched_options_write_nothing_and_a_binding_put_back_removes_its_key()
+    public void UntouchedOptionsWriteNothingAndABindingPutBackRemovesItsKey()
     {
         var runtime = Fresh();
         Assert.Empty(runtime.Prefs.Keys);
@@ -66,7 +66,7 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Fact]
-    public void Bad_or_out_of_range_values_fall_back_to_their_defaults_with_one_warning()
+    public void BadOrOutOfRangeValuesFallBackToTheirDefaultsWithOneWarning()
     {
         File.WriteAllText(Prefs, """
             {
@@ -99,7 +99,7 @@ public sealed class PlayerOptionsTests : IDisposable
     }
 
     [Fact]
-    public void A_sessions_own_input_options_apply_without_touching_the_stored_ones()
+    public void ASessionsOwnInputOptionsApplyWithoutTouchingTheStoredOnes()
     {
         var recorded = Fresh();
         recorded.Options.Bindings.Bind(InputSource.Of(AxisHalf.HorizontalPositive), [InputSource.Of(Key.L)]);

@@ -21,7 +21,7 @@ public sealed class PaintedTextureTests
     [InlineData("pixel")]
     [InlineData("baked text")]
     [InlineData("more baked text")]
-    public void Any_read_paints_it_once_and_shows_the_whole_picture(string read)
+    public void AnyReadPaintsItOnceAndShowsTheWholePicture(string read)
     {
         var paints = 0;
         var t = Striped(() => paints++);
@@ -46,7 +46,7 @@ public sealed class PaintedTextureTests
     }
 
     [Fact]
-    public void Readers_on_other_threads_while_it_paints_in_the_background_wait_for_the_whole_picture()
+    public void ReadersOnOtherThreadsWhileItPaintsInTheBackgroundWaitForTheWholePicture()
     {
         var paints = 0;
         using var started = new ManualResetEventSlim();

@@ -29,7 +29,7 @@ public sealed class ParticleEmitterTests
     [InlineData(ParticlePreset.Sparks)]
     [InlineData(ParticlePreset.SmokeTrail)]
     [InlineData(ParticlePreset.Dust)]
-    public void Every_preset_emits_headless_within_its_limit(ParticlePreset preset)
+    public void EveryPresetEmitsHeadlessWithinItsLimit(ParticlePreset preset)
     {
         var (world, emitter) = WorldWith(preset);
         world.Step(3);
@@ -43,7 +43,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_particles_and_another_seed_does_not()
+    public void TheSameSeedGivesTheSameParticlesAndAnotherSeedDoesNot()
     {
         static Vector3[] Run(int seed)
         {
@@ -57,7 +57,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Stop_lets_live_particles_die_out_and_Clear_removes_them_at_once()
+    public void StopLetsLiveParticlesDieOutAndClearRemovesThemAtOnce()
     {
         var (world, emitter) = WorldWith(ParticlePreset.Fire);
         world.Step(30);
@@ -77,7 +77,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_burst_plays_once_per_Play_and_then_stops_by_itself()
+    public void ABurstPlaysOncePerPlayAndThenStopsByItself()
     {
         var (world, emitter) = WorldWith(ParticlePreset.Sparks);
         world.Step(1);
@@ -91,7 +91,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_stand_still_at_time_scale_zero_and_inactive_emitters_do_not_emit()
+    public void ParticlesStandStillAtTimeScaleZeroAndInactiveEmittersDoNotEmit()
     {
         var (world, emitter) = WorldWith(ParticlePreset.Rain);
         world.Step(5);
@@ -108,7 +108,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void Rain_falls_and_fire_rises()
+    public void RainFallsAndFireRises()
     {
         var (rainWorld, rain) = WorldWith(ParticlePreset.Rain);
         var (fireWorld, fire) = WorldWith(ParticlePreset.Fire);
@@ -119,7 +119,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_removed_emitter_leaves_the_particle_system()
+    public void ARemovedEmitterLeavesTheParticleSystem()
     {
         var (world, emitter) = WorldWith(ParticlePreset.Fire);
         Assert.Contains(emitter, world.Runtime.Particles.Emitters);

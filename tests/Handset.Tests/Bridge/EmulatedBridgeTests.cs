@@ -7,7 +7,7 @@ namespace PocketArcade.Handset.Tests.Bridge;
 public sealed class EmulatedBridgeTests
 {
     [Fact]
-    public void The_configuration_reads_1_while_the_keypad_is_open_and_2_while_shut()
+    public void TheConfigurationReads1WhileTheKeypadIsOpenAnd2WhileShut()
     {
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;
@@ -24,7 +24,7 @@ public sealed class EmulatedBridgeTests
     }
 
     [Fact]
-    public void Attaching_enables_the_rear_touchpad_with_its_size_and_reports_android()
+    public void AttachingEnablesTheRearTouchpadWithItsSizeAndReportsAndroid()
     {
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;
@@ -46,7 +46,7 @@ public sealed class EmulatedBridgeTests
     }
 
     [Fact]
-    public void Unknown_names_and_stray_releases_fail_across_the_bridge()
+    public void UnknownNamesAndStrayReleasesFailAcrossTheBridge()
     {
         var handset = HandsetPlatform.Attach(new RuntimeHost());
         var player = handset.OpenClass(ActivityConfiguration.PlayerClass);
@@ -70,7 +70,7 @@ public sealed class EmulatedBridgeTests
     [InlineData("0x400", 1000, 400, true)]
     [InlineData("-5x400", 1000, 400, true)]
     [InlineData("wide", 1000, 400, true)]
-    public void The_pad_size_setting_reads_WxH_and_keeps_the_default_with_a_warning_otherwise(string? text, int w, int h, bool warned)
+    public void ThePadSizeSettingReadsWxHAndKeepsTheDefaultWithAWarningOtherwise(string? text, int w, int h, bool warned)
     {
         var warnings = new List<string>();
 

@@ -14,7 +14,7 @@ public sealed class EmulatedHandsetDrawingTests
     [InlineData(1920, 1080, 1200, 400)]
     [InlineData(854, 480, 400, 400)]
     [InlineData(160, 120, 300, 1000)]
-    public void The_frame_holds_its_parts_off_the_screen_and_the_pad_in_its_shape(int w, int h, int padW, int padH)
+    public void TheFrameHoldsItsPartsOffTheScreenAndThePadInItsShape(int w, int h, int padW, int padH)
     {
         var frame = DeviceFrame.For(w, h, new Vector2(padW, padH));
 
@@ -32,7 +32,7 @@ public sealed class EmulatedHandsetDrawingTests
     }
 
     [Fact]
-    public void The_pads_panel_maps_its_corners_to_the_pads_and_has_a_stick_square_at_each_end()
+    public void ThePadsPanelMapsItsCornersToThePadsAndHasAStickSquareAtEachEnd()
     {
         var panel = DeviceFrame.For(854, 480, new Vector2(1000, 400)).Pad;
 
@@ -45,7 +45,7 @@ public sealed class EmulatedHandsetDrawingTests
     }
 
     [Fact]
-    public void The_frame_shows_the_keypads_state_and_the_help_and_the_keypad_slides_shut_in_a_quarter_second()
+    public void TheFrameShowsTheKeypadsStateAndTheHelpAndTheKeypadSlidesShutInAQuarterSecond()
     {
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;

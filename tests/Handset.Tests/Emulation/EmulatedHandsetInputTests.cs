@@ -44,7 +44,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_slide_key_toggles_the_keypad_once_per_press_and_never_reaches_the_game()
+    public void TheSlideKeyTogglesTheKeypadOncePerPressAndNeverReachesTheGame()
     {
         Input.PressKey(HandsetKeys.SlideKey);
         Assert.False(Frame(() => Runtime.Input.GetKeyDown(HandsetKeys.SlideKey) || Runtime.Input.GetKey(HandsetKeys.SlideKey)));
@@ -76,7 +76,7 @@ public sealed class EmulatedHandsetInputTests
     [InlineData(Key.GamepadGuide, Key.Menu)]
     [InlineData(Key.GamepadUp, Key.UpArrow)]
     [InlineData(Key.GamepadLeft, Key.LeftArrow)]
-    public void A_keyboard_stand_in_holds_its_handset_key_for_as_long_as_it_is_held(Key from, Key to)
+    public void AKeyboardStandInHoldsItsHandsetKeyForAsLongAsItIsHeld(Key from, Key to)
     {
         Input.PressKey(from);
         Assert.Equal((true, true), Frame(() => (Runtime.Input.GetKey(from), Runtime.Input.GetKeyDown(to))));
@@ -88,7 +88,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_handset_key_held_by_something_else_is_not_let_go_by_the_stand_ins()
+    public void AHandsetKeyHeldBySomethingElseIsNotLetGoByTheStandIns()
     {
         Input.PressKey(Key.JoystickButton0); // a script line or a gamepad
         Input.PressKey(Key.Backspace);
@@ -105,7 +105,7 @@ public sealed class EmulatedHandsetInputTests
     [InlineData(new[] { Key.D }, 400f, 200f)]
     [InlineData(new[] { Key.W, Key.D }, 341.42136f, 58.57864f)] // diagonals keep a full-length stick
     [InlineData(new[] { Key.A, Key.D }, -1f, -1f)] // opposite keys cancel: no finger
-    public void The_left_stick_keys_hold_a_finger_at_the_edge_of_the_left_square(Key[] keys, float x, float y)
+    public void TheLeftStickKeysHoldAFingerAtTheEdgeOfTheLeftSquare(Key[] keys, float x, float y)
     {
         foreach (var k in keys)
         {
@@ -125,7 +125,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void Right_stick_keys_and_a_gamepad_stick_add_up_and_letting_go_lifts_the_finger()
+    public void RightStickKeysAndAGamepadStickAddUpAndLettingGoLiftsTheFinger()
     {
         Input.PressKey(Key.L);
         Assert.Equal(new Vector2(1000, 200), Frame(() => Finger(EmulatedHandset.RightStickFingerId))!.Value.Position);
@@ -141,7 +141,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_mouse_presses_the_pad_on_its_panel_drags_within_it_and_lifts()
+    public void TheMousePressesThePadOnItsPanelDragsWithinItAndLifts()
     {
         var panel = handset.Panel;
         Input.PressPointer(PointerButton.Left, panel.Bounds.Center);
@@ -158,7 +158,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_mouse_on_the_screen_is_the_first_finger_and_the_game_sees_no_pointer_press()
+    public void TheMouseOnTheScreenIsTheFirstFingerAndTheGameSeesNoPointerPress()
     {
         (bool Pointer, Touch? Touch) Seen() => (
             Runtime.Input.GetPointerButtonDown(PointerButton.Left) || Runtime.Input.GetPointerButton(PointerButton.Left),
@@ -188,7 +188,7 @@ public sealed class EmulatedHandsetInputTests
     [InlineData("right button on the screen", 1, 400f, 200f)]
     [InlineData("the frame's bezel", 0, -5f, 200f)]
     [InlineData("the keypad between its keys", 0, 66f, 566f)]
-    public void Other_presses_on_the_handset_touch_nothing_and_never_reach_the_game(string where, int button, float x, float y)
+    public void OtherPressesOnTheHandsetTouchNothingAndNeverReachTheGame(string where, int button, float x, float y)
     {
         Input.PressPointer((PointerButton)button, new Vector2(x, y));
         var seen = Frame(() => (Runtime.Input.GetPointerButtonDown((PointerButton)button), Runtime.Input.Touches.Count, Runtime.Input.SecondaryTouchpad.Count));
@@ -196,7 +196,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_press_on_a_key_of_the_open_keypad_holds_that_key_until_the_button_is_let_go()
+    public void APressOnAKeyOfTheOpenKeypadHoldsThatKeyUntilTheButtonIsLetGo()
     {
         var slot = handset.Frame.KeypadSlot;
         var start = new Vector2(slot.Center.X, slot.Y + 44f); // the START key, first under the top edge
@@ -229,7 +229,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void A_scripted_first_finger_keeps_the_screen_while_the_mouse_presses()
+    public void AScriptedFirstFingerKeepsTheScreenWhileTheMousePresses()
     {
         Input.Screen.Begin(0, new Vector2(300, 300));
         Frame(() => 0);
@@ -242,7 +242,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_panel_key_puts_the_panel_away_and_the_mouse_then_touches_no_pad()
+    public void ThePanelKeyPutsThePanelAwayAndTheMouseThenTouchesNoPad()
     {
         Input.PressKey(HandsetKeys.PanelKey);
         Frame(() => 0);
@@ -256,7 +256,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void Fingers_on_the_screen_stay_the_games_own()
+    public void FingersOnTheScreenStayTheGamesOwn()
     {
         Input.Screen.Begin(3, new Vector2(20, 20));
 
@@ -266,7 +266,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_session_recorder_sees_the_raw_keys_only_so_a_replay_derives_the_rest_again()
+    public void TheSessionRecorderSeesTheRawKeysOnlySoAReplayDerivesTheRestAgain()
     {
         var recorder = new Engine.Automation.InputRecorder();
         Input.Observer = recorder;
@@ -284,7 +284,7 @@ public sealed class EmulatedHandsetInputTests
     }
 
     [Fact]
-    public void The_recorder_keeps_the_mouse_and_no_touch_it_makes_on_the_screen_or_the_pad()
+    public void TheRecorderKeepsTheMouseAndNoTouchItMakesOnTheScreenOrThePad()
     {
         var recorder = new Engine.Automation.InputRecorder();
         Input.Observer = recorder;

@@ -48,13 +48,13 @@ public sealed class InputDebuggerTests
     private static Rect RectOf(IEnumerable<GuiDraw> draws, string text) => draws.Single(d => d.Text == text).Rect;
 
     [Fact]
-    public void With_nothing_held_off_the_handset_only_Exit_is_drawn()
+    public void WithNothingHeldOffTheHandsetOnlyExitIsDrawn()
     {
         Assert.Equal(["Exit"], Texts(Debugger()));
     }
 
     [Fact]
-    public void With_nothing_held_on_the_handset_Exit_the_keypad_state_and_the_pad_size_are_drawn()
+    public void WithNothingHeldOnTheHandsetExitTheKeypadStateAndThePadSizeAreDrawn()
     {
         var draws = Pass(Debugger(emulated: true));
 
@@ -80,7 +80,7 @@ public sealed class InputDebuggerTests
     [InlineData("escape", "KeyCode.Escape", 683.2f, 336f)]
     [InlineData("pause", "KeyCode.Pause", 341.6f, 384f)]
     [InlineData("return", "KeyCode.Return", 512.4f, 384f)]
-    public void A_held_key_lights_its_indicator_at_its_place_on_an_854_by_480_screen(string key, string text, float x, float y)
+    public void AHeldKeyLightsItsIndicatorAtItsPlaceOnAn854By480Screen(string key, string text, float x, float y)
     {
         var world = Debugger();
         Assert.True(KeyNames.TryParse(key, out var k));
@@ -96,7 +96,7 @@ public sealed class InputDebuggerTests
     [InlineData(false, Key.JoystickButton0, Key.X, Key.GamepadSouth)]
     [InlineData(true, Key.JoystickButton0, Key.X, Key.Backspace)]
     [InlineData(true, Key.LeftShift, Key.Z, Key.GamepadLeftShoulder)]
-    public void A_rebound_name_lights_its_indicator_from_the_new_input_and_no_longer_from_the_old(bool handset, Key name, Key now, Key was)
+    public void AReboundNameLightsItsIndicatorFromTheNewInputAndNoLongerFromTheOld(bool handset, Key name, Key now, Key was)
     {
         var world = Debugger(emulated: handset);
         world.Runtime.Input.Bindings.Bind(InputSource.Of(name), [InputSource.Of(now)]);
@@ -110,7 +110,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Menu_lights_two_indicators_and_held_keys_draw_in_table_order()
+    public void MenuLightsTwoIndicatorsAndHeldKeysDrawInTableOrder()
     {
         var world = Debugger();
         world.Hold(Key.Menu);
@@ -128,7 +128,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Two_fingers_on_the_screen_get_buttons_up_and_left_of_each_finger()
+    public void TwoFingersOnTheScreenGetButtonsUpAndLeftOfEachFinger()
     {
         var world = Debugger();
         world.Input.Screen.Begin(5, new Vector2(400, 300));
@@ -142,7 +142,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Pad_touches_are_labelled_in_fractions_and_mapped_onto_the_middle_half_of_the_screen()
+    public void PadTouchesAreLabelledInFractionsAndMappedOntoTheMiddleHalfOfTheScreen()
     {
         var world = Debugger(emulated: true);
         var pad = world.Input.SecondaryTouchpad;
@@ -165,7 +165,7 @@ public sealed class InputDebuggerTests
     [InlineData(2, "NAVIGATIONHIDDEN_YES")]
     [InlineData(3, "")]
     [InlineData(0, null)]
-    public void The_keypad_state_button_reads_the_configuration(int navigationHidden, string? text)
+    public void TheKeypadStateButtonReadsTheConfiguration(int navigationHidden, string? text)
     {
         var draws = Pass(Debugger(new FakeBridge { NavigationHidden = navigationHidden }));
 
@@ -174,7 +174,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Sliding_the_emulated_keypad_shut_shows_at_the_next_pass()
+    public void SlidingTheEmulatedKeypadShutShowsAtTheNextPass()
     {
         var runtimeHost = new RuntimeHost();
         var runtime = runtimeHost.Runtime;
@@ -189,7 +189,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Pad_touches_are_not_shown_while_the_pad_is_disabled()
+    public void PadTouchesAreNotShownWhileThePadIsDisabled()
     {
         var world = Debugger();
         world.Input.SecondaryTouchpad.Begin(1, new Vector2(250, 200));
@@ -198,7 +198,7 @@ public sealed class InputDebuggerTests
     }
 
     [Fact]
-    public void Exit_loads_the_first_scene_and_the_other_buttons_do_nothing()
+    public void ExitLoadsTheFirstSceneAndTheOtherButtonsDoNothing()
     {
         var world = Debugger();
         world.Hold(Key.Return);

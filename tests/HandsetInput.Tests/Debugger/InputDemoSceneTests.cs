@@ -24,7 +24,7 @@ public sealed class InputDemoSceneTests
     }
 
     [Fact]
-    public void The_pads_outline_is_drawn_beneath_every_key_slot_and_the_lit_indicators_over_both()
+    public void ThePadsOutlineIsDrawnBeneathEveryKeySlotAndTheLitIndicatorsOverBoth()
     {
         var world = Demo(handset: true);
         world.Host.Input.PressKey(Engine.Input.Key.RightArrow);
@@ -45,7 +45,7 @@ public sealed class InputDemoSceneTests
     [Theory]
     [InlineData(true, "Hold keys, touch the screen and the rear pad")]
     [InlineData(false, "Hold keys and gamepad buttons")]
-    public void The_hint_offers_touches_only_where_a_touch_can_be_made(bool handset, string hint)
+    public void TheHintOffersTouchesOnlyWhereATouchCanBeMade(bool handset, string hint)
     {
         var world = Demo(handset);
 

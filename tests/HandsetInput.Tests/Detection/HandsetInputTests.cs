@@ -36,7 +36,7 @@ public sealed class HandsetInputTests
     [InlineData(800, 0, 0f, 0f, 0f, 1f)]
     [InlineData(200, -200, 0f, 2f, 0f, 0f)] // y is not tested: above the pad reads beyond +1
     [InlineData(200, 600, 0f, -2f, 0f, 0f)]
-    public void A_touch_on_a_1000_by_400_pad_reads_on_the_stick_whose_square_holds_its_x(
+    public void ATouchOnA1000By400PadReadsOnTheStickWhoseSquareHoldsItsX(
         float x, float y, float leftX, float leftY, float rightX, float rightY)
     {
         var host = OnHandset(out _);
@@ -50,7 +50,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void On_a_pad_narrower_than_two_squares_one_touch_counts_for_both_sticks()
+    public void OnAPadNarrowerThanTwoSquaresOneTouchCountsForBothSticks()
     {
         var host = OnHandset(out _, 600, 400);
         var runtime = host.Runtime;
@@ -63,7 +63,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void The_first_touch_in_range_wins_and_touches_outside_are_skipped()
+    public void TheFirstTouchInRangeWinsAndTouchesOutsideAreSkipped()
     {
         var host = OnHandset(out _);
         var runtime = host.Runtime;
@@ -78,7 +78,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void A_shut_keypad_silences_both_sticks_and_opening_it_is_seen_at_the_next_query()
+    public void AShutKeypadSilencesBothSticksAndOpeningItIsSeenAtTheNextQuery()
     {
         var host = OnHandset(out var handset);
         var runtime = host.Runtime;
@@ -96,7 +96,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void Off_the_handset_the_keypad_is_available_and_the_sticks_rest_even_when_the_pad_is_fed()
+    public void OffTheHandsetTheKeypadIsAvailableAndTheSticksRestEvenWhenThePadIsFed()
     {
         var host = new RuntimeHost();
         var runtime = host.Runtime;
@@ -119,7 +119,7 @@ public sealed class HandsetInputTests
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(3, false)]
-    public void The_keypad_counts_as_available_for_undefined_and_exposed_only(int navigationHidden, bool available)
+    public void TheKeypadCountsAsAvailableForUndefinedAndExposedOnly(int navigationHidden, bool available)
     {
         var host = new RuntimeHost();
         var runtime = host.Runtime;
@@ -130,7 +130,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void The_configuration_is_fetched_once_per_bridge_and_its_class_handle_released()
+    public void TheConfigurationIsFetchedOncePerBridgeAndItsClassHandleReleased()
     {
         var bridge = new FakeBridge();
         var host = new RuntimeHost();
@@ -167,7 +167,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void A_failed_fetch_releases_the_class_handle_and_is_tried_again_next_time()
+    public void AFailedFetchReleasesTheClassHandleAndIsTriedAgainNextTime()
     {
         var bridge = new FakeBridge { FailActivity = true };
         var host = new RuntimeHost();
@@ -184,7 +184,7 @@ public sealed class HandsetInputTests
     }
 
     [Fact]
-    public void Game_code_reads_the_sticks_of_the_engine_that_runs_its_frame()
+    public void GameCodeReadsTheSticksOfTheEngineThatRunsItsFrame()
     {
         Vector2 seen = default;
         var host = new RuntimeHost();

@@ -32,7 +32,7 @@ public sealed class PlayerOptionsInPlayTests
     }
 
     [Fact]
-    public void Reload_rebound_to_t_reloads_on_t_and_no_longer_on_r()
+    public void ReloadReboundToTReloadsOnTAndNoLongerOnR()
     {
         g.Runtime.Input.Bindings.Bind(InputSource.Of(Key.R), [InputSource.Of(Key.T)]);
         g.Gun.Cartridges = 2;
@@ -46,7 +46,7 @@ public sealed class PlayerOptionsInPlayTests
     [Theory]
     [InlineData(false, true, true, false)]
     [InlineData(true, true, false, false)]
-    public void The_scope_toggles_by_default_and_is_up_only_while_held_when_set_to_hold(bool hold, bool whileHeld, bool afterRelease, bool afterSecondPress)
+    public void TheScopeTogglesByDefaultAndIsUpOnlyWhileHeldWhenSetToHold(bool hold, bool whileHeld, bool afterRelease, bool afterSecondPress)
     {
         g.Runtime.Options.SetHold(SniperInfo.ScopeHoldOption, hold);
 

@@ -53,7 +53,7 @@ public sealed class ShapeCueTests
     }
 
     [Fact]
-    public void The_frame_gets_corner_brackets_and_dashes_and_the_pointer_a_striped_square()
+    public void TheFrameGetsCornerBracketsAndDashesAndThePointerAStripedSquare()
     {
         g.World.Step(3);
         var markers = g.World.Find<ThreatMarkers>()!;
