@@ -1,5 +1,5 @@
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Match;
 
 /// <summary>Whole matches played by the autopilot: what a match can be worth, and what dodging saves.</summary>
 public sealed class AutopilotTests(ITestOutputHelper output)
