@@ -43,7 +43,7 @@ public static partial class GameScene
 
         var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle);
         rifle.DisplayName = "Bolt rifle";
-        rifle.ZoomFieldOfView = 15f;
+        rifle.Scope.ZoomFieldOfView = 15f;
         rifle.ShotSound = SniperSounds.Shot;
         guns.AddGun(rifle);
 
@@ -52,7 +52,7 @@ public static partial class GameScene
         marksman.ShotSound = SniperSounds.Shot;
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
-        marksman.ZoomFieldOfView = 16f;
+        marksman.Scope.ZoomFieldOfView = 16f;
         marksman.HitLimit = 2;
         marksman.Recoil = 1.8f;
         marksman.Object.SetActive(false);
@@ -74,7 +74,7 @@ public static partial class GameScene
         r.Mesh = mesh;
         r.Material = SharedMeshes.Gun;
         gun.Model = model;
-        gun.ModelRestPosition = model.Transform.LocalPosition;
+        gun.Hold.ModelRestPosition = model.Transform.LocalPosition;
         var flash = model.CreateChild("MuzzleFlash", RifleModel.Muzzle);
         var light = flash.AddComponent<Light>();
         light.Color = new Color(1f, 0.8f, 0.45f);
