@@ -33,11 +33,11 @@ public sealed class VoidhaulWorldTests
     public void TheWorldStartsWithoutErrorsAndItsMusicKeepsPlayingPastTheEndOfItsClip()
     {
         Assert.DoesNotContain(world.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
-        var control = Quiet();
+        var control = world.Find<DemoControl>()!;
         var music = control.GetComponent<AudioSource>()!;
         Assert.Contains(world.Runtime.Audio.Plays, p => p.SourcePath == control.Object.Path && !p.OneShot);
 
-        world.Runtime.Time.TimeScale = 1f;
+        PlayWithoutMeteorites();
         world.Run(music.Clip!.Length + 1f);
         Assert.True(music.IsPlaying);
     }
@@ -45,10 +45,7 @@ public sealed class VoidhaulWorldTests
     [Fact]
     public void EveryCrystalIsCollectedFromBesideItLooksSpentAfterAndIsAPointAtTheShip()
     {
-        Quiet();
-        world.Runtime.Time.TimeScale = 1f;
-        var player = world.Find<Player>()!;
-        var interaction = player.GetComponent<ActionController>()!;
+        var (player, interaction) = PlayWithoutMeteorites();
         var crystals = Scene.FindAll<CrystalItem>();
         Assert.Equal(VoidhaulScene.CrystalCount, crystals.Count);
         foreach (var crystal in crystals)
@@ -81,10 +78,7 @@ public sealed class VoidhaulWorldTests
     [Fact]
     public void EachSwitchPostFlipsFromBesideIt()
     {
-        Quiet();
-        world.Runtime.Time.TimeScale = 1f;
-        var player = world.Find<Player>()!;
-        var interaction = player.GetComponent<ActionController>()!;
+        var (player, interaction) = PlayWithoutMeteorites();
         var switches = Scene.FindAll<Button>();
         Assert.True(switches.Count >= 2);
         foreach (var post in switches)
@@ -232,12 +226,14 @@ public sealed class VoidhaulWorldTests
         Assert.True(at.Y > VoidhaulScene.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
     }
 
-    // Meteorites held back for the rest of the match.
-    private DemoControl Quiet()
+    // Play runs with the meteorites held back for the rest of the match.
+    private (Player Player, ActionController Interaction) PlayWithoutMeteorites()
     {
         var control = world.Find<DemoControl>()!;
         control.minimumDelay = control.maximumDelay = 1000f;
-        return control;
+        world.Runtime.Time.TimeScale = 1f;
+        var player = world.Find<Player>()!;
+        return (player, player.GetComponent<ActionController>()!);
     }
 
     // Puts the character on the ground at the spot plus the offset, turned to the spot, and lets the interaction see it.
