@@ -87,8 +87,8 @@ internal static class WorldLooks
     /// <summary>The soft additive mote drifting up from an available crystal.</summary>
     public static Material Sparkle => SparkleMaterial.Value;
 
-    /// <summary>A material of its own for one switch head, whose colour the switch sets.</summary>
-    public static Material SwitchLight() => new("Switch light", new Color(1f, 0f, 0f)) { Emission = new Color(0.25f, 0.25f, 0.25f) };
+    /// <summary>A material of its own for one switch head, whose colour the switch sets when it starts (its glow stays).</summary>
+    public static Material SwitchLight() => new("Switch light", Color.White) { Emission = new Color(0.25f, 0.25f, 0.25f) };
 
     /// <summary>A material of its own for one impact marker, whose alpha the marker sets.</summary>
     public static Material MarkerMaterial() => new("Impact marker", new Color(1f, 1f, 1f, 0f), MarkerTexture.Value) { Unlit = true };

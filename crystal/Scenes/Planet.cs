@@ -65,8 +65,8 @@ public static class Planet
         CrystalLayers.Define();
         var planet = scene.CreateObject("Planet");
         planet.Layer = CrystalLayers.Ground;
-        BuildGround(scene, planet);
-        BuildRocks(scene, planet);
+        BuildGround(planet);
+        BuildRocks(planet);
         BuildBounds(planet);
         PlanetSky.Build(scene);
 
@@ -75,7 +75,7 @@ public static class Planet
         return (planet, spawn);
     }
 
-    private static void BuildGround(Scene scene, SceneObject planet)
+    private static void BuildGround(SceneObject planet)
     {
         var ground = planet.CreateChild("Ground");
         ground.Layer = CrystalLayers.Ground;
@@ -86,7 +86,7 @@ public static class Planet
         ground.AddComponent<TerrainCollider>().SetHeights(Size, Size, GroundCells, GroundHeight);
     }
 
-    private static void BuildRocks(Scene scene, SceneObject planet)
+    private static void BuildRocks(SceneObject planet)
     {
         var rocks = planet.CreateChild("Rocks");
         rocks.Layer = CrystalLayers.Ground;
