@@ -47,7 +47,7 @@ public sealed class VoidhaulWorldTests
     {
         var (player, interaction) = PlayWithoutMeteorites();
         var crystals = Scene.FindAll<CrystalItem>();
-        Assert.Equal(VoidhaulScene.CrystalCount, crystals.Count);
+        Assert.Equal(CrystalField.Count, crystals.Count);
         foreach (var crystal in crystals)
         {
             var glow = crystal.availableVisuals!.Material!.Emission;
@@ -72,7 +72,7 @@ public sealed class VoidhaulWorldTests
             }
         }
 
-        Assert.Equal(VoidhaulScene.CrystalCount, player.Points);
+        Assert.Equal(CrystalField.Count, player.Points);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class VoidhaulWorldTests
         for (var frame = 0; frame < 60 * 60 && landed.Count < 5; frame++)
         {
             // The character stays out of the way, far from where the shower falls.
-            player.Transform.Position = new Vector3(60f, VoidhaulScene.GroundHeight(60f, 60f) + 1f, 60f);
+            player.Transform.Position = new Vector3(60f, Planet.GroundHeight(60f, 60f) + 1f, 60f);
             world.Step();
             foreach (var m in meteorites)
             {
@@ -143,9 +143,9 @@ public sealed class VoidhaulWorldTests
         Assert.Equal(5, landed.Count);
         Assert.All(landed, fall =>
         {
-            Assert.Equal(VoidhaulScene.GroundHeight(fall.Mark.X, fall.Mark.Z), fall.Mark.Y, 0.3f);
+            Assert.Equal(Planet.GroundHeight(fall.Mark.X, fall.Mark.Z), fall.Mark.Y, 0.3f);
             Assert.True(Vector2.Distance(new Vector2(fall.Mark.X, fall.Mark.Z), new Vector2(fall.Last.X, fall.Last.Z)) < 1.5f, $"struck at {fall.Last}, marked at {fall.Mark}");
-            Assert.True(fall.Last.Y > VoidhaulScene.GroundHeight(fall.Last.X, fall.Last.Z) - 0.5f, $"fell through the ground to {fall.Last}");
+            Assert.True(fall.Last.Y > Planet.GroundHeight(fall.Last.X, fall.Last.Z) - 0.5f, $"fell through the ground to {fall.Last}");
         });
     }
 
@@ -185,11 +185,11 @@ public sealed class VoidhaulWorldTests
 
         // The pad's middle, or a point that far past its edge on the side away from the ramp; the
         // character's 3.2 m sensing range still reaches well into the volume from there.
-        var (centre, size) = VoidhaulScene.DropZone;
+        var (centre, size) = ShipSite.DropZone;
         var local = metresOutside == 0f ? centre : centre + new Vector3((size.X / 2f) + 0.35f + metresOutside, 0f, 0f);
         var ship = world.Find<Spaceship>()!.Transform;
         var at = ship.TransformPoint(local);
-        player.Transform.Position = new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Z) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Z);
+        player.Transform.Position = new Vector3(at.X, Planet.GroundHeight(at.X, at.Z) + (SuitedCharacter.Height / 2f) + 0.05f, at.Z);
         world.Run(2f);
 
         Assert.Equal(delivered, player.Points);
@@ -210,7 +210,7 @@ public sealed class VoidhaulWorldTests
         var out_ = new Vector2(MathF.Cos(bearing * MathUtil.Deg2Rad), MathF.Sin(bearing * MathUtil.Deg2Rad));
         var start = out_ * 50f;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-out_.X, -out_.Y));
-        player.Transform.SetPositionAndRotation(new Vector3(start.X, VoidhaulScene.GroundHeight(start.X, start.Y) + 1.5f, start.Y), facing);
+        player.Transform.SetPositionAndRotation(new Vector3(start.X, Planet.GroundHeight(start.X, start.Y) + 1.5f, start.Y), facing);
 
         // Long enough at a run to cross the slopes and the ground's edge twice over.
         world.Hold(Key.W);
@@ -222,8 +222,8 @@ public sealed class VoidhaulWorldTests
 
         var at = player.Transform.Position;
         Assert.True(new Vector2(at.X, at.Z).Length() > 60f, $"The run never reached the slopes: {at}.");
-        Assert.True(MathF.Abs(at.X) < VoidhaulScene.PlanetSize / 2f && MathF.Abs(at.Z) < VoidhaulScene.PlanetSize / 2f, $"The character left the ground: {at}.");
-        Assert.True(at.Y > VoidhaulScene.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
+        Assert.True(MathF.Abs(at.X) < Planet.Size / 2f && MathF.Abs(at.Z) < Planet.Size / 2f, $"The character left the ground: {at}.");
+        Assert.True(at.Y > Planet.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
     }
 
     // Play runs with the meteorites held back for the rest of the match.
@@ -242,7 +242,7 @@ public sealed class VoidhaulWorldTests
         var away = new Vector2(offset.X, offset.Z);
         var at = new Vector2(spot.X, spot.Z) + away;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(away.X, away.Y));
-        player.Transform.SetPositionAndRotation(new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Y) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Y), facing);
+        player.Transform.SetPositionAndRotation(new Vector3(at.X, Planet.GroundHeight(at.X, at.Y) + (SuitedCharacter.Height / 2f) + 0.05f, at.Y), facing);
         for (var i = 0; i < 10; i++)
         {
             player.Transform.Rotation = facing;
@@ -252,7 +252,7 @@ public sealed class VoidhaulWorldTests
 
     private void StandOnThePad(Player player)
     {
-        var at = world.Find<Spaceship>()!.Transform.TransformPoint(VoidhaulScene.DropZone.Centre);
-        player.Transform.Position = new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Z) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Z);
+        var at = world.Find<Spaceship>()!.Transform.TransformPoint(ShipSite.DropZone.Centre);
+        player.Transform.Position = new Vector3(at.X, Planet.GroundHeight(at.X, at.Z) + (SuitedCharacter.Height / 2f) + 0.05f, at.Z);
     }
 }
