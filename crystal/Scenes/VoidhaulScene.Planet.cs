@@ -127,14 +127,14 @@ public static partial class VoidhaulScene
 
         // Pebbles scattered over the plain: looks only, nothing to collide with.
         var pebble = Meshes.Sphere(1f, 5);
-        var random = new Random(5);
+        var random = new RandomSource(5);
         for (var i = 0; i < 140; i++)
         {
-            var angle = random.NextSingle() * MathF.Tau;
-            var distance = 4f + (random.NextSingle() * (PlainRadius - 6f));
+            var angle = (float)random.Fraction * MathF.Tau;
+            var distance = 4f + ((float)random.Fraction * (PlainRadius - 6f));
             var (x, z) = (MathF.Cos(angle) * distance, MathF.Sin(angle) * distance);
-            var size = 0.12f + (random.NextSingle() * 0.35f);
-            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), random.NextSingle());
+            var size = 0.12f + ((float)random.Fraction * 0.35f);
+            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), (float)random.Fraction);
             parts.Add(MeshPart.At(pebble, new Vector3(x, GroundHeight(x, z) + (size * 0.3f), z), Quaternion.CreateFromYawPitchRoll(angle, 0.4f, 0f), new Vector3(size * 1.3f, size * 0.7f, size), tint));
         }
 
@@ -204,14 +204,14 @@ public static partial class VoidhaulScene
 
         // Stars on a far shell above the horizon, in one mesh.
         var star = Meshes.Sphere(1f, 4);
-        var random = new Random(9);
+        var random = new RandomSource(9);
         var stars = new List<MeshPart>();
         for (var i = 0; i < 220; i++)
         {
-            var yaw = random.NextSingle() * MathF.Tau;
-            var pitch = 0.12f + (random.NextSingle() * 1.3f);
+            var yaw = (float)random.Fraction * MathF.Tau;
+            var pitch = 0.12f + ((float)random.Fraction * 1.3f);
             var direction = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
-            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + (random.NextSingle() * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), random.NextSingle())));
+            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + ((float)random.Fraction * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), (float)random.Fraction)));
         }
 
         scene.CreateRenderer("Stars", Meshes.Combine("voidhaul-stars", stars), new Material("Stars", Color.White) { Unlit = true }, sky);
