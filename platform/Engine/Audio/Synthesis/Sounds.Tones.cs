@@ -36,9 +36,9 @@ public static partial class Sounds
     /// A deep, slowly breathing drone with a distant rumble, <paramref name="seconds"/> long and
     /// looping without a seam: the fundamental, its fifth above and its octave (the octave
     /// wavering three times a loop of 8 s), under one swell a loop, over low-passed noise drawn
-    /// from <paramref name="noiseSeed"/>. For a click-free loop the fundamental, half of it and
-    /// the wavering rate should complete whole cycles in the length. Made anew on each call: the
-    /// caller keeps it.
+    /// from <paramref name="noiseSeed"/>. The loop has no click when half the fundamental
+    /// completes whole cycles in the length (the fifth and the octave then do too) and the length
+    /// is a multiple of 8 s (for the wavering). Made anew on each call: the caller keeps it.
     /// </summary>
     public static SoundClip Drone(string name, float seconds, float fundamental, int noiseSeed, int sampleRate)
     {

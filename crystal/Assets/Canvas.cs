@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Core;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
 /// A picture being painted in code: shapes with soft (anti-aliased) edges blended over what is

@@ -1,12 +1,12 @@
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Audio.Synthesis;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The shower's low ambient loop: a deep, slowly breathing drone with a distant rumble.</summary>
 internal static class ShowerSound
 {
-    // 41.25 Hz and its half complete whole cycles in 8 s, as does the drone's wavering, so the
+    // Every partial (41.25 Hz, its fifth and its octave) completes whole cycles in 8 s, so the
     // loop has no click.
     private static readonly Lazy<SoundClip> Clip = new(() => Sounds.Drone("Shower drone", seconds: 8f, fundamental: 41.25f, noiseSeed: 3, sampleRate: 22050));
 

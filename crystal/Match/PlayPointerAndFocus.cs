@@ -1,6 +1,6 @@
 using PocketArcade.Engine.Core;
 
-namespace PocketArcade.Crystal.World.Shower;
+namespace PocketArcade.Crystal.Match;
 
 /// <summary>
 /// Holds the captured pointer while play runs, so mouse motion turns the character without the
