@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Crystal;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Hud;
@@ -17,7 +18,7 @@ namespace PocketArcade.Bench.Benchmarks;
 /// </summary>
 public sealed class CrystalMatchBenchmark : IBenchmark
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = HostLoop.DefaultFrameTime;
 
     /// <inheritdoc/>
     public string Name => "crystal-match";

@@ -88,7 +88,7 @@ public static partial class GameScene
         var forward = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
         var tanHalf = MathF.Tan(OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        foreach (var (w, h) in new[] { (854f, 480f), (640f, 480f) })
+        foreach (var (w, h) in new[] { ((float)Screen.DefaultWidth, (float)Screen.DefaultHeight), (640f, 480f) })
         {
             for (var corner = 0; corner < 8; corner++)
             {
@@ -99,7 +99,7 @@ public static partial class GameScene
                 var y = (h / 2f) - (Vector3.Dot(d, up) / depth / tanHalf * (h / 2f));
                 var box = Help.HowTo.Box;
                 if (depth <= 0f || x < 16f || x > w - 16f || y < 16f || y > h - 16f
-                    || (w == 854f && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
+                    || (w == Screen.DefaultWidth && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
                 {
                     return false;
                 }

@@ -20,7 +20,7 @@ public sealed class OptionsScreenTests
 
     public OptionsScreenTests()
     {
-        screen = new OptionsScreen(world.Runtime, new OptionsContent([Game], [new StoredSwitch("Sound", "sound")], [new HoldChoice("Scope", "scope")]));
+        screen = new OptionsScreen(world.Runtime, new OptionsContent([Game], [new StoredSwitch("Sound", p => p.GetInt("sound", 1) != 0, (p, on) => p.SetInt("sound", on ? 1 : 0))], [new HoldChoice("Scope", "scope")]));
         world.Step();
     }
 
