@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Crystal;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.World.Shower;

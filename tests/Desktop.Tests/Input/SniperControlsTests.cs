@@ -9,7 +9,6 @@ using PocketArcade.Sniper.Scenes;
 using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

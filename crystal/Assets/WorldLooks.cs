@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
 /// Meshes and materials of the crystal world, made once and shared: glowing crystal clusters and

@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The title picture: the game's name over space, and the art of its four buttons.</summary>
 internal static partial class ScreenArt

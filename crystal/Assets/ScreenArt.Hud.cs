@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The HUD's icons, the interaction notice and the name plates' skin.</summary>
 internal static partial class ScreenArt

@@ -1,6 +1,6 @@
 using PocketArcade.Engine.Audio;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The shower's low ambient loop: a deep, slowly breathing drone with a distant rumble.</summary>
 internal static class ShowerSound

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
 /// A picture being painted in code: shapes with soft (anti-aliased) edges blended over what is
