@@ -4,59 +4,31 @@ using PocketArcade.Engine.Preferences;
 namespace PocketArcade.Crystal;
 
 /// <summary>
-/// The crystal game's keys in the preference store, each with its default and what its value
-/// means, written here once: the rest of the game reads and writes them through these.
+/// The crystal game's values in the preference store, each key with its default and what its
+/// value means, declared here once: the rest of the game reads and writes them through these.
 /// </summary>
 public static class CrystalPrefs
 {
-    /// <summary>The game's audio on (not 0, the default 1) or off (0): the match controller's own source follows it.</summary>
-    public const string PlayAudio = "Play audio";
+    /// <summary>"Play audio": the game's audio, on while it is not 0 (the default 1); the match controller's own source follows it.</summary>
+    public static StoredFlag PlayAudio { get; } = new("Play audio");
 
-    /// <summary>The points of the last match (default 0), stored when its countdown ends.</summary>
-    public const string LastScore = "Last score";
+    /// <summary>"Last score": the points of the last match (default 0), stored when its countdown ends.</summary>
+    public static StoredInt LastScore { get; } = new("Last score", 0);
 
-    /// <summary>The name being entered on the scoreboard (default <see cref="DefaultUser"/>).</summary>
+    /// <summary>"Last match": a count of the matches ended (default 0), raised with each "Last score": which match the last score is from.</summary>
+    public static StoredInt LastMatch { get; } = new("Last match", 0);
+
+    /// <summary>"Last score entered": the <see cref="LastMatch"/> of the match whose score was saved into the table, so that a match enters it once.</summary>
+    public static StoredInt LastScoreEntered { get; } = new("Last score entered", 0);
+
+    /// <summary>"Voidhaul card seen": 1 once the first match's card was put away (default 0: it shows).</summary>
+    public static StoredInt CardSeen { get; } = new("Voidhaul card seen", 0);
+
+    /// <summary>"Last user": the name being entered on the scoreboard.</summary>
     public const string LastUser = "Last user";
 
     /// <summary>The name the scoreboard offers before one was typed.</summary>
     public const string DefaultUser = "Player 1";
-
-    /// <summary>A count of the matches ended (default 0), raised with each "Last score": which match the last score is from.</summary>
-    public const string LastMatch = "Last match";
-
-    /// <summary>The <see cref="LastMatch"/> of the match whose score was saved into the table, so that a match enters it once.</summary>
-    public const string LastScoreEntered = "Last score entered";
-
-    /// <summary>1 once the first match's card was put away (default 0: it shows).</summary>
-    public const string CardSeen = "Voidhaul card seen";
-
-    /// <summary>Whether the game's audio is on: "Play audio" is not 0 (on when absent).</summary>
-    public static bool AudioOn(PreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(PlayAudio, 1) != 0;
-    }
-
-    /// <summary>Stores "Play audio" on (1) or off (0).</summary>
-    public static void SetAudio(PreferenceStore prefs, bool on)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        prefs.SetInt(PlayAudio, on ? 1 : 0);
-    }
-
-    /// <summary>The points of the last match (0 when none was stored).</summary>
-    public static int LastScoreOf(PreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(LastScore, 0);
-    }
-
-    /// <summary>The number of the last match ended (0 when none was).</summary>
-    public static int LastMatchOf(PreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(LastMatch, 0);
-    }
 
     /// <summary>The key of the score of high-score slot <paramref name="slot"/> (0 the best), an int, default 0.</summary>
     public static string SlotScore(int slot) => "Score " + slot.ToString(CultureInfo.InvariantCulture) + " score";

@@ -22,8 +22,8 @@ internal sealed class StoredTableWatch
     private StoredTableWatch(PreferenceStore prefs)
     {
         initial = Table(prefs);
-        lastSeenScore = CrystalPrefs.LastScoreOf(prefs);
-        lastSeenMatch = CrystalPrefs.LastMatchOf(prefs);
+        lastSeenScore = CrystalPrefs.LastScore.Get(prefs);
+        lastSeenMatch = CrystalPrefs.LastMatch.Get(prefs);
         lastScores.Add(lastSeenScore);
     }
 
@@ -45,16 +45,16 @@ internal sealed class StoredTableWatch
             }
         }
 
-        prefs.SetInt(CrystalPrefs.LastScore, random.Next(0, 60));
-        prefs.SetInt(CrystalPrefs.LastMatch, random.Next(0, 3));
+        CrystalPrefs.LastScore.Set(prefs, random.Next(0, 60));
+        CrystalPrefs.LastMatch.Set(prefs, random.Next(0, 3));
         return new StoredTableWatch(prefs);
     }
 
     /// <summary>Notes a match's end (a new last score) after each frame.</summary>
     public void Sample(PreferenceStore prefs)
     {
-        var match = CrystalPrefs.LastMatchOf(prefs);
-        var score = CrystalPrefs.LastScoreOf(prefs);
+        var match = CrystalPrefs.LastMatch.Get(prefs);
+        var score = CrystalPrefs.LastScore.Get(prefs);
         if (match != lastSeenMatch || score != lastSeenScore)
         {
             matches++;

@@ -18,9 +18,9 @@ internal static class ArcadeOptions
     public static OptionsContent For(bool handset, PlatformServices? services = null) => new(
         [Sniper(), Voidhaul(handset)],
         [
-            new StoredSwitch("Sniper: sound effects", SniperPrefs.SoundOn, SniperPrefs.SetSound),
-            new StoredSwitch("Sniper: music", SniperPrefs.MusicOn, SniperPrefs.SetMusic),
-            new StoredSwitch("Voidhaul: play audio", CrystalPrefs.AudioOn, CrystalPrefs.SetAudio),
+            new StoredSwitch("Sniper: sound effects", SniperPrefs.Sound),
+            new StoredSwitch("Sniper: music", SniperPrefs.Music),
+            new StoredSwitch("Voidhaul: play audio", CrystalPrefs.PlayAudio),
         ],
         [new HoldChoice("Sniper scope", SniperInfo.ScopeHoldOption)])
     {

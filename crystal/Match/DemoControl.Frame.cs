@@ -23,7 +23,7 @@ public sealed partial class DemoControl
 
         if (GetComponent<AudioSource>() is { } audio)
         {
-            audio.Enabled = CrystalPrefs.AudioOn(Prefs);
+            audio.Enabled = CrystalPrefs.PlayAudio.IsOn(Prefs);
         }
 
         if (TimeLeft <= 0)
@@ -33,8 +33,8 @@ public sealed partial class DemoControl
             var points = player?.Points ?? 0;
             Prefs.Update(prefs =>
             {
-                prefs.SetInt(CrystalPrefs.LastScore, points);
-                prefs.SetInt(CrystalPrefs.LastMatch, unchecked(CrystalPrefs.LastMatchOf(prefs) + 1));
+                CrystalPrefs.LastScore.Set(prefs, points);
+                CrystalPrefs.LastMatch.Set(prefs, unchecked(CrystalPrefs.LastMatch.Get(prefs) + 1));
             });
             Runtime.LoadScene(CrystalInfo.EndScene);
         }

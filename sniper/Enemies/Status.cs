@@ -42,7 +42,7 @@ public sealed class Status : Behaviour, IHitPoints
         velositydamage = velosity;
         if (hp > 0)
         {
-            if (SniperPrefs.SoundOn(Prefs))
+            if (SniperPrefs.Sound.IsOn(Prefs))
             {
                 // Without pain sounds there is no hit clip either; the damage has been taken.
                 if (hitsound.Length == 0)

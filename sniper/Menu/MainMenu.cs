@@ -53,8 +53,8 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "sound"; the click is heard only when sound was switched on.</summary>
     public void SetSoundEnabled()
     {
-        var on = !SniperPrefs.SoundOn(Prefs);
-        SniperPrefs.SetSound(Prefs, on);
+        var on = !SniperPrefs.Sound.IsOn(Prefs);
+        SniperPrefs.Sound.Set(Prefs, on);
         soundText!.Text = on ? "ON" : "OFF";
 
         Click();
@@ -63,15 +63,15 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "music" and pauses or resumes the menu music.</summary>
     public void SetMusicEnabled()
     {
-        if (SniperPrefs.MusicOn(Prefs))
+        if (SniperPrefs.Music.IsOn(Prefs))
         {
-            SniperPrefs.SetMusic(Prefs, false);
+            SniperPrefs.Music.Set(Prefs, false);
             musicText!.Text = "OFF";
             Music.Pause();
         }
         else
         {
-            SniperPrefs.SetMusic(Prefs, true);
+            SniperPrefs.Music.Set(Prefs, true);
             musicText!.Text = "ON";
 
             // Switched back on, the loop goes on from where it was held.
@@ -97,7 +97,7 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
-        services.SubmitScore(LEADERBOARD_ID, SniperPrefs.BestScore(Prefs), "");
+        services.SubmitScore(LEADERBOARD_ID, SniperPrefs.MaxKills.Get(Prefs), "");
         services.LeaderboardTitles[LEADERBOARD_ID] = LeaderboardSettings.Title;
         services.ShowLeaderboard(LEADERBOARD_ID);
     }
@@ -108,12 +108,12 @@ public sealed class MainMenu : Behaviour
         // at 0 when its input debugger exits here, and the menu's timed start of play would never end.
         Time.TimeScale = 1f;
 
-        if (!SniperPrefs.SoundOn(Prefs))
+        if (!SniperPrefs.Sound.IsOn(Prefs))
         {
             soundText!.Text = "OFF";
         }
 
-        if (SniperPrefs.MusicOn(Prefs))
+        if (SniperPrefs.Music.IsOn(Prefs))
         {
             Music.Play();
         }
@@ -133,7 +133,7 @@ public sealed class MainMenu : Behaviour
 
     private void Click()
     {
-        if (SniperPrefs.SoundOn(Prefs))
+        if (SniperPrefs.Sound.IsOn(Prefs))
         {
             clickSound!.Play();
         }

@@ -15,7 +15,7 @@ public sealed class MenuOptions : Behaviour
     /// <summary>The button's click: opens the options screen.</summary>
     public void OpenOptionsScreen()
     {
-        if (menu?.clickSound is { } click && SniperPrefs.SoundOn(Prefs))
+        if (menu?.clickSound is { } click && SniperPrefs.Sound.IsOn(Prefs))
         {
             click.Play();
         }
@@ -30,13 +30,13 @@ public sealed class MenuOptions : Behaviour
             return;
         }
 
-        var soundOn = SniperPrefs.SoundOn(Prefs);
+        var soundOn = SniperPrefs.Sound.IsOn(Prefs);
         if ((sound.Text == "OFF") == soundOn)
         {
             sound.Text = soundOn ? "ON" : "OFF";
         }
 
-        var musicOn = SniperPrefs.MusicOn(Prefs);
+        var musicOn = SniperPrefs.Music.IsOn(Prefs);
         if ((musicLabel.Text == "OFF") != musicOn)
         {
             return;

@@ -173,7 +173,7 @@ public static partial class GameScene
         }
 
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
+        ragdoll.SoundOn = () => SniperPrefs.Sound.IsOn(ragdoll.Runtime.Prefs);
         ragdoll.DeathSounds = SniperSounds.PainSounds;
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;

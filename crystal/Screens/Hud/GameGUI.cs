@@ -107,7 +107,7 @@ public sealed class GameGUI : Behaviour
     }
 
     /// <summary>Whether the game's audio is on ("Play audio", on when absent).</summary>
-    internal bool AudioOn => CrystalPrefs.AudioOn(Prefs);
+    internal bool AudioOn => CrystalPrefs.PlayAudio.IsOn(Prefs);
 
     protected override void OnFrame()
     {
@@ -161,7 +161,7 @@ public sealed class GameGUI : Behaviour
         Countdown(gui, w);
     }
 
-    private void ToggleAudio() => CrystalPrefs.SetAudio(Prefs, !AudioOn);
+    private void ToggleAudio() => CrystalPrefs.PlayAudio.Set(Prefs, !AudioOn);
 
     // Laid out in every pass, whatever the event, so the layout pass and the event's pass agree.
     private void CargoStrip(ImmediateGui gui, int h)

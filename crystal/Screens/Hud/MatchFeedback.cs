@@ -85,7 +85,7 @@ public sealed class MatchFeedback : Behaviour
         }
 
         lastPoints = player.Points;
-        cardUp = Prefs.GetInt(CrystalPrefs.CardSeen, 0) == 0;
+        cardUp = CrystalPrefs.CardSeen.Get(Prefs) == 0;
     }
 
     protected override void OnFrame()
@@ -109,7 +109,7 @@ public sealed class MatchFeedback : Behaviour
             if (cardShownFor >= CardSeconds || PlayerActs())
             {
                 cardUp = false;
-                Prefs.SetInt(CrystalPrefs.CardSeen, 1);
+                CrystalPrefs.CardSeen.Set(Prefs, 1);
             }
         }
     }

@@ -85,7 +85,7 @@ public sealed class ScoreboardGUI : Behaviour
     }
 
     /// <summary>The points of the last match, as stored when the screen opened (another instance may store its own meanwhile).</summary>
-    internal int Score => lastScore ?? CrystalPrefs.LastScoreOf(Prefs);
+    internal int Score => lastScore ?? CrystalPrefs.LastScore.Get(Prefs);
 
     /// <summary>The slot the last score takes, or −1 when it does not enter the table.</summary>
     internal int ScoreIndex => scoreIndex;
@@ -269,8 +269,8 @@ public sealed class ScoreboardGUI : Behaviour
     private void PlaceLastScore()
     {
         table = ScoreTable.Read(Prefs, Runtime.Log);
-        lastScore = CrystalPrefs.LastScoreOf(Prefs);
-        match = CrystalPrefs.LastMatchOf(Prefs);
+        lastScore = CrystalPrefs.LastScore.Get(Prefs);
+        match = CrystalPrefs.LastMatch.Get(Prefs);
         scoreIndex = Entered(Prefs) ? -1 : table.Place(Score);
     }
 
@@ -358,8 +358,8 @@ public sealed class ScoreboardGUI : Behaviour
             stored.WriteTo(prefs);
         }
 
-        prefs.SetInt(CrystalPrefs.LastScoreEntered, match);
+        CrystalPrefs.LastScoreEntered.Set(prefs, match);
     });
 
-    private bool Entered(Engine.Preferences.PreferenceStore prefs) => prefs.IsInt(CrystalPrefs.LastScoreEntered) && prefs.GetInt(CrystalPrefs.LastScoreEntered) == match;
+    private bool Entered(Engine.Preferences.PreferenceStore prefs) => prefs.IsInt(CrystalPrefs.LastScoreEntered.Key) && CrystalPrefs.LastScoreEntered.Get(prefs) == match;
 }

@@ -33,11 +33,10 @@ public sealed record ActionGroup(string Title, IReadOnlyList<BindableAction> Act
 /// <param name="Name">The name the game reads ("space", "mouse left", "horizontal +").</param>
 public sealed record BindableAction(string Label, InputSource Name);
 
-/// <summary>A game's stored switch, read and written as its game reads and writes it (its key, default and what a value means stay the game's).</summary>
+/// <summary>A game's stored switch, read as its game reads it.</summary>
 /// <param name="Label">What the screen calls it.</param>
-/// <param name="IsOn">Whether the stored value means on.</param>
-/// <param name="Set">Stores on or off.</param>
-public sealed record StoredSwitch(string Label, Func<PreferenceStore, bool> IsOn, Action<PreferenceStore, bool> Set);
+/// <param name="Flag">The game's stored flag (its key and which values mean on).</param>
+public sealed record StoredSwitch(string Label, StoredFlag Flag);
 
 /// <summary>An action that is toggled unless the player chooses to hold it.</summary>
 /// <param name="Label">What the screen calls it ("Sniper scope").</param>

@@ -88,7 +88,7 @@ public sealed partial class OptionsScreen
         var rows = new List<OptionRow>();
         foreach (var s in Content.Switches)
         {
-            rows.Add(Toggle(s.Label, () => s.IsOn(prefs), v => s.Set(prefs, v)));
+            rows.Add(Toggle(s.Label, () => s.Flag.IsOn(prefs), v => s.Flag.Set(prefs, v)));
         }
 
         rows.Add(Slider("Master volume", () => Options.MasterVolume, v => Options.MasterVolume = v, 0, 100, 5));
