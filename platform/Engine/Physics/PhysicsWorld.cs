@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using PocketArcade.Engine.Core;
 
@@ -15,6 +16,9 @@ namespace PocketArcade.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private const int Substeps = 2;
+
+    /// <summary>Contacts the world is readied for when it is made (see <see cref="ReserveContacts"/>).</summary>
+    private const int ReservedContacts = 1024;
 
     private readonly World world;
     private readonly PhysicsRegistry registry;
@@ -41,6 +45,29 @@ public sealed class PhysicsWorld
         shapes = new ShapeIndex(registry);
         sync = new PoseSync(runtime, registry, shapes);
         queries = new PhysicsQueries(world, sync, shapes, terrainRays);
+        ReserveContacts(world, ReservedContacts);
+    }
+
+    /// <summary>
+    /// Readies the library's contact table and its pool of contact records for this many contacts
+    /// at once, so steps do not grow them: as many contacts as that are made between the world's
+    /// fixed null body and itself under keys no shape pair uses, and removed again, newest first,
+    /// which leaves the table empty and in the order a new one fills. No body is made, so the ids
+    /// later bodies and shapes get are unchanged.
+    /// </summary>
+    private static void ReserveContacts(World world, int count)
+    {
+        var made = new Arbiter[count];
+        var none = world.NullBody;
+        for (var i = 0; i < count; i++)
+        {
+            world.GetOrCreateArbiter(ulong.MaxValue - (ulong)(2 * i), ulong.MaxValue - (ulong)(2 * i) - 1, none, none, out made[i]);
+        }
+
+        for (var i = count - 1; i >= 0; i--)
+        {
+            world.Remove(made[i]);
+        }
     }
 
     /// <summary>The pull of gravity on bodies that use it, in units per second squared.</summary>
