@@ -130,7 +130,7 @@ public sealed class PhysicsWorld
         {
             sync.ApplyDrag(dt);
             world.Step(dt, multiThread: false);
-            shapes.Invalidate();
+            shapes.InvalidateMoving();
             sync.WriteBack();
         }
 

@@ -42,7 +42,7 @@ internal sealed class PoseSync
             return;
         }
 
-        shapes.Invalidate();
+        shapes.InvalidateMoving();
 
         var bodies = registry.Bodies;
         for (var i = 0; i < bodies.Count; i++)
@@ -53,7 +53,10 @@ internal sealed class PoseSync
         var loose = registry.Loose;
         for (var i = 0; i < loose.Count; i++)
         {
-            SyncLoose(loose[i]);
+            if (SyncLoose(loose[i]))
+            {
+                shapes.Invalidate();
+            }
         }
 
         if (registry.JointsDirty)
@@ -112,18 +115,24 @@ internal sealed class PoseSync
         }
     }
 
-    private static void SyncLoose(Collider c)
+    /// <summary>
+    /// Moves a collider with a body of its own to where code or animation put it. True when it
+    /// moves for the first time (it leaves the shapes that never move for the moving ones) or a
+    /// mesh was rescaled.
+    /// </summary>
+    private static bool SyncLoose(Collider c)
     {
         var t = c.Transform;
         if (t.Version == c.SyncedVersion)
         {
-            return;
+            return false;
         }
 
         c.SyncedVersion = t.Version;
         var n = c.OwnBody!;
         var scale = t.LossyScale;
-        if (scale != c.BuiltScale)
+        var rescaled = scale != c.BuiltScale;
+        if (rescaled)
         {
             n.ClearShapes(MassInertiaUpdateMode.Preserve);
             c.Shapes.Clear();
@@ -141,7 +150,8 @@ internal sealed class PoseSync
         }
 
         // A collider that code or animation moves becomes kinematic, which wakes what it runs into.
-        if (n.MotionType == MotionType.Static)
+        var wasFixed = n.MotionType == MotionType.Static;
+        if (wasFixed)
         {
             n.MotionType = MotionType.Kinematic;
         }
@@ -150,6 +160,8 @@ internal sealed class PoseSync
         // position setter refits once for both.
         n.Data.Orientation = t.Rotation;
         n.Position = t.Position;
+        // A mesh's triangle count and ray walk, which the index counts, may change with its scale.
+        return wasFixed || (rescaled && c is MeshCollider);
     }
 
     /// <summary>Slows each awake dynamic body by its drag, per unit of time.</summary>
