@@ -31,26 +31,20 @@ public static class MenuArt
     private static Texture MakeCrosshair()
     {
         const int size = 64;
-        var t = new Texture("menu crosshair", size, size) { Repeat = false };
         const float c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
+        var p = new PixelPainter(size, size);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - c;
-                var dy = y - c;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                var ring = Coverage(MathF.Abs(r - 26f), 2.2f);
-                var inner = Coverage(MathF.Abs(r - 3f), 1.2f);
-                var gap = r > 8f && r < 30f;
-                var hair = gap ? Math.Max(Coverage(MathF.Abs(dx), 1.1f), Coverage(MathF.Abs(dy), 1.1f)) : 0f;
-                var a = Math.Max(ring, Math.Max(inner, hair));
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        }
-
-        t.MarkChanged();
-        return t;
+            var dx = x - c;
+            var dy = y - c;
+            var r = MathF.Sqrt((dx * dx) + (dy * dy));
+            var ring = Coverage(MathF.Abs(r - 26f), 2.2f);
+            var inner = Coverage(MathF.Abs(r - 3f), 1.2f);
+            var gap = r > 8f && r < 30f;
+            var hair = gap ? Math.Max(Coverage(MathF.Abs(dx), 1.1f), Coverage(MathF.Abs(dy), 1.1f)) : 0f;
+            return new Color(1f, 1f, 1f, Math.Max(ring, Math.Max(inner, hair)));
+        });
+        return p.ToTexture("menu crosshair");
     }
 
     // Antialiased coverage of a line of half-width w at distance d.

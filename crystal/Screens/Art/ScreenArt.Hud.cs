@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
@@ -74,16 +75,16 @@ internal static partial class ScreenArt
         return c.ToTexture("voidhaul-audio-off");
     }
 
-    private static Canvas Corner()
+    private static PixelPainter Corner()
     {
-        var c = new Canvas(64, 64, Color.Clear);
+        var c = new PixelPainter(64, 64, Color.Clear);
         c.RoundedRect(6, 6, 52, 52, 14, new Color(0.05f, 0.07f, 0.16f, 0.72f), PanelEdge.WithAlpha(0.6f), 1.5f);
         return c;
     }
 
     private static Texture PaintCargo(bool full)
     {
-        var c = new Canvas(80, 80, Color.Clear);
+        var c = new PixelPainter(80, 80, Color.Clear);
         c.RoundedRect(6, 6, 68, 68, 16, new Color(0.05f, 0.07f, 0.16f, full ? 0.78f : 0.55f), full ? Crystal.WithAlpha(0.75f) : new Color(1f, 1f, 1f, 0.18f), 2f);
         if (full)
         {
@@ -103,7 +104,7 @@ internal static partial class ScreenArt
     {
         const int W = 164, H = 60;
         var keyWidth = MathF.Ceiling(new HeadlessTextMeasurer().Measure(key, 13, FontStyle.Bold).X) + 20;
-        var c = new Canvas(W, H, Color.Clear);
+        var c = new PixelPainter(W, H, Color.Clear);
         c.RoundedRect(1, 1, W - 2, H - 2, 14, new Color(0.04f, 0.06f, 0.15f, 0.84f), Crystal.WithAlpha(0.55f), 1.5f);
         c.RoundedRect((W - keyWidth) / 2f, 7, keyWidth, 24, 6, new Color(0.9f, 0.94f, 1f), new Color(0.55f, 0.62f, 0.75f), 1.5f, new Color(0.72f, 0.78f, 0.9f));
         c.Caption(key, 13, new Color(0.06f, 0.08f, 0.16f), FontStyle.Bold, W / 2f, 19);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
@@ -21,7 +22,7 @@ internal static partial class ScreenArt
     public static Texture ResumeTitle(bool handset) => handset ? ResumeHandset.Value : ResumeDesktop.Value;
 
     private static Texture TitlePicture(bool handset, bool resume) =>
-        Canvas.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));
+        PixelPainter.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));
 
     private static Texture Soon(Texture picture)
     {
@@ -29,7 +30,7 @@ internal static partial class ScreenArt
         return picture;
     }
 
-    private static Canvas PaintTitle(bool handset, bool resume)
+    private static PixelPainter PaintTitle(bool handset, bool resume)
     {
         var c = Space(8, new Vector2(Width * 0.5f, Height + 520), 640);
 
@@ -62,7 +63,7 @@ internal static partial class ScreenArt
         return c;
     }
 
-    private static void Button(Canvas c, Rect r, string text, float size, bool primary)
+    private static void Button(PixelPainter c, Rect r, string text, float size, bool primary)
     {
         if (primary)
         {

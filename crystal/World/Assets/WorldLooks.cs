@@ -166,18 +166,14 @@ internal static class WorldLooks
     private static Texture Radial(string name, Func<float, float, float, Color> paint)
     {
         const int size = 64;
-        var t = new Texture(name, size, size) { Repeat = false };
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
+        const float centre = (size - 1) / 2f;
+        var p = new PixelPainter(size, size);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - centre;
-                var dy = y - centre;
-                t.SetPixel(x, y, paint(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)) / centre));
-            }
-        }
-
-        return t;
+            var dx = x - centre;
+            var dy = y - centre;
+            return paint(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)) / centre);
+        });
+        return p.ToTexture(name);
     }
 }
