@@ -58,7 +58,7 @@ public static partial class VoidhaulScene
     private static void AddClips(AnimationPlayer player)
     {
         player.AddClip(HumanoidClips.Idle());
-        foreach (var clip in RunCycles.All)
+        foreach (var clip in RunCycles.All(player.Runtime))
         {
             player.AddClip(clip);
         }

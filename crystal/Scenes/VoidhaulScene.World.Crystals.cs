@@ -45,13 +45,13 @@ public static partial class VoidhaulScene
             var solid = o.AddComponent<BoxCollider>();
             solid.Size = new Vector3(0.7f, 1.2f, 0.7f);
             solid.Center = new Vector3(0f, 0.6f, 0f);
-            scene.CreateRenderer("Base", WorldLooks.CrystalBase, WorldLooks.CrystalRock, new Vector3(0f, 0.02f, 0f), o);
+            scene.CreateRenderer("Base", WorldLooks.CrystalBase(scene.Runtime), WorldLooks.CrystalRock, new Vector3(0f, 0.02f, 0f), o);
 
-            var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster, WorldLooks.CrystalGlow, o);
+            var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster(scene.Runtime), WorldLooks.CrystalGlow, o);
             var sparkle = available.AddComponent<ParticleEmitter>();
-            sparkle.Material = SparkleMaterial.Value;
+            sparkle.Material = scene.Runtime.Assets.Get(SparkleMaterial);
             sparkle.Settings = Sparkles();
-            var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster, WorldLooks.SpentCrystal, o);
+            var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster(scene.Runtime), WorldLooks.SpentCrystal, o);
 
             var crystal = o.AddComponent<CrystalItem>();
             crystal.availableVisuals = available.GetComponent<MeshRenderer>();
@@ -112,19 +112,19 @@ public static partial class VoidhaulScene
             var spot = new Vector2(world.X, world.Z);
             var post = scene.CreateObject($"Switch post {i + 1}");
             post.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
-            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;
+            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post(scene.Runtime);
             post.GetComponent<MeshRenderer>()!.Material = WorldLooks.PostMetal;
 
             var head = post.CreateChild("Switch", new Vector3(0f, 1.2f, 0f));
             head.AddComponent<Button>();
             head.GetComponent<BoxCollider>()!.Size = new Vector3(0.34f, 0.2f, 0.34f);
             var look = head.GetComponent<MeshRenderer>()!;
-            look.Mesh = WorldLooks.SwitchHead;
+            look.Mesh = WorldLooks.SwitchHead(scene.Runtime);
             look.Material = WorldLooks.SwitchLight();
         }
     }
 
-    private static readonly Lazy<Material> SparkleMaterial = new(() => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
+    private static readonly AssetKey<Material> SparkleMaterial = new("crystal sparkle", () => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
 
     // A few motes drifting up from an available crystal, so it glows from afar.
     private static ParticleSettings Sparkles() => new()

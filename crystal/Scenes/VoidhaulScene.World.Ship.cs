@@ -26,16 +26,16 @@ public static partial class VoidhaulScene
     /// <summary>Name of the ship's child at the middle of its drop-off pad.</summary>
     public const string DropOffName = "DropOff";
 
-    private static readonly Lazy<ShipMeshes> ShipLook = new(MakeShipMeshes);
-    private static readonly Lazy<Mesh> BeaconMesh = new(() => Meshes.Cylinder(0.6f, 40f, 12));
-    private static readonly Lazy<Material> BeaconLook = new(() => new Material("Beacon", new Color(0.45f, 1f, 0.6f, 0.28f)) { Unlit = true, DoubleSided = true });
+    private static readonly AssetKey<ShipMeshes> ShipLook = new("ship meshes", MakeShipMeshes);
+    private static readonly AssetKey<Mesh> BeaconMesh = new("ship beacon", () => Meshes.Cylinder(0.6f, 40f, 12));
+    private static readonly AssetKey<Material> BeaconLook = new("ship beacon", () => new Material("Beacon", new Color(0.45f, 1f, 0.6f, 0.28f)) { Unlit = true, DoubleSided = true });
 
     private static void BuildSpaceship(Scene scene)
     {
         var ship = scene.CreateObject("Spaceship");
         ship.Transform.Position = new Vector3(ShipPosition.X, GroundHeight(ShipPosition.X, ShipPosition.Z), ShipPosition.Z);
         ship.Transform.Rotation = ShipRotation;
-        var look = ShipLook.Value;
+        var look = scene.Runtime.Assets.Get(ShipLook);
         scene.CreateRenderer("Hull", look.Hull, WorldLooks.Hull, ship);
         scene.CreateRenderer("Trim", look.Trim, WorldLooks.HullTrim, ship);
         scene.CreateRenderer("Fittings", look.Dark, WorldLooks.HullDark, ship);
@@ -43,7 +43,7 @@ public static partial class VoidhaulScene
         scene.CreateRenderer("Engines", look.Glow, WorldLooks.EngineGlow, ship);
         var padAt = ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 0f, DropZone.Centre.Z));
         var padHeight = GroundHeight(padAt.X, padAt.Z) - ship.Transform.Position.Y + 0.06f;
-        scene.CreateRenderer("DropPad", WorldLooks.Pad, WorldLooks.DropZone, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
+        scene.CreateRenderer("DropPad", WorldLooks.Pad(scene.Runtime), WorldLooks.DropZone(scene.Runtime), new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
         var padLight = scene.CreateLight("DropLight", LightKind.Point, new Color(0.4f, 1f, 0.55f), 1.4f, ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 1.8f, DropZone.Centre.Z)));
         padLight.Range = 6f;
 
@@ -51,7 +51,7 @@ public static partial class VoidhaulScene
         ship.CreateChild(DropOffName, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z));
 
         // The beacon the switch posts light: a tall, faint column over the pad.
-        var beam = scene.CreateRenderer("Beacon", BeaconMesh.Value, BeaconLook.Value, new Vector3(DropZone.Centre.X, padHeight + 20f, DropZone.Centre.Z), ship);
+        var beam = scene.CreateRenderer("Beacon", scene.Runtime.Assets.Get(BeaconMesh), scene.Runtime.Assets.Get(BeaconLook), new Vector3(DropZone.Centre.X, padHeight + 20f, DropZone.Centre.Z), ship);
         var beacon = ship.AddComponent<ShipBeacon>();
         beacon.beam = beam.GetComponent<MeshRenderer>();
         beacon.beam!.Enabled = false;

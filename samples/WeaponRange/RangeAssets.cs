@@ -8,12 +8,13 @@ using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Samples.WeaponRange;
 
-/// <summary>Meshes, materials, sounds and effect templates of the test range, made once and shared.</summary>
+/// <summary>Meshes, materials, sounds and effect templates of the test range, made once for each engine instance.</summary>
 internal static class RangeAssets
 {
-    private static readonly Lazy<Set> Shared = new(() => new Set());
+    private static readonly AssetKey<Set> Shared = new("weapon range assets", () => new Set());
 
-    public static Set Get => Shared.Value;
+    /// <summary>The range's assets of an engine instance.</summary>
+    public static Set Of(Runtime runtime) => runtime.Assets.Get(Shared);
 
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material)
     {

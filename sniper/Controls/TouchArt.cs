@@ -1,15 +1,16 @@
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Sniper.Controls;
 
-/// <summary>The touch controls' generated images, made once and shared.</summary>
+/// <summary>The touch controls' generated images, made once for each engine instance.</summary>
 public static class TouchArt
 {
-    private static readonly Lazy<Texture> RoundButtonTexture = new(MakeRoundButton);
+    private static readonly AssetKey<Texture> RoundButtonTexture = new("touch button");
 
     /// <summary>A white disc with a brighter rim and a soft edge, tinted where it is shown.</summary>
-    public static Texture RoundButton => RoundButtonTexture.Value;
+    public static Texture RoundButton(Runtime runtime) => runtime.Assets.Get(RoundButtonTexture, MakeRoundButton);
 
     private static Texture MakeRoundButton()
     {

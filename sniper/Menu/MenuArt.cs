@@ -1,32 +1,32 @@
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Sniper.Menu;
 
-/// <summary>The menu's generated images, made once and shared.</summary>
+/// <summary>The menu's generated images, made once for each engine instance.</summary>
 public static class MenuArt
 {
-    private static readonly Lazy<Texture> CrosshairTexture = new(MakeCrosshair);
-    private static readonly Lazy<Texture> DuskSkyTexture = new(() => Textures.Gradient(4, 256, true,
+    private static readonly AssetKey<Texture> CrosshairTexture = new("menu crosshair");
+    private static readonly AssetKey<Texture> DuskSkyTexture = new("menu dusk sky");
+    private static readonly AssetKey<Texture> LeftShadeTexture = new("menu left shade");
+
+    /// <summary>A white scope reticle on a clear background (tinted where it is shown).</summary>
+    public static Texture Crosshair(Runtime runtime) => runtime.Assets.Get(CrosshairTexture, MakeCrosshair);
+
+    /// <summary>A dark shade fading out to the right, laid under the menu's text.</summary>
+    public static Texture LeftShade(Runtime runtime) => runtime.Assets.Get(LeftShadeTexture, static () => Textures.Gradient(128, 2, false,
+        new GradientStop(0f, new Color(0.03f, 0.02f, 0.06f, 0.72f)),
+        new GradientStop(0.55f, new Color(0.03f, 0.02f, 0.06f, 0.4f)),
+        new GradientStop(1f, new Color(0.03f, 0.02f, 0.06f, 0f))));
+
+    /// <summary>The dusk sky behind the menu: night blue at the top through violet to a glowing horizon.</summary>
+    public static Texture DuskSky(Runtime runtime) => runtime.Assets.Get(DuskSkyTexture, static () => Textures.Gradient(4, 256, true,
         new GradientStop(0f, Color.FromHex("#141233")),
         new GradientStop(0.35f, Color.FromHex("#3b2a5c")),
         new GradientStop(0.62f, Color.FromHex("#a2466a")),
         new GradientStop(0.8f, Color.FromHex("#f08a4b")),
         new GradientStop(1f, Color.FromHex("#ffc47a"))));
-
-    /// <summary>A white scope reticle on a clear background (tinted where it is shown).</summary>
-    public static Texture Crosshair => CrosshairTexture.Value;
-
-    private static readonly Lazy<Texture> LeftShadeTexture = new(() => Textures.Gradient(128, 2, false,
-        new GradientStop(0f, new Color(0.03f, 0.02f, 0.06f, 0.72f)),
-        new GradientStop(0.55f, new Color(0.03f, 0.02f, 0.06f, 0.4f)),
-        new GradientStop(1f, new Color(0.03f, 0.02f, 0.06f, 0f))));
-
-    /// <summary>A dark shade fading out to the right, laid under the menu's text.</summary>
-    public static Texture LeftShade => LeftShadeTexture.Value;
-
-    /// <summary>The dusk sky behind the menu: night blue at the top through violet to a glowing horizon.</summary>
-    public static Texture DuskSky => DuskSkyTexture.Value;
 
     private static Texture MakeCrosshair()
     {

@@ -117,9 +117,9 @@ public static partial class GameScene
             var root = scene.CreateObject(name);
             var enemy = root.AddComponent<Enemy>();
             enemy.walkAnim = "walk";
-            enemy.skins = SniperLooks.Skins;
+            enemy.skins = SniperLooks.Skins(scene.Runtime);
             var animation = root.GetComponent<AnimationPlayer>()!;
-            foreach (var clip in SniperLooks.EnemyClips)
+            foreach (var clip in SniperLooks.EnemyClips(scene.Runtime))
             {
                 animation.AddClip(clip);
             }

@@ -23,7 +23,7 @@ public static partial class GameScene
         game.weatherFX = weather.Root;
         game.notificationText = ui.Notification;
         game.upgradeText = ui.Upgrade;
-        game.killSounds = SniperSounds.KillSounds;
+        game.killSounds = SniperSounds.KillSounds(scene.Runtime);
         game.hitSounds = SniperSounds.HitSounds;
         game.clickSound = click;
         game.rainFX = weather.Rain;

@@ -41,13 +41,13 @@ public static partial class GameScene
         var guns = rig.AddComponent<GunHandler>();
         guns.ScopeHoldOption = SniperInfo.ScopeHoldOption;
 
-        var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle);
+        var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle(rig.Runtime));
         rifle.DisplayName = "Bolt rifle";
         rifle.ZoomFieldOfView = 15f;
         rifle.ShotSound = SniperSounds.Shot;
         guns.AddGun(rifle);
 
-        var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle);
+        var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle(rig.Runtime));
         marksman.DisplayName = "Marksman rifle";
         marksman.ShotSound = SniperSounds.Shot;
         marksman.MagazineSize = 8;

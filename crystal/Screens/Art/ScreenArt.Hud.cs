@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
@@ -8,27 +9,25 @@ namespace PocketArcade.Crystal.Screens.Art;
 /// <summary>The HUD's icons, the interaction notice and the name plates' skin.</summary>
 internal static partial class ScreenArt
 {
-    private static readonly Lazy<Texture> PauseTexture = new(PaintPause);
-    private static readonly Lazy<Texture> AudioTexture = new(() => PaintAudio(on: true));
-    private static readonly Lazy<Texture> AudioOffTexture = new(() => PaintAudio(on: false));
-    private static readonly Lazy<Texture> FullCargoTexture = new(() => PaintCargo(full: true));
-    private static readonly Lazy<Texture> EmptyCargoTexture = new(() => PaintCargo(full: false));
-    private static readonly Lazy<Texture> NoticeDesktop = new(() => PaintNotice("BACKSPACE"));
-    private static readonly Lazy<Texture> NoticeHandset = new(() => PaintNotice("BUTTON 0"));
+    private static readonly AssetKey<Texture> PauseTexture = new("voidhaul pause icon");
+    private static readonly AssetKey<Texture> AudioTexture = new("voidhaul audio icon");
+    private static readonly AssetKey<Texture> CargoTexture = new("voidhaul cargo");
+    private static readonly AssetKey<Texture> NoticeTexture = new("voidhaul interaction notice");
 
-    public static Texture PauseIcon => PauseTexture.Value;
+    public static Texture PauseIcon(Runtime runtime) => runtime.Assets.Get(PauseTexture, PaintPause);
 
-    public static Texture AudioIcon => AudioTexture.Value;
+    public static Texture AudioIcon(Runtime runtime) => runtime.Assets.Get(AudioTexture, true, PaintAudio);
 
     /// <summary>The speaker struck through: the game's audio is off.</summary>
-    public static Texture AudioOffIcon => AudioOffTexture.Value;
+    public static Texture AudioOffIcon(Runtime runtime) => runtime.Assets.Get(AudioTexture, false, PaintAudio);
 
-    public static Texture FullCargo => FullCargoTexture.Value;
+    public static Texture FullCargo(Runtime runtime) => runtime.Assets.Get(CargoTexture, true, PaintCargo);
 
-    public static Texture EmptyCargo => EmptyCargoTexture.Value;
+    public static Texture EmptyCargo(Runtime runtime) => runtime.Assets.Get(CargoTexture, false, PaintCargo);
 
     /// <summary>The key hint shown while something can be used, naming the platform's interact key.</summary>
-    public static Texture InteractionNotice(bool handset) => handset ? NoticeHandset.Value : NoticeDesktop.Value;
+    public static Texture InteractionNotice(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(NoticeTexture, handset, static h => PaintNotice(h ? "BUTTON 0" : "BACKSPACE"));
 
     /// <summary>A skin whose "Box" style is the name plate: bold text on a dark rounded plate with a crystal edge.</summary>
     public static GuiSkin PlateSkin()

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
@@ -10,20 +9,22 @@ namespace PocketArcade.Crystal.Screens.Art;
 internal static partial class ScreenArt
 {
     // Painted when they first show: most runs never open the credits or reach the table.
-    private static readonly Lazy<Texture> CreditsPicture = new(() => PixelPainter.Deferred("voidhaul-credits", Width, Height, PaintCredits));
-    private static readonly Lazy<Texture> ScorePicture = new(() => PixelPainter.Deferred("voidhaul-scores", Width, Height, PaintScore));
-    private static readonly ConcurrentDictionary<(int Width, int Height), Lazy<Texture>> SetupPictures = new();
+    private static readonly AssetKey<Texture> CreditsPicture = new("voidhaul credits");
+    private static readonly AssetKey<Texture> ScorePicture = new("voidhaul scores");
+    private static readonly AssetKey<Texture> SetupPictures = new("voidhaul setup");
 
-    public static Texture CreditsBackground => CreditsPicture.Value;
+    public static Texture CreditsBackground(Runtime runtime) =>
+        runtime.Assets.Get(CreditsPicture, static () => PixelPainter.Deferred("voidhaul-credits", Width, Height, PaintCredits));
 
-    public static Texture ScoreBackground => ScorePicture.Value;
+    public static Texture ScoreBackground(Runtime runtime) =>
+        runtime.Assets.Get(ScorePicture, static () => PixelPainter.Deferred("voidhaul-scores", Width, Height, PaintScore));
 
     /// <summary>
     /// The setup notice's picture, painted at the screen's own size: the notice only ever shows on
     /// screens of another size than the layout's, and a picture stretched to them would warp.
     /// </summary>
-    public static Texture SetupBackground(int screenWidth, int screenHeight) =>
-        SetupPictures.GetOrAdd((screenWidth, screenHeight), size => new Lazy<Texture>(() => PixelPainter.Deferred(SetupName(size.Width, size.Height), size.Width, size.Height, () => PaintSetup(size.Width, size.Height)))).Value;
+    public static Texture SetupBackground(Runtime runtime, int screenWidth, int screenHeight) =>
+        runtime.Assets.Get(SetupPictures, (screenWidth, screenHeight), static size => PixelPainter.Deferred(SetupName(size.Item1, size.Item2), size.Item1, size.Item2, () => PaintSetup(size.Item1, size.Item2)));
 
     private static string SetupName(int width, int height) => $"voidhaul-setup-{ScreenSize(width, height)}";
 

@@ -10,16 +10,16 @@ internal static partial class ScreenArt
 {
     // The title shows first, so it is painted on a worker while the rest of the scene (and the
     // window) is made; the RESUME picture only once play has run.
-    private static readonly Lazy<Texture> TitleDesktop = new(() => Soon(TitlePicture(handset: false, resume: false)));
-    private static readonly Lazy<Texture> TitleHandset = new(() => Soon(TitlePicture(handset: true, resume: false)));
-    private static readonly Lazy<Texture> ResumeDesktop = new(() => TitlePicture(handset: false, resume: true));
-    private static readonly Lazy<Texture> ResumeHandset = new(() => TitlePicture(handset: true, resume: true));
+    private static readonly AssetKey<Texture> TitleTexture = new("voidhaul title");
+    private static readonly AssetKey<Texture> ResumeTexture = new("voidhaul title (resume)");
 
     /// <summary>The title picture; its footer names the controls of the platform.</summary>
-    public static Texture Title(bool handset) => handset ? TitleHandset.Value : TitleDesktop.Value;
+    public static Texture Title(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(TitleTexture, handset, static h => Soon(TitlePicture(handset: h, resume: false)));
 
     /// <summary>The same picture once play has run: its start button reads RESUME.</summary>
-    public static Texture ResumeTitle(bool handset) => handset ? ResumeHandset.Value : ResumeDesktop.Value;
+    public static Texture ResumeTitle(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(ResumeTexture, handset, static h => TitlePicture(handset: h, resume: true));
 
     private static Texture TitlePicture(bool handset, bool resume) =>
         PixelPainter.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));

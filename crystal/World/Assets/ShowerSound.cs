@@ -1,4 +1,6 @@
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Audio;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Crystal.World.Assets;
 
@@ -11,9 +13,9 @@ internal static class ShowerSound
     // without a click.
     private const float Seconds = 8f;
 
-    private static readonly Lazy<SoundClip> Clip = new(Make);
+    private static readonly AssetKey<SoundClip> Clip = new("shower drone", Make);
 
-    public static SoundClip Drone => Clip.Value;
+    public static SoundClip Drone(Runtime runtime) => runtime.Assets.Get(Clip);
 
     private static SoundClip Make()
     {

@@ -122,8 +122,8 @@ public sealed partial class Gun
 
     private void CreateHudTextures()
     {
-        Crosshair ??= HudTextures.Crosshair();
-        ZoomCrosshair ??= HudTextures.Reticle();
-        ScopeOverlay ??= HudTextures.ScopeRing();
+        Crosshair ??= HudTextures.Crosshair(Runtime);
+        ZoomCrosshair ??= HudTextures.Reticle(Runtime);
+        ScopeOverlay ??= HudTextures.ScopeRing(Runtime);
     }
 }

@@ -1,23 +1,24 @@
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.WeaponKit;
 
-/// <summary>The kit's crosshair, reticle and scope textures, drawn once and shared by every gun.</summary>
+/// <summary>The kit's crosshair, reticle and scope textures, drawn once for each engine instance and shared by its guns.</summary>
 public static class HudTextures
 {
-    private static Texture? crosshair;
-    private static Texture? reticle;
-    private static Texture? scopeRing;
+    private static readonly AssetKey<Texture> CrosshairTexture = new("kit crosshair");
+    private static readonly AssetKey<Texture> ReticleTexture = new("kit scope reticle");
+    private static readonly AssetKey<Texture> ScopeRingTexture = new("kit scope ring");
 
     /// <summary>A four-armed crosshair with a gap and a dot, light with a dark edge.</summary>
-    public static Texture Crosshair() => crosshair ??= DrawCrosshair();
+    public static Texture Crosshair(Runtime runtime) => runtime.Assets.Get(CrosshairTexture, DrawCrosshair);
 
     /// <summary>A scope reticle: fine cross with thick outer posts and range marks.</summary>
-    public static Texture Reticle() => reticle ??= DrawReticle();
+    public static Texture Reticle(Runtime runtime) => runtime.Assets.Get(ReticleTexture, DrawReticle);
 
     /// <summary>Black outside a round lens, with a soft dark rim.</summary>
-    public static Texture ScopeRing() => scopeRing ??= DrawScopeRing();
+    public static Texture ScopeRing(Runtime runtime) => runtime.Assets.Get(ScopeRingTexture, DrawScopeRing);
 
     private static Texture DrawCrosshair()
     {
