@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.WeaponKit;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Sniper.Tests.Play;
 

@@ -1,9 +1,8 @@
 using PocketArcade.Crystal.Character;
-using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Sequences;
 
-namespace PocketArcade.Crystal.World.Cargo;
+namespace PocketArcade.Crystal.World.Interaction;
 
 /// <summary>
 /// The character's cargo and points: crystals picked up go into the cargo (three at most), each

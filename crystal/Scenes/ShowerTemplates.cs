@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.World.Effects;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Assets;
@@ -7,7 +8,7 @@ using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Scenes;
 
 /// <summary>
 /// The meteor shower's templates: the meteorite (a glowing rock in a trail of fire and smoke, a

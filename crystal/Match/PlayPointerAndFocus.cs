@@ -1,6 +1,6 @@
 using PocketArcade.Engine.Core;
 
-namespace PocketArcade.Crystal.World.Shower;
+namespace PocketArcade.Crystal.Match;
 
 /// <summary>
 /// Asks the host to capture the pointer while play runs, so mouse motion turns the character

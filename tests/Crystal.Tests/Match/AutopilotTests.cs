@@ -1,6 +1,5 @@
-using Xunit.Abstractions;
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Match;
 
 /// <summary>Whole matches played by the autopilot: what a match can be worth, and what dodging saves.</summary>
 public sealed class AutopilotTests(ITestOutputHelper output)

@@ -3,7 +3,7 @@ using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The title picture: the game's name over space, and the art of its four buttons.</summary>
 internal static partial class ScreenArt

@@ -4,7 +4,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
 /// The pictures, icons and fonts of the crystal game's screens, painted in code once and shared.

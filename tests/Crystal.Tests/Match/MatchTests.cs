@@ -1,11 +1,12 @@
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;
+using PocketArcade.Crystal.Tests.World;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Input;
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Match;
 
 /// <summary>The match run by the shower controller: countdown, pause and resume, screens, audio, end.</summary>
 public sealed class MatchTests

@@ -1,7 +1,7 @@
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Input;
 
-namespace PocketArcade.Crystal.World.Shower;
+namespace PocketArcade.Crystal.Match;
 
 /// <summary>The frame steps of the match: pause and resume, Escape, audio switch, end of match.</summary>
 public sealed partial class DemoControl

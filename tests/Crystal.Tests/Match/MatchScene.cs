@@ -3,7 +3,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Match;
 
 /// <summary>The real match scene, headless, with a stand-in for the scoreboard it ends on.</summary>
 internal static class MatchScene

@@ -4,7 +4,7 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The HUD's icons, the interaction notice and the name plates' skin.</summary>
 internal static partial class ScreenArt

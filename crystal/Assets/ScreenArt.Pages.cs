@@ -3,7 +3,7 @@ using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.Screens.Art;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The backgrounds of the credits page, the scoreboard and the setup notice.</summary>
 internal static partial class ScreenArt

@@ -1,6 +1,6 @@
 using System.Numerics;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Crystal.World.Shower;
@@ -9,7 +9,7 @@ using PocketArcade.Engine.Input;
 using PocketArcade.TestSupport;
 using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Match;
 
 /// <summary>
 /// Plays a whole match of the real scene headless, as a player at the keyboard and mouse would:

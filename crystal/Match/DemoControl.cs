@@ -2,13 +2,14 @@ using System.Numerics;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
+using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Sequences;
 
-namespace PocketArcade.Crystal.World.Shower;
+namespace PocketArcade.Crystal.Match;
 
 /// <summary>
 /// The match controller of the crystal game and its meteor shower: countdown, pause and resume
@@ -20,7 +21,7 @@ namespace PocketArcade.Crystal.World.Shower;
 [Companion(typeof(MenuGUI))]
 [Companion(typeof(CreditsGUI))]
 [Companion(typeof(AudioSource))]
-public sealed partial class DemoControl : Behaviour
+public sealed partial class DemoControl : Behaviour, IMatchClock, IShowerPools
 {
     public Template? meteoritePrefab;
     public Template? meteoriteWarningPrefab;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Menu;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.Tests.Match;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Relay;
 using PocketArcade.Crystal.World.Ship;
@@ -16,7 +17,7 @@ using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 
-namespace PocketArcade.Crystal.Tests.World;
+namespace PocketArcade.Crystal.Tests.Scenes;
 
 /// <summary>The crystal world as the match scene builds it.</summary>
 public sealed class VoidhaulWorldTests

@@ -3,7 +3,7 @@ using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
 /// Meshes and materials of the crystal world, made once for each engine instance (the meshes, pictures

@@ -2,7 +2,7 @@ using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;
 
-namespace PocketArcade.Crystal.World.Shower;
+namespace PocketArcade.Crystal.Match;
 
 /// <summary>The screens the controller switches: setup notice, title menu and credits, HUD.</summary>
 public sealed partial class DemoControl

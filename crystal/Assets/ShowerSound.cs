@@ -2,7 +2,7 @@ using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Core;
 
-namespace PocketArcade.Crystal.World.Assets;
+namespace PocketArcade.Crystal.Assets;
 
 /// <summary>The shower's low ambient loop: a deep, slowly breathing drone with a distant rumble.</summary>
 internal static class ShowerSound
