@@ -22,14 +22,7 @@ internal static class SniperLooks
     private static readonly AssetKey<Texture[]> SkinTextures = new("enemy skins", () =>
         [.. Looks.Select((l, i) => HumanoidSkin.Create(l, "enemy-skin-" + i))]);
 
-    private static readonly AssetKey<AnimationClip[]> Clips = new("enemy clips", () =>
-    [
-        HumanoidClips.Walk("walk"),
-        HumanoidClips.Attack(1, "attack1"),
-        HumanoidClips.Attack(2, "attack2"),
-        HumanoidClips.Hit(1, "hit1"),
-        HumanoidClips.Hit(2, "hit2"),
-    ]);
+    private static readonly AssetKey<AnimationClip[]> Clips = new("enemy clips");
 
     /// <summary>
     /// The builds of the enemy templates: a standard one and a heavier, taller one, both a little
@@ -48,5 +41,12 @@ internal static class SniperLooks
     public static Color Glow { get; } = new(0.5f, 0.36f, 0.22f);
 
     /// <summary>The walk, attack and hit clips, under the names the enemy and its status play.</summary>
-    public static IReadOnlyList<AnimationClip> EnemyClips(Runtime runtime) => runtime.Assets.Get(Clips);
+    public static IReadOnlyList<AnimationClip> EnemyClips(Runtime runtime) => runtime.Assets.Get(Clips, () =>
+    [
+        HumanoidClips.Walk(runtime, "walk"),
+        HumanoidClips.Attack(runtime, 1, "attack1"),
+        HumanoidClips.Attack(runtime, 2, "attack2"),
+        HumanoidClips.Hit(runtime, 1, "hit1"),
+        HumanoidClips.Hit(runtime, 2, "hit2"),
+    ]);
 }

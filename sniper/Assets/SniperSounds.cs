@@ -22,15 +22,15 @@ internal static class SniperSounds
     /// <summary>Entries 0 to 3 for "HEADSHOT!" to "MULTI KILL!", entry 4 the game-over sound.</summary>
     public static SoundClip[] KillSounds(Runtime runtime) => runtime.Assets.Get(Notifications);
 
-    public static SoundClip[] HitSounds => [Sounds.Explosion(3), Sounds.Impact(7)];
+    public static SoundClip[] HitSounds(Runtime runtime) => [Sounds.Explosion(runtime, 3), Sounds.Impact(runtime, 7)];
 
-    public static SoundClip[] PainSounds => [.. Enumerable.Range(0, Sounds.PainVariants).Select(v => Sounds.Pain(v))];
+    public static SoundClip[] PainSounds(Runtime runtime) => [.. Enumerable.Range(0, Sounds.PainVariants).Select(v => Sounds.Pain(runtime, v))];
 
-    public static SoundClip[] ImpactSounds => [Sounds.Impact(1), Sounds.Impact(2)];
+    public static SoundClip[] ImpactSounds(Runtime runtime) => [Sounds.Impact(runtime, 1), Sounds.Impact(runtime, 2)];
 
-    public static SoundClip Click => Sounds.Click();
+    public static SoundClip Click(Runtime runtime) => Sounds.Click(runtime);
 
-    public static SoundClip Shot => Sounds.Shot();
+    public static SoundClip Shot(Runtime runtime) => Sounds.Shot(runtime);
 
     // A short run of plucked tones, each fading out, ending on a held note.
     private static SoundClip Jingle(string name, int[] notes, float noteLength)

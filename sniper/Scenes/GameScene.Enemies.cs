@@ -126,7 +126,7 @@ public static partial class GameScene
 
             var status = root.AddComponent<Status>();
             status.deadbody = [deadBody];
-            status.hitsound = SniperSounds.PainSounds;
+            status.hitsound = SniperSounds.PainSounds(scene.Runtime);
             Humanoid.Build(scene, root, look);
             root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
             var scale = look.Height / Humanoid.StandardHeight;
@@ -138,7 +138,7 @@ public static partial class GameScene
                 zone.damage = damage;
                 zone.headshot = headshot;
                 zone.hand = hand;
-                zone.Sounds = SniperSounds.ImpactSounds;
+                zone.Sounds = SniperSounds.ImpactSounds(scene.Runtime);
                 zone.ParticleHit = SniperEffects.Blood;
             }
 
@@ -174,7 +174,7 @@ public static partial class GameScene
 
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
-        ragdoll.DeathSounds = SniperSounds.PainSounds;
+        ragdoll.DeathSounds = SniperSounds.PainSounds(scene.Runtime);
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;
     });

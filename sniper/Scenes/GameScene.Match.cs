@@ -12,7 +12,7 @@ public static partial class GameScene
     {
         var o = scene.CreateObject("GameMain");
         var click = o.CreateChild("ClickSound").AddComponent<AudioSource>();
-        click.Clip = SniperSounds.Click;
+        click.Clip = SniperSounds.Click(scene.Runtime);
         var game = o.AddComponent<GameMain>();
         game.ingamePanel = ui.Ingame;
         game.pausePanel = ui.Pause;
@@ -24,7 +24,7 @@ public static partial class GameScene
         game.notificationText = ui.Notification;
         game.upgradeText = ui.Upgrade;
         game.killSounds = SniperSounds.KillSounds(scene.Runtime);
-        game.hitSounds = SniperSounds.HitSounds;
+        game.hitSounds = SniperSounds.HitSounds(scene.Runtime);
         game.clickSound = click;
         game.rainFX = weather.Rain;
         game.fireFX = weather.Fires;

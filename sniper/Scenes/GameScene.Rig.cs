@@ -44,12 +44,12 @@ public static partial class GameScene
         var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle(rig.Runtime));
         rifle.DisplayName = "Bolt rifle";
         rifle.ZoomFieldOfView = 15f;
-        rifle.ShotSound = SniperSounds.Shot;
+        rifle.ShotSound = SniperSounds.Shot(rig.Runtime);
         guns.AddGun(rifle);
 
         var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle(rig.Runtime));
         marksman.DisplayName = "Marksman rifle";
-        marksman.ShotSound = SniperSounds.Shot;
+        marksman.ShotSound = SniperSounds.Shot(rig.Runtime);
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
         marksman.ZoomFieldOfView = 16f;

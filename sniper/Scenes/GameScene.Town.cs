@@ -304,7 +304,7 @@ public static partial class GameScene
     private static void SurfaceZone(SceneObject surface)
     {
         var zone = surface.AddComponent<Hit_Normal>();
-        zone.Sounds = SniperSounds.ImpactSounds;
+        zone.Sounds = SniperSounds.ImpactSounds(surface.Runtime);
         zone.ParticleHit = SniperEffects.Dust;
         zone.DecayFX = SniperEffects.BulletHole;
     }

@@ -37,6 +37,9 @@ public sealed partial class PixelPainter
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>How many rows are painted at once, when not as many as fit the band buffer (tests paint in thin bands).</summary>
+    internal int? RowsPerBand { get; set; }
+
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
@@ -111,7 +114,7 @@ public sealed partial class PixelPainter
     private void PaintInto(Texture t)
     {
         var bytes = t.Pixels;
-        var rows = Math.Clamp(BandPixels / Width, 1, Height);
+        var rows = Math.Clamp(RowsPerBand ?? (BandPixels / Width), 1, Height);
         var buffer = ArrayPool<Vector4>.Shared.Rent(rows * Width);
         try
         {
