@@ -1,18 +1,74 @@
 using PocketArcade.Engine.Core;
-using PocketArcade.Engine.Gui.Layout;
 
-namespace PocketArcade.Engine.Gui;
+namespace PocketArcade.Engine.Gui.Layout;
 
 /// <summary>
-/// Automatic layout. In the layout pass each call records what it needs; the group is then
-/// arranged, and the passes after it hand out the arranged rectangles in the same call order.
-/// Calls outside an area stack from the top-left of the screen.
+/// The immediate-mode GUI's automatic layout, one <see cref="GuiLayoutState"/> per behaviour. In
+/// the layout pass each call records what it needs; the groups are then arranged, and the passes
+/// after it hand out the arranged rectangles in the same call order. Calls outside an area stack
+/// from the top-left of the screen. <see cref="ImmediateGui"/> runs it around each behaviour's call
+/// and forwards its layout calls here.
 /// </summary>
-public sealed partial class ImmediateGui
+internal sealed class GuiLayout(ImmediateGui gui)
 {
     private const float FlexibleStretch = 1f;
 
-    /// <summary>Starts a layout area: the following layout calls are arranged top to bottom inside the rectangle.</summary>
+    private readonly Dictionary<Behaviour, GuiLayoutState> layouts = [];
+    private GuiLayoutState? layout;
+
+    /// <summary>Starts a behaviour's call: its own layout, laid out anew in a layout pass.</summary>
+    public void BeginBehaviour(Behaviour b, bool layoutPass)
+    {
+        if (!layouts.TryGetValue(b, out var state))
+        {
+            state = new GuiLayoutState();
+            layouts[b] = state;
+        }
+
+        layout = state;
+        BeginLayout(state, layoutPass);
+    }
+
+    /// <summary>Ends a behaviour's call: checks every group was closed, and arranges the layout after a layout pass.</summary>
+    public void EndBehaviour(bool layoutPass)
+    {
+        if (layout != null)
+        {
+            EndLayout(layout, layoutPass);
+        }
+    }
+
+    /// <summary>No behaviour's call is running: layout calls do nothing.</summary>
+    public void Leave() => layout = null;
+
+    /// <summary>Drops the layouts of behaviours that were removed.</summary>
+    public void ForgetRemoved()
+    {
+        if (layouts.Count == 0)
+        {
+            return;
+        }
+
+        List<Behaviour>? gone = null;
+        foreach (var b in layouts.Keys)
+        {
+            if (b.IsRemoved)
+            {
+                (gone ??= []).Add(b);
+            }
+        }
+
+        if (gone != null)
+        {
+            foreach (var b in gone)
+            {
+                layouts.Remove(b);
+            }
+        }
+    }
+
+    // The layout calls ImmediateGui forwards, as documented there.
+
     public void BeginArea(Rect rect)
     {
         if (layout == null)
@@ -21,7 +77,7 @@ public sealed partial class ImmediateGui
         }
 
         LayoutGroup group;
-        if (evt.Type == GuiEventType.Layout)
+        if (gui.CurrentEvent.Type == GuiEventType.Layout)
         {
             group = layout.RentGroup(horizontal: false);
             layout.Tops.Add((group, rect));
@@ -39,25 +95,19 @@ public sealed partial class ImmediateGui
         layout.Stack.Push(group);
     }
 
-    /// <summary>Ends the area begun by <see cref="BeginArea"/>.</summary>
     public void EndArea() => EndGroup("EndArea");
 
-    /// <summary>Starts a row: the following layout calls are arranged left to right.</summary>
     public void BeginHorizontal() => BeginGroup(horizontal: true);
 
-    /// <summary>Ends the row begun by <see cref="BeginHorizontal"/>.</summary>
     public void EndHorizontal() => EndGroup("EndHorizontal");
 
-    /// <summary>Starts a column: the following layout calls are arranged top to bottom.</summary>
     public void BeginVertical() => BeginGroup(horizontal: false);
 
-    /// <summary>Ends the column begun by <see cref="BeginVertical"/>.</summary>
     public void EndVertical() => EndGroup("EndVertical");
 
-    /// <summary>Fixed space of a number of pixels along the current group.</summary>
     public void Space(float pixels)
     {
-        if (evt.Type != GuiEventType.Layout)
+        if (gui.CurrentEvent.Type != GuiEventType.Layout)
         {
             NextRect(0, 0);
             return;
@@ -67,10 +117,9 @@ public sealed partial class ImmediateGui
         Add(horizontal ? NewEntry(pixels, pixels, 0, 0) : NewEntry(0, 0, pixels, pixels));
     }
 
-    /// <summary>Space that takes whatever the current group has left over (shared with other flexible space).</summary>
     public void FlexibleSpace()
     {
-        if (evt.Type != GuiEventType.Layout)
+        if (gui.CurrentEvent.Type != GuiEventType.Layout)
         {
             NextRect(0, 0);
             return;
@@ -83,52 +132,9 @@ public sealed partial class ImmediateGui
         Add(entry);
     }
 
-    /// <summary>Reserves a rectangle of exactly this size in the current group and returns where it went.</summary>
-    public Rect GetRect(float width, float height) => evt.Type == GuiEventType.Layout
+    public Rect GetRect(float width, float height) => gui.CurrentEvent.Type == GuiEventType.Layout
         ? Add(NewEntry(width, width, height, height))
         : NextRect(width, height);
-
-    /// <summary>Reserves a rectangle sized for a text in a style (with size rules) and returns where it went.</summary>
-    public Rect GetRect(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        ArgumentNullException.ThrowIfNull(style);
-        return ReserveFor(text ?? "", style, options);
-    }
-
-    /// <summary>A label placed by automatic layout.</summary>
-    public void LayoutLabel(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        style ??= skin.Label;
-        Label(ReserveFor(text ?? "", style, options), text ?? "", style);
-    }
-
-    /// <summary>A button placed by automatic layout; true in the pass of a release on it (see <see cref="Button"/>).</summary>
-    public bool LayoutButton(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        style ??= skin.Button;
-        return Button(ReserveFor(text ?? "", style, options), text ?? "", style);
-    }
-
-    /// <summary>A box placed by automatic layout.</summary>
-    public void LayoutBox(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        style ??= skin.Box;
-        Box(ReserveFor(text ?? "", style, options), text ?? "", style);
-    }
-
-    /// <summary>A text area placed by automatic layout (see <see cref="TextArea"/>).</summary>
-    public string LayoutTextArea(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        style ??= skin.TextArea;
-        return TextArea(ReserveFor(text ?? "", style, options), text ?? "", style);
-    }
-
-    /// <summary>A text field placed by automatic layout (see <see cref="TextField"/>).</summary>
-    public string LayoutTextField(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
-    {
-        style ??= skin.TextField;
-        return TextField(ReserveFor(text ?? "", style, options), text ?? "", style);
-    }
 
     private void BeginLayout(GuiLayoutState state, bool layoutPass)
     {
@@ -138,12 +144,12 @@ public sealed partial class ImmediateGui
         {
             state.Tops.Clear();
             state.Recycle();
-            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, gui.Runtime.Screen.Width, gui.Runtime.Screen.Height)));
         }
         else if (state.Tops.Count == 0)
         {
             // Behaviours that skip the layout pass, or that began drawing after it, get nothing arranged.
-            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, runtime.Screen.Width, runtime.Screen.Height)));
+            state.Tops.Add((state.RentGroup(horizontal: false), new Rect(0, 0, gui.Runtime.Screen.Width, gui.Runtime.Screen.Height)));
         }
 
         var root = state.Tops[0].Group;
@@ -153,9 +159,9 @@ public sealed partial class ImmediateGui
 
     private void EndLayout(GuiLayoutState state, bool layoutPass)
     {
-        if (state.Stack.Count != 1 && behaviour != null)
+        if (state.Stack.Count != 1 && gui.RunningBehaviour != null)
         {
-            runtime.Log.Error("A GUI pass ended with a layout group or area still open; every Begin needs its End.", behaviour);
+            gui.Runtime.Log.Error("A GUI pass ended with a layout group or area still open; every Begin needs its End.", gui.RunningBehaviour);
         }
 
         if (!layoutPass)
@@ -178,7 +184,7 @@ public sealed partial class ImmediateGui
 
         var parent = layout.Stack.Peek();
         LayoutGroup group;
-        if (evt.Type == GuiEventType.Layout)
+        if (gui.CurrentEvent.Type == GuiEventType.Layout)
         {
             group = layout.RentGroup(horizontal);
             parent.Children.Add(group);
@@ -205,7 +211,7 @@ public sealed partial class ImmediateGui
 
         if (layout.Stack.Count <= 1)
         {
-            runtime.Log.Error($"{call} was called without a matching Begin.", behaviour);
+            gui.Runtime.Log.Error($"{call} was called without a matching Begin.", gui.RunningBehaviour);
             return;
         }
 
@@ -214,9 +220,10 @@ public sealed partial class ImmediateGui
 
     private bool CurrentGroupIsHorizontal() => layout != null && layout.Stack.Count > 0 && layout.Stack.Peek().Horizontal;
 
-    private Rect ReserveFor(string text, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options)
+    /// <summary>A rectangle sized for a text in a style, with size rules: reserved in the layout pass, handed out after it.</summary>
+    public Rect ReserveFor(string text, GuiStyle style, ReadOnlySpan<GuiLayoutOption> options)
     {
-        if (evt.Type != GuiEventType.Layout)
+        if (gui.CurrentEvent.Type != GuiEventType.Layout)
         {
             var group = layout?.Stack.Count > 0 ? layout.Stack.Peek() : null;
             if (group?.Next() is { } next and not LayoutGroup)

@@ -9,14 +9,20 @@ using PocketArcade.Sniper.Enemies;
 
 namespace PocketArcade.Sniper.Scenes;
 
-/// <summary>The town: sky, moon, streets, blocks of houses with lit windows, lamps, fires and rain.</summary>
-public static partial class GameScene
-{
-    /// <summary>Height of the player's roof above the street.</summary>
-    public const float RoofHeight = 12f;
+/// <summary>The weather's pieces the match controller switches: its root, the rain and the fires.</summary>
+internal sealed record TownWeather(SceneObject Root, SceneObject Rain, SceneObject[] Fires);
 
-    private static readonly Color SkyTop = new(0.02f, 0.03f, 0.09f);
-    private static readonly Color Horizon = new(0.2f, 0.17f, 0.28f);
+/// <summary>
+/// Builds the town of the game scene: sky, moon, streets, blocks of houses with lit windows (kept
+/// under the sight lines from the roof to every enemy path), lamps, fires and rain. It collects the
+/// point lights of the lamps and fires as it goes, for the front end's flicker.
+/// </summary>
+internal sealed class TownBuilder(Scene scene)
+{
+    private readonly List<Light> lights = [];
+
+    /// <summary>The point lights of the street lamps and fires built so far, in building order.</summary>
+    public IReadOnlyList<Light> Lights => lights;
 
     // Blocks between the streets (x min, x max, z min, z max). The main street runs along x = 0,
     // cross streets along z = -32 and z = -52, side streets along x = ±21.
@@ -27,9 +33,8 @@ public static partial class GameScene
         (-44f, -25f, -75f, -57f), (-17f, -5f, -75f, -57f), (5f, 17f, -75f, -57f), (25f, 44f, -75f, -57f),
     ];
 
-    private sealed record Weather(SceneObject Root, SceneObject Rain, SceneObject[] Fires);
-
-    private static void BuildSkyAndLight(Scene scene)
+    /// <summary>The ambient light, the moon and its disc in the sky.</summary>
+    public void BuildSkyAndLight()
     {
         scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.2f, 0.22f, 0.34f), 1f);
         var moon = scene.CreateLight("Moon", LightKind.Directional, new Color(0.6f, 0.66f, 0.9f), 0.6f);
@@ -38,12 +43,13 @@ public static partial class GameScene
         moonDisc.Transform.Position = new Vector3(-90f, 75f, -260f);
     }
 
-    private static Weather BuildTown(Scene scene, List<Light> lights)
+    /// <summary>The streets, houses, the player's building, the lamps, then the weather with its fires.</summary>
+    public TownWeather BuildTown()
     {
         var town = scene.CreateObject("Town");
-        BuildGround(scene, town);
-        BuildHouses(scene, town);
-        BuildPlayerBuilding(scene, town);
+        BuildGround(town);
+        BuildHouses(town);
+        BuildPlayerBuilding(town);
         var lamps = town.CreateChild("Lights");
         (Vector3 At, float Yaw)[] lampPlaces =
         [
@@ -52,11 +58,11 @@ public static partial class GameScene
         ];
         foreach (var (at, yaw) in lampPlaces)
         {
-            lights.Add(Lamp(scene, lamps, at, yaw));
+            lights.Add(Lamp(lamps, at, yaw));
         }
 
         var weather = scene.CreateObject("Weather");
-        var rain = weather.CreateChild("Rain", new Vector3(0f, RoofHeight + 10f, -18f));
+        var rain = weather.CreateChild("Rain", new Vector3(0f, GameScene.RoofHeight + 10f, -18f));
         var rainEmitter = rain.AddComponent<ParticleEmitter>();
         rainEmitter.UsePreset(ParticlePreset.Rain);
         rainEmitter.Settings.ShapeSize = new Vector3(40f, 1f, 44f);
@@ -64,14 +70,14 @@ public static partial class GameScene
         rainEmitter.Settings.MaxParticles *= 3;
         SceneObject[] fires =
         [
-            Fire(scene, weather, "Fire0", new Vector3(-8f, 0f, -31f), lights),
-            Fire(scene, weather, "Fire1", new Vector3(9f, 0f, -53f), lights),
-            Fire(scene, weather, "Fire2", new Vector3(-22f, 0f, -60f), lights),
+            Fire(weather, "Fire0", new Vector3(-8f, 0f, -31f)),
+            Fire(weather, "Fire1", new Vector3(9f, 0f, -53f)),
+            Fire(weather, "Fire2", new Vector3(-22f, 0f, -60f)),
         ];
-        return new Weather(weather, rain, fires);
+        return new TownWeather(weather, rain, fires);
     }
 
-    private static void BuildGround(Scene scene, SceneObject town)
+    private void BuildGround(SceneObject town)
     {
         var asphalt = new Material("Asphalt", Color.White, Textures.Noise(128, 128, new Color(0.08f, 0.08f, 0.09f), new Color(0.17f, 0.17f, 0.19f), 24, 3, 5));
         var ground = scene.CreateRenderer("Street", Meshes.Plane(200f, 200f, 8), asphalt, town);
@@ -97,7 +103,7 @@ public static partial class GameScene
         scene.CreateRenderer("Pavements", Meshes.Combine("Pavements", parts), new Material("Pavement", Color.White), town);
     }
 
-    private static void BuildHouses(Scene scene, SceneObject town)
+    private void BuildHouses(SceneObject town)
     {
         var random = new Random(7);
         var box = Meshes.Box();
@@ -166,9 +172,9 @@ public static partial class GameScene
         const float Margin = 0.3f;
         var min = new Vector2(centre.X - (size.X / 2f), centre.Z - (size.Z / 2f));
         var max = new Vector2(centre.X + (size.X / 2f), centre.Z + (size.Z / 2f));
-        var eye = EyePosition;
+        var eye = GameScene.EyePosition;
         var cap = float.PositiveInfinity;
-        foreach (var path in EnemyPaths)
+        foreach (var path in EnemySetUp.EnemyPaths)
         {
             for (var i = 0; i + 1 < path.Length; i++)
             {
@@ -244,32 +250,32 @@ public static partial class GameScene
         }
     }
 
-    private static void BuildPlayerBuilding(Scene scene, SceneObject town)
+    private void BuildPlayerBuilding(SceneObject town)
     {
         var box = Meshes.Box();
         var brick = new Color(0.45f, 0.3f, 0.26f);
         var concrete = new Color(0.36f, 0.36f, 0.38f);
         var parts = new List<MeshPart>
         {
-            MeshPart.At(box, new Vector3(0f, RoofHeight / 2f, 0f), scale: new Vector3(10f, RoofHeight, 10f), tint: brick),
-            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.05f, 0f), scale: new Vector3(10.2f, 0.1f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(0f, GameScene.RoofHeight / 2f, 0f), scale: new Vector3(10f, GameScene.RoofHeight, 10f), tint: brick),
+            MeshPart.At(box, new Vector3(0f, GameScene.RoofHeight + 0.05f, 0f), scale: new Vector3(10.2f, 0.1f, 10.2f), tint: concrete),
             // A low parapet, so the street in front of the building shows over it from the player's eyes.
-            MeshPart.At(box, new Vector3(0f, RoofHeight + 0.3f, -5f), scale: new Vector3(10.2f, 0.6f, 0.3f), tint: concrete),
-            MeshPart.At(box, new Vector3(-5f, RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
-            MeshPart.At(box, new Vector3(5f, RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
-            MeshPart.At(box, new Vector3(2.5f, RoofHeight + 0.7f, 2.5f), scale: new Vector3(2f, 1.4f, 1.6f), tint: new Color(0.55f, 0.56f, 0.58f)),
-            MeshPart.At(Meshes.Cylinder(1.1f, 2.2f, 14), new Vector3(-2.8f, RoofHeight + 2.6f, 3f), tint: new Color(0.4f, 0.28f, 0.2f)),
-            MeshPart.At(box, new Vector3(-2.8f, RoofHeight + 0.75f, 3f), scale: new Vector3(1.6f, 1.5f, 1.6f), tint: new Color(0.2f, 0.2f, 0.22f)),
+            MeshPart.At(box, new Vector3(0f, GameScene.RoofHeight + 0.3f, -5f), scale: new Vector3(10.2f, 0.6f, 0.3f), tint: concrete),
+            MeshPart.At(box, new Vector3(-5f, GameScene.RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(5f, GameScene.RoofHeight + 0.3f, 0f), scale: new Vector3(0.3f, 0.6f, 10.2f), tint: concrete),
+            MeshPart.At(box, new Vector3(2.5f, GameScene.RoofHeight + 0.7f, 2.5f), scale: new Vector3(2f, 1.4f, 1.6f), tint: new Color(0.55f, 0.56f, 0.58f)),
+            MeshPart.At(Meshes.Cylinder(1.1f, 2.2f, 14), new Vector3(-2.8f, GameScene.RoofHeight + 2.6f, 3f), tint: new Color(0.4f, 0.28f, 0.2f)),
+            MeshPart.At(box, new Vector3(-2.8f, GameScene.RoofHeight + 0.75f, 3f), scale: new Vector3(1.6f, 1.5f, 1.6f), tint: new Color(0.2f, 0.2f, 0.22f)),
             MeshPart.At(box, new Vector3(0f, 1.3f, -5.05f), scale: new Vector3(1.6f, 2.6f, 0.1f), tint: new Color(0.2f, 0.15f, 0.1f)),
             MeshPart.At(box, new Vector3(-1.4f, 0.4f, -6.2f), scale: new Vector3(0.8f, 0.8f, 0.8f), tint: new Color(0.35f, 0.28f, 0.18f)),
         };
         var post = scene.CreateRenderer("PlayerBuilding", Meshes.Combine("PlayerBuilding", parts), new Material("PlayerBuilding", Color.White, Textures.Noise(64, 64, new Color(0.75f, 0.75f, 0.75f), Color.White, 10, 3, 21)), town);
-        var solid = post.CreateChild("Solid", new Vector3(0f, RoofHeight / 2f, 0f));
-        solid.AddComponent<BoxCollider>().Size = new Vector3(10f, RoofHeight, 10f);
+        var solid = post.CreateChild("Solid", new Vector3(0f, GameScene.RoofHeight / 2f, 0f));
+        solid.AddComponent<BoxCollider>().Size = new Vector3(10f, GameScene.RoofHeight, 10f);
         SurfaceZone(solid);
     }
 
-    private static Light Lamp(Scene scene, SceneObject parent, Vector3 at, float yaw)
+    private Light Lamp(SceneObject parent, Vector3 at, float yaw)
     {
         var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole(scene.Runtime), SharedMeshes.Metal, parent);
         pole.Transform.Position = at + new Vector3(0f, 2.5f, 0f);
@@ -283,7 +289,7 @@ public static partial class GameScene
         return light;
     }
 
-    private static SceneObject Fire(Scene scene, SceneObject parent, string name, Vector3 at, List<Light> lights)
+    private SceneObject Fire(SceneObject parent, string name, Vector3 at)
     {
         var fire = scene.CreateObject(name, parent);
         fire.Transform.Position = at;

@@ -10,8 +10,26 @@ using PocketArcade.Sniper.Match;
 
 namespace PocketArcade.Sniper.Scenes;
 
-/// <summary>The game's screen UI: in-game, pause, end and loading panels, labels and the close-ad button.</summary>
-public static partial class GameScene
+/// <summary>The game scene's screen UI as the match controller is given it.</summary>
+internal sealed record GameUi(
+    UiCanvas Canvas,
+    PanelGroup Ingame,
+    PanelGroup Pause,
+    PanelGroup End,
+    PanelGroup Load,
+    TextLabel Score,
+    TextLabel Notification,
+    TextLabel Upgrade,
+    UiRect CloseAd,
+    SceneObject EndButtons,
+    SceneObject PauseButtons);
+
+/// <summary>
+/// Builds the game scene's screen UI: the in-game, pause, end and loading panels with their labels
+/// and the close-ad button, and then, once the match controller exists, the cards' buttons bound
+/// to it.
+/// </summary>
+internal sealed class GameUiBuilder(Scene scene)
 {
     private static readonly Color Ink = Color.FromHex("#f3ecdf");
     private static readonly Color Ember = Color.FromHex("#ff9a3c");
@@ -19,20 +37,10 @@ public static partial class GameScene
     private static readonly Color Dusk = new(0.05f, 0.045f, 0.08f, 0.82f);
     private static readonly Color DuskEdge = new(1f, 0.64f, 0.32f, 0.45f);
 
-    private sealed record Ui(
-        UiCanvas Canvas,
-        PanelGroup Ingame,
-        PanelGroup Pause,
-        PanelGroup End,
-        PanelGroup Load,
-        TextLabel Score,
-        TextLabel Notification,
-        TextLabel Upgrade,
-        UiRect CloseAd,
-        SceneObject EndButtons,
-        SceneObject PauseButtons);
+    private GameUi? ui;
 
-    private static Ui BuildUi(Scene scene)
+    /// <summary>The canvas with the in-game, pause, end and loading panels, their labels and the close-ad button; no buttons yet.</summary>
+    public GameUi BuildUi()
     {
         var canvasObject = scene.CreateObject("UI");
         var canvas = canvasObject.AddComponent<UiCanvas>();
@@ -83,7 +91,8 @@ public static partial class GameScene
         // The close button lies over every panel: the pause screen is where a window's pointer,
         // captured while the match runs, can reach it (see CloseAdShown).
         var closeAd = CloseAdButton(canvasObject);
-        return new Ui(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons, pauseButtons);
+        ui = new GameUi(canvas, ingame, pause, end, load, score, note, upgrade, closeAd, buttons, pauseButtons);
+        return ui;
     }
 
     private static TextLabel NotificationLabel(SceneObject parent)
@@ -115,8 +124,10 @@ public static partial class GameScene
         return rect;
     }
 
-    private static void BindEndButtons(Ui ui, GameMain game)
+    /// <summary>The end and pause cards' buttons and the close-ad button, bound to the match controller.</summary>
+    public void BindButtons(GameMain game)
     {
+        var ui = this.ui ?? throw new InvalidOperationException("The panels are built before their buttons are bound.");
         Button(ui.EndButtons, "RestartButton", new Vector2(-100f, 50f), "PLAY AGAIN", Ember).OnClick.Bind(game, nameof(GameMain.RestartGame), game.RestartGame);
         Button(ui.EndButtons, "ExitButton", new Vector2(100f, 50f), "MENU", Ink).OnClick.Bind(game, nameof(GameMain.ExitGame), game.ExitGame);
         Button(ui.PauseButtons, "ResumeButton", new Vector2(-100f, 46f), "RESUME", Ember).OnClick.Bind(game, nameof(GameMain.ResumeGame), game.ResumeGame);

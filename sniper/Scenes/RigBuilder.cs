@@ -8,22 +8,30 @@ using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Scenes;
 
-/// <summary>The player's post: the first-person rig on the roof with its rifles, and the bullet camera.</summary>
-public static partial class GameScene
+/// <summary>
+/// Builds the player's post in the game scene: the first-person rig at the eyes on the roof, its
+/// head camera (the view a match opens on, the night sky and fog) and the rifles it holds, which
+/// aim with that camera.
+/// </summary>
+internal sealed class RigBuilder(Scene scene)
 {
-    /// <summary>Where the player's eyes are, leaning over the parapet at the front edge of the roof, so the foot of the building is in sight.</summary>
-    public static Vector3 EyePosition { get; } = new(0f, RoofHeight + 1.65f, -4.6f);
-
     // The view a match opens on: straight down the main street, tilted down onto it.
-    private const float OpeningPitch = -18f;
-    private const float OpeningFieldOfView = 55f;
+    internal const float OpeningPitch = -18f;
+    internal const float OpeningFieldOfView = 55f;
 
-    private static (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig(Scene scene)
+    private static readonly Color SkyTop = new(0.02f, 0.03f, 0.09f);
+    private static readonly Color Horizon = new(0.2f, 0.17f, 0.28f);
+
+    private SceneObject? head;
+    private Camera? camera;
+
+    /// <summary>The rig at the eyes with its head camera, first-person motor, gun handler and the two rifles (the marksman rifle put away).</summary>
+    public (SceneObject Rig, FirstPersonMotor Motor, GunHandler Guns) BuildRig()
     {
         var rig = scene.CreateObject("Player");
-        rig.Transform.Position = EyePosition;
-        var head = rig.CreateChild("Head");
-        var camera = head.AddComponent<Camera>();
+        rig.Transform.Position = GameScene.EyePosition;
+        head = rig.CreateChild("Head");
+        camera = head.AddComponent<Camera>();
         camera.FieldOfView = OpeningFieldOfView;
         camera.Far = 400f;
         camera.ClearColor = SkyTop;
@@ -41,18 +49,18 @@ public static partial class GameScene
         var guns = rig.AddComponent<GunHandler>();
         guns.ScopeHoldOption = SniperInfo.ScopeHoldOption;
 
-        var rifle = Rifle(head, "BoltRifle", camera, SharedMeshes.Rifle(rig.Runtime));
+        var rifle = Rifle("BoltRifle", SharedMeshes.Rifle(scene.Runtime));
         rifle.DisplayName = "Bolt rifle";
-        rifle.ZoomFieldOfView = 15f;
-        rifle.ShotSound = SniperSounds.Shot(rig.Runtime);
+        rifle.Scope.ZoomFieldOfView = 15f;
+        rifle.ShotSound = SniperSounds.Shot(scene.Runtime);
         guns.AddGun(rifle);
 
-        var marksman = Rifle(head, "MarksmanRifle", camera, SharedMeshes.MarksmanRifle(rig.Runtime));
+        var marksman = Rifle("MarksmanRifle", SharedMeshes.MarksmanRifle(scene.Runtime));
         marksman.DisplayName = "Marksman rifle";
-        marksman.ShotSound = SniperSounds.Shot(rig.Runtime);
+        marksman.ShotSound = SniperSounds.Shot(scene.Runtime);
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
-        marksman.ZoomFieldOfView = 16f;
+        marksman.Scope.ZoomFieldOfView = 16f;
         marksman.HitLimit = 2;
         marksman.Recoil = 1.8f;
         marksman.Object.SetActive(false);
@@ -60,9 +68,10 @@ public static partial class GameScene
         return (rig, motor, guns);
     }
 
-    private static Gun Rifle(SceneObject head, string name, Camera camera, Mesh mesh)
+    // A rifle on the head, aiming with its camera.
+    private Gun Rifle(string name, Mesh mesh)
     {
-        var o = head.CreateChild(name);
+        var o = head!.CreateChild(name);
         var gun = o.AddComponent<Gun>();
         gun.SoundOn = () => SniperPrefs.SoundOn(gun.Runtime.Prefs);
         gun.LookCamera = camera;
@@ -74,7 +83,7 @@ public static partial class GameScene
         r.Mesh = mesh;
         r.Material = SharedMeshes.Gun;
         gun.Model = model;
-        gun.ModelRestPosition = model.Transform.LocalPosition;
+        gun.Hold.ModelRestPosition = model.Transform.LocalPosition;
         var flash = model.CreateChild("MuzzleFlash", RifleModel.Muzzle);
         var light = flash.AddComponent<Light>();
         light.Color = new Color(1f, 0.8f, 0.45f);
@@ -84,7 +93,4 @@ public static partial class GameScene
         gun.MuzzleFlash = flash;
         return gun;
     }
-
-    private static ActionCamera BuildActionCamera(Scene scene) =>
-        scene.CreateObject("ActionCamera").AddComponent<ActionCamera>();
 }

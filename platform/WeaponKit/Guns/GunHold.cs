@@ -1,9 +1,13 @@
 using System.Numerics;
-using PocketArcade.Engine.Input;
 
 namespace PocketArcade.WeaponKit;
 
-public sealed partial class Gun
+/// <summary>
+/// How the shooter holds a gun: the scope drifts while zoomed, held breath steadies it (and is
+/// spent doing so), and the visible model kicks back after each shot and settles. The
+/// <see cref="Gun"/> updates it each frame and hands the drift to its first-person motor.
+/// </summary>
+public sealed class GunHold
 {
     private float swayPhase;
     private float steadiness;
@@ -28,14 +32,15 @@ public sealed partial class Gun
     /// <summary>The scope's drift now, in degrees (x yaw, y pitch).</summary>
     public Vector2 Sway { get; private set; }
 
-    private void UpdateSway(float dt)
-    {
-        if (dt <= 0f)
-        {
-            return;
-        }
+    /// <summary>Where the model rests relative to the gun.</summary>
+    public Vector3 ModelRestPosition { get; set; }
 
-        var wantsHold = IsZoomed && Input.GetKey(Key.LeftShift);
+    /// <summary>True from the moment the held breath runs out until enough of it is back (the drift grows meanwhile).</summary>
+    public bool IsOutOfBreath => breathSpent;
+
+    /// <summary>Spends or recovers breath over a frame of <paramref name="dt"/> seconds (above 0) and sets the drift; none unless zoomed.</summary>
+    internal void Update(float dt, bool zoomed, bool wantsHold)
+    {
         if (!wantsHold)
         {
             breathSpent = breathSpent && Breath < 0.3f;
@@ -56,7 +61,7 @@ public sealed partial class Gun
         var targetSteadiness = IsHoldingBreath ? 0.92f : 0f;
         steadiness += (targetSteadiness - steadiness) * (1f - MathF.Exp(-10f * dt));
         swayPhase += dt;
-        if (!IsZoomed)
+        if (!zoomed)
         {
             ClearSway();
             return;
@@ -67,35 +72,18 @@ public sealed partial class Gun
         Sway = new Vector2(
             amount * ((MathF.Sin(swayPhase * 0.9f) * 0.7f) + (MathF.Sin(swayPhase * 2.3f) * 0.3f)),
             amount * ((MathF.Sin(swayPhase * 1.3f) * 0.6f) + (MathF.Cos(swayPhase * 0.55f) * 0.4f)));
-        ApplySway();
     }
 
-    private void ClearSway()
-    {
-        Sway = Vector2.Zero;
-        ApplySway();
-    }
+    /// <summary>Takes the drift away (the scope went down).</summary>
+    internal void ClearSway() => Sway = Vector2.Zero;
 
-    private void ApplySway()
-    {
-        motor ??= Object.GetComponentInParent<FirstPersonMotor>();
-        if (motor != null)
-        {
-            motor.AimOffset = Sway;
-        }
-    }
+    /// <summary>A shot kicks the model back fully.</summary>
+    internal void Kick() => modelKick = 1f;
 
-    private void UpdateKick(float dt)
+    /// <summary>Lets the kick settle over <paramref name="dt"/> seconds and gives the model's place now.</summary>
+    internal Vector3 KickedModelPosition(float dt)
     {
-        if (Model == null)
-        {
-            return;
-        }
-
         modelKick = Math.Max(0f, modelKick - (dt * 6f));
-        Model.Transform.LocalPosition = ModelRestPosition + new Vector3(0f, modelKick * 0.01f, modelKick * 0.06f);
+        return ModelRestPosition + new Vector3(0f, modelKick * 0.01f, modelKick * 0.06f);
     }
-
-    /// <summary>Where the model rests relative to the gun.</summary>
-    public Vector3 ModelRestPosition { get; set; }
 }

@@ -1,10 +1,14 @@
 using PocketArcade.Engine.Core;
-using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.WeaponKit;
 
-public sealed partial class Gun
+/// <summary>
+/// What a <see cref="Gun"/> draws over the screen: its crosshair, or through the raised scope the
+/// scope's round view with its reticle and the breath bar, and the ammunition panel with the gun's
+/// name and state. The gun draws it in its repaint while its drawing is on.
+/// </summary>
+public sealed class GunHud
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 1f);
 
@@ -24,27 +28,16 @@ public sealed partial class Gun
     /// <summary>Pixels across the normal crosshair.</summary>
     public float CrosshairSize { get; set; } = 36f;
 
-    /// <summary>The crosshair the gun draws now: the zoom reticle while zoomed, none while drawing is off.</summary>
-    public Texture? ShownCrosshair => !DrawEnabled || !IsActiveAndEnabled ? null : IsZoomed ? ZoomCrosshair : Crosshair;
-
-    /// <inheritdoc/>
-    protected override bool UsesGuiLayout => false;
-
-    /// <inheritdoc/>
-    protected override void OnGui()
+    /// <summary>Draws the HUD for the gun as it is now.</summary>
+    internal void Draw(Gun gun)
     {
-        // The bullet camera has the screen to itself.
-        if (!DrawEnabled || Runtime.Gui.CurrentEvent.Type != GuiEventType.Repaint || FindSingle<ActionCamera>() is { IsRunning: true })
-        {
-            return;
-        }
-
-        var overlay = Runtime.Overlay;
-        var w = (float)Runtime.Screen.Width;
-        var h = (float)Runtime.Screen.Height;
+        var runtime = gun.Runtime;
+        var overlay = runtime.Overlay;
+        var w = (float)runtime.Screen.Width;
+        var h = (float)runtime.Screen.Height;
         // The HUD grows with a screen larger than the handset's, as the screen's canvases do.
-        var scale = Runtime.Screen.UiScale;
-        if (IsZoomed)
+        var scale = runtime.Screen.UiScale;
+        if (gun.IsZoomed)
         {
             var side = h;
             var scope = new Rect((w - side) / 2f, 0f, side, side);
@@ -60,7 +53,7 @@ public sealed partial class Gun
                 overlay.Texture(scope, ZoomCrosshair, Color.White);
             }
 
-            DrawBreath(overlay, scope, scale);
+            DrawBreath(overlay, gun.Hold, scope, scale);
         }
         else if (Crosshair != null)
         {
@@ -68,28 +61,28 @@ public sealed partial class Gun
             overlay.Texture(new Rect((w - s) / 2f, (h - s) / 2f, s, s), Crosshair, Color.White);
         }
 
-        DrawAmmo(overlay, w, h, scale);
+        DrawAmmo(gun, overlay, w, h, scale);
     }
 
     /// <summary>Where the gun's name and rounds are drawn on a screen of the given size and HUD scale, in the bottom-right corner.</summary>
     public static Rect AmmoPanelRect(float screenWidth, float screenHeight, float scale = 1f) =>
         new(screenWidth - (170f * scale), screenHeight - (58f * scale), 156f * scale, 44f * scale);
 
-    private void DrawAmmo(DrawList2D overlay, float w, float h, float k)
+    private static void DrawAmmo(Gun gun, DrawList2D overlay, float w, float h, float k)
     {
         var panel = AmmoPanelRect(w, h, k);
         overlay.FillRect(panel, new Color(0f, 0f, 0f, 0.45f), 6f * k);
-        overlay.Text(new Rect(panel.X + (10f * k), panel.Y + (4f * k), 140f * k, 16f * k), HudName(DisplayName), 13f * k, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
+        overlay.Text(new Rect(panel.X + (10f * k), panel.Y + (4f * k), 140f * k, 16f * k), HudName(gun.DisplayName), 13f * k, new Color(0.8f, 0.85f, 0.9f, 0.9f), FontStyle.Bold);
         // The state gets a line of its own above the panel, right-aligned, clear of the gun's name.
-        var status = IsReloading ? "RELOADING" : IsBoltCycling ? "BOLT" : SemiAutomatic ? "SEMI-AUTO" : "";
+        var status = gun.IsReloading ? "RELOADING" : gun.IsBoltCycling ? "BOLT" : gun.SemiAutomatic ? "SEMI-AUTO" : "";
         if (status.Length > 0)
         {
-            var size = Runtime.TextMeasurer.Measure(status, 11f * k, FontStyle.Bold);
+            var size = gun.Runtime.TextMeasurer.Measure(status, 11f * k, FontStyle.Bold);
             overlay.Text(new Rect(panel.XMax - (8f * k) - size.X, panel.Y - (4f * k) - size.Y, size.X, size.Y), status, 11f * k, new Color(1f, 0.8f, 0.3f, 1f), FontStyle.Bold);
         }
-        for (var i = 0; i < MagazineSize; i++)
+        for (var i = 0; i < gun.MagazineSize; i++)
         {
-            var loaded = i < Cartridges;
+            var loaded = i < gun.Cartridges;
             var round = new Rect(panel.X + ((10f + (i * 13f)) * k), panel.Y + (23f * k), 8f * k, 15f * k);
             overlay.FillRect(round, loaded ? new Color(0.95f, 0.75f, 0.3f, 1f) : new Color(1f, 1f, 1f, 0.15f), 2f * k);
         }
@@ -107,20 +100,21 @@ public sealed partial class Gun
         return upper;
     }
 
-    private void DrawBreath(DrawList2D overlay, Rect scope, float k)
+    private static void DrawBreath(DrawList2D overlay, GunHold hold, Rect scope, float k)
     {
-        if (Breath >= 1f && !IsHoldingBreath)
+        if (hold.Breath >= 1f && !hold.IsHoldingBreath)
         {
             return;
         }
 
         var bar = new Rect(scope.X + (scope.Width / 2f) - (60f * k), scope.Y + scope.Height - (40f * k), 120f * k, 6f * k);
         overlay.FillRect(bar, new Color(1f, 1f, 1f, 0.2f), 3f * k);
-        var fill = bar with { Width = bar.Width * Breath };
-        overlay.FillRect(fill, breathSpent ? new Color(0.9f, 0.3f, 0.2f, 0.9f) : new Color(0.6f, 0.9f, 1f, 0.9f), 3f * k);
+        var fill = bar with { Width = bar.Width * hold.Breath };
+        overlay.FillRect(fill, hold.IsOutOfBreath ? new Color(0.9f, 0.3f, 0.2f, 0.9f) : new Color(0.6f, 0.9f, 1f, 0.9f), 3f * k);
     }
 
-    private void CreateHudTextures()
+    /// <summary>Makes the textures not given: the engine's crosshair, reticle and scope ring.</summary>
+    internal void CreateTextures()
     {
         Crosshair ??= HudTextures.Crosshair(Runtime);
         ZoomCrosshair ??= HudTextures.Reticle(Runtime);

@@ -11,8 +11,12 @@ using PocketArcade.WeaponKit;
 
 namespace PocketArcade.Sniper.Scenes;
 
-/// <summary>The enemies: their paths through the streets, their templates with hit zones, and their dead bodies.</summary>
-public static partial class GameScene
+/// <summary>
+/// The enemies of the game scene: the paths they walk through the streets, their templates (one
+/// per build, with hit zones and a dead body that falls as a ragdoll; made once and shared by every
+/// load of the scene), and the wave generator wired to both.
+/// </summary>
+internal static class EnemySetUp
 {
     /// <summary>The enemy paths, each ending at the foot of the player's building.</summary>
     public static IReadOnlyList<Vector3[]> EnemyPaths { get; } =
@@ -58,7 +62,8 @@ public static partial class GameScene
     public static Template[] EnemyTemplates { get; } =
         [.. SniperLooks.Builds.Select((look, i) => EnemyTemplate("Enemy" + i, look))];
 
-    private static void BuildWaves(Scene scene)
+    /// <summary>The wave generator with its spawn corners, and the ways the enemies walk.</summary>
+    public static void BuildWaves(Scene scene)
     {
         var waves = scene.CreateObject("WaveGenerator");
         var generator = waves.AddComponent<WaveGenerator>();
@@ -84,16 +89,16 @@ public static partial class GameScene
     // (on the narrowest its edge reaches the middle of the screen).
     private static bool InOpeningView(Vector3 point)
     {
-        var pitch = OpeningPitch * MathUtil.Deg2Rad;
+        var pitch = RigBuilder.OpeningPitch * MathUtil.Deg2Rad;
         var forward = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
-        var tanHalf = MathF.Tan(OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tanHalf = MathF.Tan(RigBuilder.OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
         foreach (var (w, h) in new[] { (854f, 480f), (640f, 480f) })
         {
             for (var corner = 0; corner < 8; corner++)
             {
                 var at = point + new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? 0f : 2.2f, (corner & 4) == 0 ? -1f : 1f);
-                var d = at - EyePosition;
+                var d = at - GameScene.EyePosition;
                 var depth = Vector3.Dot(d, forward);
                 var x = (w / 2f) + (d.X / depth / tanHalf * (h / 2f));
                 var y = (h / 2f) - (Vector3.Dot(d, up) / depth / tanHalf * (h / 2f));
