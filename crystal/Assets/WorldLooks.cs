@@ -24,6 +24,7 @@ internal static class WorldLooks
     private static readonly AssetKey<Mesh> RockMesh = new("rock", () => Meshes.Sphere(0.7f, 7));
     private static readonly AssetKey<Mesh> MarkerMesh = new("impact marker", () => Meshes.Cylinder(1.5f, 0.02f, 24));
     private static readonly AssetKey<Mesh> PadMesh = new("drop pad", () => Meshes.Cylinder(1.6f, 0.03f, 28));
+    private static readonly AssetKey<Material> SparkleMaterial = new("crystal sparkle", () => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
 
     private static readonly AssetKey<Texture> MarkerPicture = new("impact marker", MakeMarkerTexture);
     private static readonly AssetKey<Texture> MarkerPatternPicture = new("impact marker (pattern)", MakeMarkerPatternTexture);
@@ -88,8 +89,11 @@ internal static class WorldLooks
 
     public static Mesh Pad(Runtime runtime) => runtime.Assets.Get(PadMesh);
 
-    /// <summary>A material of its own for one switch head, whose colour the switch sets.</summary>
-    public static Material SwitchLight() => new("Switch light", new Color(1f, 0f, 0f)) { Emission = new Color(0.25f, 0.25f, 0.25f) };
+    /// <summary>The soft additive mote drifting up from an available crystal.</summary>
+    public static Material Sparkle(Runtime runtime) => runtime.Assets.Get(SparkleMaterial);
+
+    /// <summary>A material of its own for one switch head, whose colour the switch sets when it starts (its glow stays).</summary>
+    public static Material SwitchLight() => new("Switch light", Color.White) { Emission = new Color(0.25f, 0.25f, 0.25f) };
 
     /// <summary>A material of its own for one impact marker, whose alpha the marker sets.</summary>
     public static Material MarkerMaterial(Runtime runtime) => new("Impact marker", new Color(1f, 1f, 1f, 0f), MarkerTexture(runtime)) { Unlit = true };
