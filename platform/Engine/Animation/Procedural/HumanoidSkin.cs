@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Animation.Procedural;
@@ -38,7 +39,7 @@ public static class HumanoidSkin
         };
         // The grain runs through the cells in order, so it is worked out before the pixels are set.
         var grains = new Color[size * size];
-        var seed = (uint)look.Seed * 2654435761u;
+        var grainNoise = NoiseGenerator.FromState((uint)look.Seed * 2654435761u);
         for (var region = 0; region < Cells * Cells; region++)
         {
             var baseColour = colours[region % colours.Length];
@@ -49,10 +50,7 @@ public static class HumanoidSkin
             {
                 for (var x = 0; x < CellPixels; x++)
                 {
-                    seed ^= seed << 13;
-                    seed ^= seed >> 17;
-                    seed ^= seed << 5;
-                    var n = (((seed & 0xffff) / 65535f) - 0.5f) * 2f * grain;
+                    var n = (((grainNoise.NextBits() & 0xffff) / 65535f) - 0.5f) * 2f * grain;
                     var c = new Color(
                         Math.Clamp(baseColour.R + n, 0f, 1f),
                         Math.Clamp(baseColour.G + n, 0f, 1f),

@@ -15,7 +15,7 @@ public static partial class Sounds
     public static SoundClip Shot(Runtime runtime, int seed = 1) => Cached(runtime, "shot", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(1.4f);
         var crackHp = new OnePoleFilter();
         var body = new StateVariableFilter();
@@ -48,7 +48,7 @@ public static partial class Sounds
     public static SoundClip Click(Runtime runtime, int seed = 1) => Cached(runtime, "click", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.06f);
         var hp = new OnePoleFilter();
         for (var i = 0; i < s.Length; i++)
@@ -66,7 +66,7 @@ public static partial class Sounds
     public static SoundClip Impact(Runtime runtime, int seed = 1) => Cached(runtime, "impact", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.3f);
         var band = new StateVariableFilter();
         var phase = 0f;
@@ -87,7 +87,7 @@ public static partial class Sounds
     public static SoundClip Explosion(Runtime runtime, int seed = 1) => Cached(runtime, "explosion", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(3f);
         var blast = new StateVariableFilter();
         var rumbleLp = new OnePoleFilter();
