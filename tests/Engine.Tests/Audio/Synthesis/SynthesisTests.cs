@@ -1,10 +1,14 @@
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Audio.Synthesis;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Tests.Audio.Synthesis;
 
 public class SynthesisTests
 {
+    // The clips are cached by an engine instance: one serves the whole class.
+    private static readonly Runtime Engine = new RuntimeHost(new RuntimeOptions()).Runtime;
+
     // How a sound's loudness runs over its length: a hit is loudest at once and dies away; a held
     // sound (a cry, a chime) stays up for its first half and then fades; a sustained one (the
     // alarm) keeps its level to the end.
@@ -17,15 +21,15 @@ public class SynthesisTests
 
     public static TheoryData<string, Func<int, SoundClip>, float, Shape> Effects => new()
     {
-        { "shot", s => Sounds.Shot(s), 1.4f, Shape.Hit },
-        { "click", s => Sounds.Click(s), 0.06f, Shape.Hit },
-        { "impact", s => Sounds.Impact(s), 0.3f, Shape.Hit },
-        { "explosion", s => Sounds.Explosion(s), 3f, Shape.Hit },
-        { "pain0", s => Sounds.Pain(0, s), 0.46f, Shape.Held },
-        { "pain3", s => Sounds.Pain(3, s), 0.68f, Shape.Held },
-        { "footstep", s => Sounds.Footstep(0, s), 0.18f, Shape.Hit },
-        { "pickup", s => Sounds.Pickup(s), 0.5f, Shape.Held },
-        { "alarm", s => Sounds.Alarm(s), 1.2f, Shape.Sustained },
+        { "shot", s => Sounds.Shot(Engine, s), 1.4f, Shape.Hit },
+        { "click", s => Sounds.Click(Engine, s), 0.06f, Shape.Hit },
+        { "impact", s => Sounds.Impact(Engine, s), 0.3f, Shape.Hit },
+        { "explosion", s => Sounds.Explosion(Engine, s), 3f, Shape.Hit },
+        { "pain0", s => Sounds.Pain(Engine, 0, s), 0.46f, Shape.Held },
+        { "pain3", s => Sounds.Pain(Engine, 3, s), 0.68f, Shape.Held },
+        { "footstep", s => Sounds.Footstep(Engine, 0, s), 0.18f, Shape.Hit },
+        { "pickup", s => Sounds.Pickup(Engine, s), 0.5f, Shape.Held },
+        { "alarm", s => Sounds.Alarm(Engine, s), 1.2f, Shape.Sustained },
     };
 
     [Theory]
@@ -56,9 +60,9 @@ public class SynthesisTests
     [Fact]
     public void ThePickupRisesInPitchAndTheAlarmWails()
     {
-        var pickup = Tenths(Sounds.Pickup(3), Pitch);
+        var pickup = Tenths(Sounds.Pickup(Engine, 3), Pitch);
         Assert.True(pickup[4] > pickup[0] * 1.5, string.Join(" ", pickup));
-        var alarm = Tenths(Sounds.Alarm(3), Pitch);
+        var alarm = Tenths(Sounds.Alarm(Engine, 3), Pitch);
         Assert.True(alarm.Max() > alarm.Min() * 1.2, string.Join(" ", alarm));
     }
 
@@ -67,7 +71,7 @@ public class SynthesisTests
     [InlineData(MusicMood.Game)]
     public void MusicLoopsWithoutASeamAtAGoodLevel(MusicMood mood)
     {
-        var clip = Music.Loop(mood, seed: 5);
+        var clip = Music.Loop(Engine, mood, seed: 5);
         Assert.InRange(clip.Length, 15f, 30f);
         AssertLevels(clip);
 
@@ -106,35 +110,24 @@ public class SynthesisTests
         var clip = Sounds.Jingle("two", [69, 81], 0.2f, rate);
 
         // A tone with its octave above at under half its strength crosses zero twice a cycle.
-        static float Pitch(float[] s, float from, float to)
-        {
-            var crossings = 0;
-            for (var i = (int)(from * rate) + 1; i < (int)(to * rate); i++)
-            {
-                crossings += (s[i - 1] < 0f) != (s[i] < 0f) ? 1 : 0;
-            }
-
-            return crossings / 2f / (to - from);
-        }
-
-        Assert.InRange(Pitch(clip.Samples, 0.01f, 0.19f), 430f, 450f);
-        Assert.InRange(Pitch(clip.Samples, 0.25f, 0.5f), 860f, 900f);
+        Assert.InRange(Pitch(clip.Samples.AsSpan((int)(0.01f * rate), (int)(0.18f * rate)), rate), 430f, 450f);
+        Assert.InRange(Pitch(clip.Samples.AsSpan((int)(0.25f * rate), (int)(0.25f * rate)), rate), 860f, 900f);
     }
 
     [Fact]
     public void TheSameSeedGivesTheSameSoundAndAnotherSeedAnother()
     {
-        Assert.Equal(Sounds.Explosion(11).Samples, Sounds.Explosion(11).Samples);
-        Assert.NotEqual(Sounds.Explosion(11).Samples, Sounds.Explosion(12).Samples);
-        Assert.NotEqual(Music.Loop(MusicMood.Menu, 1).Samples, Music.Loop(MusicMood.Menu, 2).Samples);
+        Assert.Equal(Sounds.Explosion(Engine, 11).Samples, Sounds.Explosion(Engine, 11).Samples);
+        Assert.NotEqual(Sounds.Explosion(Engine, 11).Samples, Sounds.Explosion(Engine, 12).Samples);
+        Assert.NotEqual(Music.Loop(Engine, MusicMood.Menu, 1).Samples, Music.Loop(Engine, MusicMood.Menu, 2).Samples);
     }
 
     [Fact]
     public void PainVariantsDifferAndWrapRound()
     {
-        Assert.NotEqual(Sounds.Pain(0).Samples.Length, Sounds.Pain(1).Samples.Length);
-        Assert.Same(Sounds.Pain(1), Sounds.Pain(1 + Sounds.PainVariants));
-        Assert.Same(Sounds.Pain(Sounds.PainVariants - 1), Sounds.Pain(-1));
+        Assert.NotEqual(Sounds.Pain(Engine, 0).Samples.Length, Sounds.Pain(Engine, 1).Samples.Length);
+        Assert.Same(Sounds.Pain(Engine, 1), Sounds.Pain(Engine, 1 + Sounds.PainVariants));
+        Assert.Same(Sounds.Pain(Engine, Sounds.PainVariants - 1), Sounds.Pain(Engine, -1));
     }
 
     [Fact]
@@ -183,7 +176,7 @@ public class SynthesisTests
         return Math.Sqrt(sum / s.Length);
     }
 
-    // The pitch heard, in hertz, from how often the wave crosses zero.
+    // The pitch heard, in hertz, from how often the wave crosses zero (twice a cycle).
     private static double Pitch(ReadOnlySpan<float> s, int sampleRate)
     {
         var crossings = 0;
