@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Rendering;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Crystal.Assets;
 
@@ -147,19 +148,19 @@ internal sealed class Canvas
     /// <summary>Scattered stars of a few sizes, the same for the same seed.</summary>
     public void Stars(int count, int seed, float maxY)
     {
-        var rng = new Random(seed);
+        var rng = new RandomSource(seed);
         for (var i = 0; i < count; i++)
         {
-            var x = (float)rng.NextDouble() * Width;
-            var y = (float)rng.NextDouble() * maxY;
-            var bright = 0.35f + (0.65f * (float)rng.NextDouble());
-            var tint = rng.Next(4) switch
+            var x = (float)rng.Fraction * Width;
+            var y = (float)rng.Fraction * maxY;
+            var bright = 0.35f + (0.65f * (float)rng.Fraction);
+            var tint = rng.Range(0, 4) switch
             {
                 0 => new Color(0.75f, 0.85f, 1f),
                 1 => new Color(1f, 0.9f, 0.8f),
                 _ => Color.White,
             };
-            if (rng.Next(12) == 0)
+            if (rng.Range(0, 12) == 0)
             {
                 Glow(x, y, 4.5f, tint.WithAlpha(bright));
                 Disc(x, y, 0.9f, tint);

@@ -30,25 +30,5 @@ internal static class SniperSounds
 
     public static SoundClip Shot => Sounds.Shot();
 
-    // A short run of plucked tones, each fading out, ending on a held note.
-    private static SoundClip Jingle(string name, int[] notes, float noteLength)
-    {
-        var tail = noteLength * 3f;
-        var samples = new float[(int)(((notes.Length - 1) * noteLength + tail) * Rate)];
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var start = (int)(n * noteLength * Rate);
-            var length = n == notes.Length - 1 ? tail : noteLength * 1.6f;
-            var frequency = 440f * MathF.Pow(2f, (notes[n] - 69) / 12f);
-            for (var i = 0; i < (int)(length * Rate) && start + i < samples.Length; i++)
-            {
-                var t = i / (float)Rate;
-                var envelope = MathF.Min(1f, t * 400f) * MathF.Exp(-t * 5f / length);
-                var tone = MathF.Sin(2f * MathF.PI * frequency * t) + (0.3f * MathF.Sin(4f * MathF.PI * frequency * t));
-                samples[start + i] += 0.35f * envelope * tone;
-            }
-        }
-
-        return new SoundClip(name, samples, Rate);
-    }
+    private static SoundClip Jingle(string name, int[] notes, float noteLength) => Sounds.Jingle(name, notes, noteLength, Rate);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Animation.Procedural;
@@ -36,7 +37,7 @@ public static class HumanoidSkin
             look.Skin, look.Shirt, look.Pants, look.Shoes, look.Hair, look.Trim, new Color(0.05f, 0.05f, 0.06f),
             Color.Lerp(look.Shirt, Color.Black, 0.25f),
         };
-        var seed = (uint)look.Seed * 2654435761u;
+        var grainNoise = NoiseGenerator.FromState((uint)look.Seed * 2654435761u);
         for (var region = 0; region < Cells * Cells; region++)
         {
             var baseColour = colours[region % colours.Length];
@@ -47,10 +48,7 @@ public static class HumanoidSkin
             {
                 for (var x = 0; x < CellPixels; x++)
                 {
-                    seed ^= seed << 13;
-                    seed ^= seed >> 17;
-                    seed ^= seed << 5;
-                    var n = (((seed & 0xffff) / 65535f) - 0.5f) * 2f * grain;
+                    var n = (((grainNoise.NextBits() & 0xffff) / 65535f) - 0.5f) * 2f * grain;
                     var c = new Color(
                         Math.Clamp(baseColour.R + n, 0f, 1f),
                         Math.Clamp(baseColour.G + n, 0f, 1f),

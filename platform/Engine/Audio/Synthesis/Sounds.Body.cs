@@ -1,3 +1,5 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Audio.Synthesis;
 
 /// <summary>Sounds of bodies: pain cries and footsteps.</summary>
@@ -23,7 +25,7 @@ public static partial class Sounds
         {
             const int sr = Synth.SampleRate;
             var (f0Start, f0Peak, f0End, length, f1, f2, f3) = Cries[v];
-            var rnd = new SynthRandom(seed + (v * 7919));
+            var rnd = new NoiseGenerator(seed + (v * 7919));
             var s = Synth.Buffer(length + 0.08f);
             StateVariableFilter a = default, b = default, c = default;
             var breathLp = new OnePoleFilter();
@@ -55,7 +57,7 @@ public static partial class Sounds
     public static SoundClip Footstep(int variant = 0, int seed = 1) => Cached("footstep", variant, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed + (variant * 104729));
+        var rnd = new NoiseGenerator(seed + (variant * 104729));
         var pitch = 1f + (0.12f * rnd.Signed());
         var s = Synth.Buffer(0.18f);
         var crunch = new StateVariableFilter();

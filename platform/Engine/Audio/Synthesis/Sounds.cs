@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Audio.Synthesis;
 
@@ -14,7 +15,7 @@ public static partial class Sounds
     public static SoundClip Shot(int seed = 1) => Cached("shot", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(1.4f);
         var crackHp = new OnePoleFilter();
         var body = new StateVariableFilter();
@@ -47,7 +48,7 @@ public static partial class Sounds
     public static SoundClip Click(int seed = 1) => Cached("click", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.06f);
         var hp = new OnePoleFilter();
         for (var i = 0; i < s.Length; i++)
@@ -65,7 +66,7 @@ public static partial class Sounds
     public static SoundClip Impact(int seed = 1) => Cached("impact", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.3f);
         var band = new StateVariableFilter();
         var phase = 0f;
@@ -86,7 +87,7 @@ public static partial class Sounds
     public static SoundClip Explosion(int seed = 1) => Cached("explosion", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(3f);
         var blast = new StateVariableFilter();
         var rumbleLp = new OnePoleFilter();

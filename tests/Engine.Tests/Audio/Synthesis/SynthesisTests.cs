@@ -49,6 +49,45 @@ public class SynthesisTests
     }
 
     [Fact]
+    public void ADroneLoopsWithoutASeamAndRepeatsForItsSeed()
+    {
+        var clip = Sounds.Drone("drone", seconds: 8f, fundamental: 41.25f, noiseSeed: 3, sampleRate: 22050);
+        Assert.Equal(8f, clip.Length, 3);
+        var s = clip.Samples;
+        var largestStep = 0f;
+        for (var i = 1; i < s.Length; i++)
+        {
+            largestStep = Math.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep);
+        Assert.Equal(s, Sounds.Drone("drone", 8f, 41.25f, 3, 22050).Samples);
+        Assert.NotEqual(s, Sounds.Drone("drone", 8f, 41.25f, 4, 22050).Samples);
+    }
+
+    [Fact]
+    public void AJinglePlaysEachNoteAtItsPitch()
+    {
+        const int rate = 22050;
+        var clip = Sounds.Jingle("two", [69, 81], 0.2f, rate);
+
+        // A tone with its octave above at under half its strength crosses zero twice a cycle.
+        static float Pitch(float[] s, float from, float to)
+        {
+            var crossings = 0;
+            for (var i = (int)(from * rate) + 1; i < (int)(to * rate); i++)
+            {
+                crossings += (s[i - 1] < 0f) != (s[i] < 0f) ? 1 : 0;
+            }
+
+            return crossings / 2f / (to - from);
+        }
+
+        Assert.InRange(Pitch(clip.Samples, 0.01f, 0.19f), 430f, 450f);
+        Assert.InRange(Pitch(clip.Samples, 0.25f, 0.5f), 860f, 900f);
+    }
+
+    [Fact]
     public void TheSameSeedGivesTheSameSoundAndAnotherSeedAnother()
     {
         Assert.Equal(Sounds.Explosion(11).Samples, Sounds.Explosion(11).Samples);
