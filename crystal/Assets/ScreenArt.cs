@@ -11,8 +11,9 @@ namespace PocketArcade.Crystal.Assets;
 /// </summary>
 internal static partial class ScreenArt
 {
-    public const int Width = 854;
-    public const int Height = 480;
+    // The screens are painted for the handset's screen, the layout's own size.
+    public const int Width = Screen.DefaultWidth;
+    public const int Height = Screen.DefaultHeight;
 
     public static readonly Color Ink = new(0.94f, 0.96f, 1f);
     public static readonly Color Muted = new(0.62f, 0.68f, 0.82f);

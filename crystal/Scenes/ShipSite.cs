@@ -3,6 +3,7 @@ using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
@@ -45,7 +46,7 @@ public static class ShipSite
         scene.CreateRenderer("Fittings", look.Dark, WorldLooks.HullDark, ship);
         scene.CreateRenderer("Canopy", look.Canopy, WorldLooks.Canopy, ship);
         scene.CreateRenderer("Engines", look.Glow, WorldLooks.EngineGlow, ship);
-        var padAt = ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 0f, DropZone.Centre.Z));
+        var padAt = ship.Transform.TransformPoint(MathUtil.Flat(DropZone.Centre));
         var padHeight = Planet.GroundHeight(padAt.X, padAt.Z) - ship.Transform.Position.Y + 0.06f;
         scene.CreateRenderer("DropPad", WorldLooks.Pad, WorldLooks.DropZone, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
         var padLight = scene.CreateLight("DropLight", LightKind.Point, new Color(0.4f, 1f, 0.55f), 1.4f, ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 1.8f, DropZone.Centre.Z)));

@@ -93,7 +93,7 @@ internal static class EnemySetUp
         var forward = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
         var tanHalf = MathF.Tan(RigBuilder.OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        foreach (var (w, h) in new[] { (854f, 480f), (640f, 480f) })
+        foreach (var (w, h) in new[] { ((float)Screen.DefaultWidth, (float)Screen.DefaultHeight), (640f, 480f) })
         {
             for (var corner = 0; corner < 8; corner++)
             {
@@ -104,7 +104,7 @@ internal static class EnemySetUp
                 var y = (h / 2f) - (Vector3.Dot(d, up) / depth / tanHalf * (h / 2f));
                 var box = Help.HowTo.Box;
                 if (depth <= 0f || x < 16f || x > w - 16f || y < 16f || y > h - 16f
-                    || (w == 854f && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
+                    || (w == Screen.DefaultWidth && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
                 {
                     return false;
                 }
@@ -178,7 +178,7 @@ internal static class EnemySetUp
         }
 
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
+        ragdoll.SoundOn = () => SniperPrefs.Sound.IsOn(ragdoll.Runtime.Prefs);
         ragdoll.DeathSounds = SniperSounds.PainSounds;
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;

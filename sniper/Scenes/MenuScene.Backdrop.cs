@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Sniper.Help;
 using PocketArcade.Sniper.Menu;
-using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Sniper.Scenes;
 
@@ -185,7 +185,7 @@ public static partial class MenuScene
                 walls.Add(MeshPart.At(box, at + new Vector3(0f, (h / 2f) + 0.3f, 0f), scale: new Vector3(w + 0.4f, 0.6f, d + 0.4f), tint: new Color(0.25f, 0.22f, 0.24f)));
 
                 // Lit windows on the two faces that look towards the roof.
-                var toRoof = -Vector3.Normalize(new Vector3(centre.X, 0f, centre.Z));
+                var toRoof = -Vector3.Normalize(MathUtil.Flat(centre));
                 AddWindows(random, windows, window, at, w, h, d, new Vector3(MathF.Sign(toRoof.X), 0f, 0f));
                 AddWindows(random, windows, window, at, w, h, d, new Vector3(0f, 0f, MathF.Sign(toRoof.Z)));
             }

@@ -42,7 +42,7 @@ public static partial class MenuScene
         shade.AddComponent<UiImage>().Texture = MenuArt.LeftShade;
 
         Title(canvas, menu);
-        BestScore(canvas, scene.Runtime.Prefs.GetInt(SniperPrefs.MaxKills, 0));
+        BestScore(canvas, SniperPrefs.MaxKills.Get(scene.Runtime.Prefs));
 
         menu.mainPanel = MainPanel(canvas, menu);
         menu.optionsPanel = OptionsPanel(canvas, menu);

@@ -73,7 +73,7 @@ internal sealed class RigBuilder(Scene scene)
     {
         var o = head!.CreateChild(name);
         var gun = o.AddComponent<Gun>();
-        gun.SoundOn = () => SniperPrefs.SoundOn(gun.Runtime.Prefs);
+        gun.SoundOn = () => SniperPrefs.Sound.IsOn(gun.Runtime.Prefs);
         gun.LookCamera = camera;
         gun.ImpactEffect = SniperEffects.Dust;
         var model = o.CreateChild("Model", new Vector3(0.09f, -0.155f, -0.46f));
