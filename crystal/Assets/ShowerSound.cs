@@ -1,5 +1,7 @@
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Audio.Synthesis;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Crystal.Assets;
 
@@ -8,7 +10,7 @@ internal static class ShowerSound
 {
     // Every partial (41.25 Hz, its fifth and its octave) completes whole cycles in 8 s, so the
     // loop has no click.
-    private static readonly Lazy<SoundClip> Clip = new(() => Sounds.Drone("Shower drone", seconds: 8f, fundamental: 41.25f, noiseSeed: 3, sampleRate: 22050));
+    private static readonly AssetKey<SoundClip> Clip = new("shower drone", () => Sounds.Drone("Shower drone", seconds: 8f, fundamental: 41.25f, noiseSeed: 3, sampleRate: 22050));
 
-    public static SoundClip Drone => Clip.Value;
+    public static SoundClip Drone(Runtime runtime) => runtime.Assets.Get(Clip);
 }

@@ -15,7 +15,7 @@ public static class EndgameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var board = scene.CreateObject("Scoreboard").AddComponent<ScoreboardGUI>();
-        board.scoreBackground = ScreenArt.ScoreBackground;
+        board.scoreBackground = ScreenArt.ScoreBackground(scene.Runtime);
         board.contentArea = ScreenArt.ScoreContent;
         board.smallFont = ScreenArt.ScoreSmallFont;
         board.largeFont = ScreenArt.ScoreLargeFont;

@@ -44,7 +44,7 @@ public static class TouchControls
 
         var controller = parts.Rig.AddComponent<FPSInputController>();
         controller.joystick = stick;
-        controller.ImgButton = TouchArt.RoundButton;
+        controller.ImgButton = TouchArt.RoundButton(parts.Rig.Runtime);
 
         var panel = parts.IngamePanel.Object;
         var fire = Button(panel, "FireButton", FireButton, "FIRE", 20f, new Color(1f, 0.42f, 0.28f, 0.55f));
@@ -79,7 +79,7 @@ public static class TouchControls
         // Anchored to the bottom-right corner, where they sit on the 854 x 480 screen.
         o.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(at.XMax - Screen.DefaultWidth, Screen.DefaultHeight - at.YMax), at.Size, new Vector2(1f, 0f));
         var image = o.AddComponent<UiImage>();
-        image.Texture = TouchArt.RoundButton;
+        image.Texture = TouchArt.RoundButton(o.Runtime);
         image.Color = tint;
         var button = o.AddComponent<UiButton>();
         button.NormalColor = new Color(0.82f, 0.82f, 0.82f);

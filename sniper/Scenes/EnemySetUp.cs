@@ -122,16 +122,16 @@ internal static class EnemySetUp
             var root = scene.CreateObject(name);
             var enemy = root.AddComponent<Enemy>();
             enemy.walkAnim = "walk";
-            enemy.skins = SniperLooks.Skins;
+            enemy.skins = SniperLooks.Skins(scene.Runtime);
             var animation = root.GetComponent<AnimationPlayer>()!;
-            foreach (var clip in SniperLooks.EnemyClips)
+            foreach (var clip in SniperLooks.EnemyClips(scene.Runtime))
             {
                 animation.AddClip(clip);
             }
 
             var status = root.AddComponent<Status>();
             status.deadbody = [deadBody];
-            status.hitsound = SniperSounds.PainSounds;
+            status.hitsound = SniperSounds.PainSounds(scene.Runtime);
             Humanoid.Build(scene, root, look);
             root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
             var scale = look.Height / Humanoid.StandardHeight;
@@ -143,7 +143,7 @@ internal static class EnemySetUp
                 zone.damage = damage;
                 zone.headshot = headshot;
                 zone.hand = hand;
-                zone.Sounds = SniperSounds.ImpactSounds;
+                zone.Sounds = SniperSounds.ImpactSounds(scene.Runtime);
                 zone.ParticleHit = SniperEffects.Blood;
             }
 
@@ -179,7 +179,7 @@ internal static class EnemySetUp
 
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.SoundOn = () => SniperPrefs.Sound.IsOn(ragdoll.Runtime.Prefs);
-        ragdoll.DeathSounds = SniperSounds.PainSounds;
+        ragdoll.DeathSounds = SniperSounds.PainSounds(scene.Runtime);
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;
     });

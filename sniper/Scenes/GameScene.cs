@@ -50,7 +50,7 @@ public static class GameScene
     {
         var o = scene.CreateObject("GameMain");
         var click = o.CreateChild("ClickSound").AddComponent<AudioSource>();
-        click.Clip = SniperSounds.Click;
+        click.Clip = SniperSounds.Click(scene.Runtime);
         var game = o.AddComponent<GameMain>();
         game.ingamePanel = ui.Ingame;
         game.pausePanel = ui.Pause;
@@ -61,8 +61,8 @@ public static class GameScene
         game.weatherFX = weather.Root;
         game.notificationText = ui.Notification;
         game.upgradeText = ui.Upgrade;
-        game.killSounds = SniperSounds.KillSounds;
-        game.hitSounds = SniperSounds.HitSounds;
+        game.killSounds = SniperSounds.KillSounds(scene.Runtime);
+        game.hitSounds = SniperSounds.HitSounds(scene.Runtime);
         game.clickSound = click;
         game.rainFX = weather.Rain;
         game.fireFX = weather.Fires;

@@ -22,7 +22,7 @@ public static partial class MenuScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 48f;
         camera.Far = 400f;
-        camera.Sky = MenuArt.DuskSky;
+        camera.Sky = MenuArt.DuskSky(scene.Runtime);
         camera.FogColor = new Color(0.55f, 0.33f, 0.38f);
         camera.FogStart = 35f;
         camera.FogEnd = 210f;

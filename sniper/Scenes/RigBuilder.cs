@@ -49,15 +49,15 @@ internal sealed class RigBuilder(Scene scene)
         var guns = rig.AddComponent<GunHandler>();
         guns.ScopeHoldOption = SniperInfo.ScopeHoldOption;
 
-        var rifle = Rifle("BoltRifle", SharedMeshes.Rifle);
+        var rifle = Rifle("BoltRifle", SharedMeshes.Rifle(scene.Runtime));
         rifle.DisplayName = "Bolt rifle";
         rifle.Scope.ZoomFieldOfView = 15f;
-        rifle.ShotSound = SniperSounds.Shot;
+        rifle.ShotSound = SniperSounds.Shot(scene.Runtime);
         guns.AddGun(rifle);
 
-        var marksman = Rifle("MarksmanRifle", SharedMeshes.MarksmanRifle);
+        var marksman = Rifle("MarksmanRifle", SharedMeshes.MarksmanRifle(scene.Runtime));
         marksman.DisplayName = "Marksman rifle";
-        marksman.ShotSound = SniperSounds.Shot;
+        marksman.ShotSound = SniperSounds.Shot(scene.Runtime);
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
         marksman.Scope.ZoomFieldOfView = 16f;

@@ -277,10 +277,10 @@ internal sealed class TownBuilder(Scene scene)
 
     private Light Lamp(SceneObject parent, Vector3 at, float yaw)
     {
-        var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole, SharedMeshes.Metal, parent);
+        var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole(scene.Runtime), SharedMeshes.Metal, parent);
         pole.Transform.Position = at + new Vector3(0f, 2.5f, 0f);
         pole.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        var bulb = scene.CreateRenderer("Bulb", SharedMeshes.Bulb, SharedMeshes.BulbGlow, pole);
+        var bulb = scene.CreateRenderer("Bulb", SharedMeshes.Bulb(scene.Runtime), SharedMeshes.BulbGlow, pole);
         bulb.Transform.LocalPosition = new Vector3(0.6f, 2.45f, 0f);
         var light = bulb.AddComponent<Light>();
         light.Color = new Color(1f, 0.78f, 0.45f);
@@ -293,7 +293,7 @@ internal sealed class TownBuilder(Scene scene)
     {
         var fire = scene.CreateObject(name, parent);
         fire.Transform.Position = at;
-        var barrel = scene.CreateRenderer("Barrel", SharedMeshes.Barrel, SharedMeshes.Rust, fire);
+        var barrel = scene.CreateRenderer("Barrel", SharedMeshes.Barrel(scene.Runtime), SharedMeshes.Rust, fire);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var flames = fire.CreateChild("Flames", new Vector3(0f, 1f, 0f));
         flames.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Fire);
@@ -310,7 +310,7 @@ internal sealed class TownBuilder(Scene scene)
     private static void SurfaceZone(SceneObject surface)
     {
         var zone = surface.AddComponent<Hit_Normal>();
-        zone.Sounds = SniperSounds.ImpactSounds;
+        zone.Sounds = SniperSounds.ImpactSounds(surface.Runtime);
         zone.ParticleHit = SniperEffects.Dust;
         zone.DecayFX = SniperEffects.BulletHole;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
@@ -31,12 +32,13 @@ public static class HumanoidSkin
     {
         ArgumentNullException.ThrowIfNull(look);
         var size = Cells * CellPixels;
-        var tex = new Texture(name ?? "humanoid-skin", size, size) { Smooth = false, Repeat = false };
         var colours = new[]
         {
             look.Skin, look.Shirt, look.Pants, look.Shoes, look.Hair, look.Trim, new Color(0.05f, 0.05f, 0.06f),
             Color.Lerp(look.Shirt, Color.Black, 0.25f),
         };
+        // The grain runs through the cells in order, so it is worked out before the pixels are set.
+        var grains = new Color[size * size];
         var grainNoise = NoiseGenerator.FromState((uint)look.Seed * 2654435761u);
         for (var region = 0; region < Cells * Cells; region++)
         {
@@ -53,13 +55,14 @@ public static class HumanoidSkin
                         Math.Clamp(baseColour.R + n, 0f, 1f),
                         Math.Clamp(baseColour.G + n, 0f, 1f),
                         Math.Clamp(baseColour.B + n, 0f, 1f));
-                    tex.SetPixel(cx + x, cy + y, c);
+                    grains[((cy + y) * size) + cx + x] = c;
                 }
             }
         }
 
-        tex.MarkChanged();
-        return tex;
+        var painter = new PixelPainter(size, size);
+        painter.Set((x, y) => grains[(y * size) + x]);
+        return painter.ToTexture(name ?? "humanoid-skin", smooth: false);
     }
 
     /// <summary>A texture coordinate inside a region's cell, <paramref name="fx"/>, <paramref name="fy"/> from 0 to 1 across it.</summary>

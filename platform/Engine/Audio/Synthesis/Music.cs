@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Audio.Synthesis;
@@ -5,33 +6,29 @@ namespace PocketArcade.Engine.Audio.Synthesis;
 /// <summary>
 /// Generated music loops: eight bars of a chord progression with pad, bass, arpeggio or bells, a
 /// melody and drums, looping without a seam. The seed varies the melody and the fills; the same
-/// mood and seed give the same loop, made once and shared.
+/// mood and seed give the same loop, made once for each engine instance.
 /// </summary>
 public static class Music
 {
     private const string MenuName = "music-menu";
     private const string GameName = "music-game";
-    private static readonly Dictionary<(MusicMood, int), SoundClip> Cache = [];
-    private static readonly Lock CacheLock = new();
+    private static readonly AssetKey<SoundClip> Loops = new("music loop");
 
     /// <summary>A loop of the given mood (about 19 s for the menu, 23 s for play); set the source to loop it.</summary>
-    public static SoundClip Loop(MusicMood mood = MusicMood.Menu, int seed = 1)
+    public static SoundClip Loop(Runtime runtime, MusicMood mood = MusicMood.Menu, int seed = 1)
     {
-        lock (CacheLock)
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Assets.Get(Loops, (mood, seed), static key =>
         {
-            if (!Cache.TryGetValue((mood, seed), out var clip))
-            {
-                // Rendering a loop takes longer than building the scene that plays it: it is rendered
-                // on a worker from here, and whoever reads it first waits for the rest.
-                clip = mood == MusicMood.Game
-                    ? new SoundClip(GameName, () => GameLoop(seed).Samples, MusicRenderer.SampleRate)
-                    : new SoundClip(MenuName, () => MenuLoop(seed).Samples, MusicRenderer.SampleRate);
-                clip.RenderSoon();
-                Cache[(mood, seed)] = clip;
-            }
-
+            // Rendering a loop takes longer than building the scene that plays it: it is rendered
+            // on a worker from here, and whoever reads it first waits for the rest.
+            var (mood, seed) = key;
+            var clip = mood == MusicMood.Game
+                ? new SoundClip(GameName, () => GameLoop(seed).Samples, MusicRenderer.SampleRate)
+                : new SoundClip(MenuName, () => MenuLoop(seed).Samples, MusicRenderer.SampleRate);
+            clip.RenderSoon();
             return clip;
-        }
+        });
     }
 
     private static SoundClip MenuLoop(int seed)

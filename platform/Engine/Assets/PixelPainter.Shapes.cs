@@ -2,42 +2,12 @@ using System.Numerics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Core;
 
-namespace PocketArcade.Crystal.Assets;
+namespace PocketArcade.Engine.Assets;
 
-/// <summary>
-/// A picture being painted in code: shapes with soft (anti-aliased) edges blended over what is
-/// there, then handed over as a texture with its captions to be baked by the desktop's fonts.
-/// </summary>
-internal sealed class Canvas
+/// <summary>The soft-edged shapes: each blended over the pixels it covers, by how much of a pixel it covers.</summary>
+public sealed partial class PixelPainter
 {
-    private readonly Vector4[] pixels;
-    private readonly List<TextBake> captions = [];
-
-    public Canvas(int width, int height, Color fill)
-    {
-        Width = width;
-        Height = height;
-        pixels = new Vector4[width * height];
-        Array.Fill(pixels, fill.ToVector4());
-    }
-
-    public int Width { get; }
-
-    public int Height { get; }
-
-    /// <summary>Fills every pixel with a colour worked out from its centre's position.</summary>
-    public void Paint(Func<float, float, Color> shader)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                Blend(x, y, shader(x + 0.5f, y + 0.5f), 1f);
-            }
-        }
-    }
-
-    /// <summary>A rounded rectangle, filled, with an optional border of a width inside its edge.</summary>
+    /// <summary>A rounded rectangle, filled, with an optional border of a width inside its edge and an optional colour its fill turns to at the bottom.</summary>
     public void RoundedRect(float x, float y, float w, float h, float radius, Color fill, Color? border = null, float borderWidth = 0f, Color? fillBottom = null)
     {
         var cx = x + (w / 2f);
@@ -126,26 +96,10 @@ internal sealed class Canvas
     }
 
     /// <summary>A soft round glow that fades out to its radius.</summary>
-    public void Glow(float cx, float cy, float r, Color color)
-    {
-        var x0 = Math.Max(0, (int)(cx - r));
-        var x1 = Math.Min(Width - 1, (int)(cx + r));
-        var y0 = Math.Max(0, (int)(cy - r));
-        var y1 = Math.Min(Height - 1, (int)(cy + r));
-        for (var y = y0; y <= y1; y++)
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                var k = 1f - (Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / r);
-                if (k > 0)
-                {
-                    Blend(x, y, color, k * k);
-                }
-            }
-        }
-    }
+    public void Glow(float cx, float cy, float r, Color color) =>
+        Add(new GlowStep(Math.Max(0, (int)(cx - r)), Math.Max(0, (int)(cy - r)), Math.Min(Width - 1, (int)(cx + r)), Math.Min(Height - 1, (int)(cy + r)), cx, cy, r, color));
 
-    /// <summary>Scattered stars of a few sizes, the same for the same seed.</summary>
+    /// <summary>Scattered stars of a few sizes, the same for the same seed, above <paramref name="maxY"/>.</summary>
     public void Stars(int count, int seed, float maxY)
     {
         var rng = new RandomSource(seed);
@@ -167,101 +121,69 @@ internal sealed class Canvas
             }
             else
             {
-                Blend((int)x, (int)y, tint, bright * 0.8f);
+                Dot((int)x, (int)y, tint, bright * 0.8f);
             }
         }
     }
 
-    /// <summary>Text drawn by the desktop's fonts when the texture is uploaded, centred on a point.</summary>
-    public void Caption(string text, float size, Color color, FontStyle font, float cx, float cy, Color? shadow = null)
+    /// <summary>One pixel, blended at a coverage.</summary>
+    public void Dot(int x, int y, Color color, float coverage = 1f)
     {
-        if (shadow is { } s)
+        if (x >= 0 && y >= 0 && x < Width && y < Height)
         {
-            captions.Add(new TextBake(text, size, s, font, new Vector2(cx + 1.5f, cy + 2f)));
-        }
-
-        captions.Add(new TextBake(text, size, color, font, new Vector2(cx, cy)));
-    }
-
-    public Texture ToTexture(string name)
-    {
-        var t = new Texture(name, Width, Height) { Repeat = false };
-        CopyInto(t);
-        return t;
-    }
-
-    /// <summary>
-    /// A texture of the canvas that <paramref name="paint"/> makes, painted the first time its
-    /// pixels are read (or sooner on a worker thread, <see cref="Texture.PaintSoon"/>).
-    /// </summary>
-    public static Texture Deferred(string name, int width, int height, Func<Canvas> paint) =>
-        new(name, width, height, t =>
-        {
-            var c = paint();
-            if (c.Width != width || c.Height != height)
-            {
-                throw new InvalidOperationException($"{name} was painted {c.Width}x{c.Height}, not {width}x{height}");
-            }
-
-            c.CopyInto(t);
-        })
-        { Repeat = false };
-
-    private void CopyInto(Texture t)
-    {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var p = pixels[(y * Width) + x];
-                t.SetPixel(x, y, new Color(p.X, p.Y, p.Z, p.W));
-            }
-        }
-
-        foreach (var c in captions)
-        {
-            t.MoreBakedText.Add(c);
+            Add(new DotStep(x, y, color, coverage));
         }
     }
 
-    private void Shape(float x0, float y0, float x1, float y1, Func<float, float, float> distance, Func<float, float, float, Color> color)
+    private void Shape(float x0, float y0, float x1, float y1, Func<float, float, float> distance, Func<float, float, float, Color> color) =>
+        Add(new ShapeStep(
+            Math.Max(0, (int)MathF.Floor(x0)),
+            Math.Max(0, (int)MathF.Floor(y0)),
+            Math.Min(Width - 1, (int)MathF.Ceiling(x1)),
+            Math.Min(Height - 1, (int)MathF.Ceiling(y1)),
+            distance,
+            color));
+
+    // A shape given by its signed distance (negative inside): a pixel is covered by how far inside its centre lies, up to half a pixel.
+    private sealed class ShapeStep(int x0, int y0, int x1, int y1, Func<float, float, float> distance, Func<float, float, float, Color> color) : Step(x0, y0, x1, y1)
     {
-        var ix0 = Math.Max(0, (int)MathF.Floor(x0));
-        var iy0 = Math.Max(0, (int)MathF.Floor(y0));
-        var ix1 = Math.Min(Width - 1, (int)MathF.Ceiling(x1));
-        var iy1 = Math.Min(Height - 1, (int)MathF.Ceiling(y1));
-        for (var y = iy0; y <= iy1; y++)
+        public override void Run(ref Band band)
         {
-            for (var x = ix0; x <= ix1; x++)
+            for (var y = FirstRow(band); y <= LastRow(band); y++)
             {
-                var d = distance(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                if (coverage > 0)
+                for (var x = X0; x <= X1; x++)
                 {
-                    Blend(x, y, color(d, x + 0.5f, y + 0.5f), coverage);
+                    var d = distance(x + 0.5f, y + 0.5f);
+                    var coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                    if (coverage > 0)
+                    {
+                        band.Blend(x, y, color(d, x + 0.5f, y + 0.5f), coverage);
+                    }
                 }
             }
         }
     }
 
-    // Straight alpha "over" blending.
-    private void Blend(int x, int y, Color c, float coverage)
+    private sealed class GlowStep(int x0, int y0, int x1, int y1, float cx, float cy, float r, Color color) : Step(x0, y0, x1, y1)
     {
-        if (x < 0 || y < 0 || x >= Width || y >= Height)
+        public override void Run(ref Band band)
         {
-            return;
+            for (var y = FirstRow(band); y <= LastRow(band); y++)
+            {
+                for (var x = X0; x <= X1; x++)
+                {
+                    var k = 1f - (Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / r);
+                    if (k > 0)
+                    {
+                        band.Blend(x, y, color, k * k);
+                    }
+                }
+            }
         }
+    }
 
-        var i = (y * Width) + x;
-        var dst = pixels[i];
-        var a = Math.Clamp(c.A * coverage, 0f, 1f);
-        var outA = a + (dst.W * (1 - a));
-        if (outA <= 0)
-        {
-            return;
-        }
-
-        var rgb = ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1 - a))) / outA;
-        pixels[i] = new Vector4(rgb, outA);
+    private sealed class DotStep(int x, int y, Color color, float coverage) : Step(x, y, x, y)
+    {
+        public override void Run(ref Band band) => band.Blend(X0, Y0, color, coverage);
     }
 }
