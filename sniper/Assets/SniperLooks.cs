@@ -39,6 +39,19 @@ internal static class SniperLooks
         Looks[1] with { Bulk = 1.25f, Height = 2.2f },
     ];
 
+    /// <summary>
+    /// Starts making the skins and clips on a worker thread, so that the match's first wave (sent
+    /// out in its first frame) finds them made. Both depend on nothing but their own seeds, so
+    /// whichever thread makes them makes the same; a reader that comes first waits for them.
+    /// </summary>
+    public static void MakeSoon()
+    {
+        if (!Clips.IsValueCreated || !SkinTextures.IsValueCreated)
+        {
+            ThreadPool.QueueUserWorkItem(static _ => (_, _) = (Clips.Value, SkinTextures.Value));
+        }
+    }
+
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
     public static Texture[] Skins => SkinTextures.Value;
 

@@ -15,6 +15,7 @@ public static partial class GameScene
     public static GameSceneParts Build(Scene scene, Action<GameSceneParts>? addFrontEnd)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Assets.SniperLooks.MakeSoon();
         var lights = new List<Engine.Rendering.Light>();
         BuildSkyAndLight(scene);
         var weather = BuildTown(scene, lights);
