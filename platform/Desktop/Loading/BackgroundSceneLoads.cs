@@ -53,6 +53,14 @@ internal sealed class BackgroundSceneLoads(SceneRenderer renderer, MainThreadCal
 
             DrawPicture(started);
         }
+
+        // The programs the new scene draws with are compiled now rather than in its first frame;
+        // a load long enough to show the loading picture shows it once more after that.
+        renderer.Rehearse(runtime);
+        if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PictureAfterMs)
+        {
+            DrawPicture(started);
+        }
     }
 
     private void DrawPicture(long started)
