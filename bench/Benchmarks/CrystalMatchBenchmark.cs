@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Crystal;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.World.Shower;

@@ -1,4 +1,4 @@
-using PocketArcade.Crystal.Screens.Art;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.Screens.Scoreboard;
 using PocketArcade.Engine.Scenes;
 

@@ -1,8 +1,8 @@
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Screens;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 

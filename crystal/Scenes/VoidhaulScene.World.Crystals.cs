@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketArcade.Crystal.World.Assets;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Physics;

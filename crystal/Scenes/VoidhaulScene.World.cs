@@ -1,9 +1,8 @@
 using System.Numerics;
-using PocketArcade.Crystal.World.Assets;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.Assets;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Relay;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Physics;
 

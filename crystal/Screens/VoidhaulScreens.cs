@@ -1,4 +1,4 @@
-using PocketArcade.Crystal.Screens.Art;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;

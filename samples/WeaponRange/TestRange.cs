@@ -120,7 +120,7 @@ public static class TestRange
         marksman.FireInterval = 0.3f;
         marksman.MagazineSize = 10;
         marksman.Cartridges = 10;
-        marksman.ZoomFieldOfView = 26f;
+        marksman.Scope.ZoomFieldOfView = 26f;
         marksman.HitLimit = 2;
         marksman.Recoil = 1.6f;
         handler.AddGun(marksman);
@@ -147,7 +147,7 @@ public static class TestRange
 
         var model = gunObject.CreateChild("Model", new Vector3(0.2f, -0.19f, -0.42f));
         gun.Model = model;
-        gun.ModelRestPosition = model.Transform.LocalPosition;
+        gun.Hold.ModelRestPosition = model.Transform.LocalPosition;
         RangeAssets.Show(model, A.GunBody, A.GunMetal);
         RangeAssets.Show(model.CreateChild("Stock", new Vector3(0f, -0.03f, 0.36f)), A.Stock, A.GunWood);
         var barrel = model.CreateChild("Barrel", new Vector3(0f, 0.02f, -0.55f));

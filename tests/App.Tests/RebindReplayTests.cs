@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using PocketArcade.App.Hosting;
 using PocketArcade.App.Tests.Support;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Input;
 
 namespace PocketArcade.App.Tests;

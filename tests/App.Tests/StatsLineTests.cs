@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using PocketArcade.App.Hosting;
 using PocketArcade.Desktop.Display;
-using Xunit.Abstractions;
 
 namespace PocketArcade.App.Tests;
 

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using PocketArcade.App.Hosting;
 using PocketArcade.Crystal;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;

@@ -6,7 +6,7 @@ using PocketArcade.App.Matches;
 using PocketArcade.App.Tests.Support;
 using PocketArcade.Crystal;
 using PocketArcade.Crystal.Screens.Menu;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Input;

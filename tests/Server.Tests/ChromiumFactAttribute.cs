@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace PocketArcade.Server.Tests;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace PocketArcade.Server.Tests;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class ChromiumFactAttribute : FactAttribute
 {
-    public ChromiumFactAttribute()
+    public ChromiumFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (Binary == null && !string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
         {

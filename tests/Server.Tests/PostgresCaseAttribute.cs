@@ -1,5 +1,6 @@
 using System.Reflection;
 using Xunit.Sdk;
+using Xunit.v3;
 
 namespace PocketArcade.Server.Tests;
 
@@ -26,8 +27,8 @@ public sealed class PostgresCaseAttribute : DataAttribute
 
     private static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public override IEnumerable<object[]> GetData(MethodInfo testMethod)
-    {
-        yield return [StoreKind.Postgres];
-    }
+    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(MethodInfo testMethod, DisposalTracker disposalTracker) =>
+        new([new TheoryDataRow(StoreKind.Postgres) { Skip = Skip }]);
+
+    public override bool SupportsDiscoveryEnumeration() => true;
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
@@ -31,7 +29,7 @@ public sealed class GameGUI : Behaviour
     public Texture? audioIcon;
     public Texture? interactionNotice;
     public GuiFont? timeFont;
-    private DemoControl? demoControl;
+    private IMatchClock? demoControl;
 
     /// <summary>Drawn in the audio square instead of <see cref="audioIcon"/> while "Play audio" is off.</summary>
     public Texture? audioOffIcon;
@@ -106,7 +104,7 @@ public sealed class GameGUI : Behaviour
             return;
         }
 
-        demoControl = GetComponent<DemoControl>();
+        demoControl = GetComponent<IMatchClock>();
     }
 
     /// <summary>Whether the game's audio is on ("Play audio", on when absent).</summary>

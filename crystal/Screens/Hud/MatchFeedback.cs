@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using PocketArcade.Crystal.Screens.Art;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Relay;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;

@@ -1,4 +1,3 @@
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;

@@ -1,4 +1,3 @@
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.World.Interaction;

@@ -1,4 +1,4 @@
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Relay;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;

@@ -1,4 +1,4 @@
-using PocketArcade.Crystal.World.Assets;
+using PocketArcade.Crystal.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Relay;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
@@ -24,7 +24,7 @@ public sealed class Meteorite : Behaviour, ITriggerEnterReceiver
     public const float kWarningDistance = 20.0f;
 
     private ParticleEmitter? emitter;
-    private DemoControl? demoControl;
+    private IShowerPools? demoControl;
     private ImpactWarning? warningInstance;
 
     /// <summary>The warning placed for the current fall, or null.</summary>
@@ -33,7 +33,7 @@ public sealed class Meteorite : Behaviour, ITriggerEnterReceiver
     protected override void OnCreate()
     {
         emitter = Object.GetComponentInChildren<ParticleEmitter>(includeInactive: true);
-        demoControl = FindSingle<DemoControl>();
+        demoControl = FindSingle<IShowerPools>();
         if (GetComponent<RigidBody>() is { } body)
         {
             body.IsKinematic = true;

@@ -15,7 +15,7 @@ namespace PocketArcade.Engine.Automation;
 public static partial class SceneDump
 {
     private const int MaxListItems = 256;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, DumpedField[]> FieldCache = new();
 
     /// <summary>Extra sections the systems contribute ("gui", "audio"), each writing one JSON value.</summary>
     public static IReadOnlyDictionary<string, Action<Runtime, Utf8JsonWriter>> Sections => SectionWriters;
@@ -131,8 +131,8 @@ public static partial class SceneDump
             w.WriteStartObject("fields");
             foreach (var f in FieldsOf(c.GetType()))
             {
-                w.WritePropertyName(FieldName(f));
-                WriteValue(w, SafeGet(f, c), 0);
+                w.WritePropertyName(f.Name);
+                WriteValue(w, f.Read(c), 0);
             }
 
             w.WriteEndObject();
@@ -143,19 +143,7 @@ public static partial class SceneDump
         w.WriteEndObject();
     }
 
-    private static object? SafeGet(FieldInfo f, object target)
-    {
-        try
-        {
-            return f.GetValue(target);
-        }
-        catch (TargetInvocationException)
-        {
-            return null;
-        }
-    }
-
-    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
+    private static DumpedField[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static type =>
     {
         var chain = new Stack<Type>();
         for (var x = type; x != null && x != typeof(Behaviour) && x != typeof(Component) && x != typeof(object); x = x.BaseType)
@@ -163,22 +151,35 @@ public static partial class SceneDump
             chain.Push(x);
         }
 
-        var list = new List<FieldInfo>();
+        var list = new List<DumpedField>();
         foreach (var x in chain)
         {
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.Name.Contains("<>", StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
-                list.Add(f);
-            }
+            AddFields(list, x, []);
         }
 
         return [.. list];
     });
+
+    // The fields a type declares, in order; a part marked [DumpInline] adds its own fields in its place.
+    private static void AddFields(List<DumpedField> list, Type type, FieldInfo[] holders)
+    {
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.Name.Contains("<>", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            FieldInfo[] path = [.. holders, f];
+            if (f.IsDefined(typeof(DumpInlineAttribute), inherit: false))
+            {
+                AddFields(list, f.FieldType, path);
+                continue;
+            }
+
+            list.Add(new DumpedField(FieldName(f), path));
+        }
+    }
 
     private static string FieldName(FieldInfo f)
     {
@@ -328,5 +329,33 @@ public static partial class SceneDump
         }
 
         w.WriteEndArray();
+    }
+
+    // A field as the dump names it, with the fields leading to it from the component (more than one
+    // for a field of a part the component holds).
+    private sealed record DumpedField(string Name, FieldInfo[] Path)
+    {
+        public object? Read(object component)
+        {
+            object? value = component;
+            try
+            {
+                foreach (var f in Path)
+                {
+                    if (value == null)
+                    {
+                        return null;
+                    }
+
+                    value = f.GetValue(value);
+                }
+            }
+            catch (TargetInvocationException)
+            {
+                return null;
+            }
+
+            return value;
+        }
     }
 }

@@ -129,7 +129,7 @@ public sealed class GuiStyle
     /// (pressed over hovered; focus and "on" over normal). Draws only in a repaint pass.
     /// </summary>
     public void Draw(Rect rect, string text, bool hover, bool active, bool on, bool focus) =>
-        ImmediateGui.Current?.DrawStyle(this, rect, text, hover, active, on, focus, "Style");
+        ImmediateGui.Current?.Drawing.DrawStyle(this, rect, text, hover, active, on, focus, "Style");
 
     /// <summary>The state the flags select.</summary>
     public GuiStyleState StateFor(bool hover, bool active, bool on, bool focus) =>

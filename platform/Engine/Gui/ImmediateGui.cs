@@ -16,12 +16,16 @@ namespace PocketArcade.Engine.Gui;
 /// place their contents but keep that origin.
 /// </summary>
 /// <remarks>
-/// Each behaviour's call starts with the skin's default styles selected (<see cref="Skin"/> back to
+/// <para>Each behaviour's call starts with the skin's default styles selected (<see cref="Skin"/> back to
 /// <see cref="DefaultSkin"/>) and a white <see cref="Color"/>, so one behaviour's tint or skin never
 /// leaks into another's. Touches reach the GUI as left-button pointer events. A pointer press that a
-/// retained-UI button took never reaches the GUI.
+/// retained-UI button took never reaches the GUI.</para>
+/// <para>This class runs the passes and holds what a pass is (its event, the running behaviour, skin
+/// and tint); the calls behaviours make are all here. Its collaborators keep their own state: the
+/// automatic layout (<see cref="GuiLayout"/>), the controls' pressed button and keyboard focus
+/// (<see cref="GuiControls"/>) and the draws (<see cref="GuiDrawing"/>).</para>
 /// </remarks>
-public sealed partial class ImmediateGui
+public sealed class ImmediateGui
 {
     [ThreadStatic]
     private static ImmediateGui? current;
@@ -29,22 +33,18 @@ public sealed partial class ImmediateGui
     private readonly Runtime runtime;
     private readonly GuiEvent evt = new();
     private readonly List<PendingEvent> frameEvents = [];
-    private readonly Dictionary<Behaviour, GuiLayoutState> layouts = [];
-    private List<GuiDraw> draws = [];
-    private List<GuiDraw> lastDraws = [];
+    private readonly GuiLayout layout;
+    private readonly GuiControls controls;
     private GuiSkin skin;
-    private Behaviour? behaviour;
-    private GuiLayoutState? layout;
-    private int controlIndex;
-    private GuiControlId hot;
-    private GuiControlId focus;
-    private bool focusSeen;
 
     internal ImmediateGui(Runtime runtime)
     {
         this.runtime = runtime;
         DefaultSkin = DefaultGuiSkin.Create();
         skin = DefaultSkin;
+        layout = new GuiLayout(this);
+        controls = new GuiControls(this);
+        Drawing = new GuiDrawing(this);
     }
 
     /// <summary>The event of the pass that is running.</summary>
@@ -67,18 +67,25 @@ public sealed partial class ImmediateGui
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Every draw of the last frame's repaint pass, in order.</summary>
-    public IReadOnlyList<GuiDraw> LastFrameDraws => lastDraws;
+    public IReadOnlyList<GuiDraw> LastFrameDraws => Drawing.LastFrameDraws;
 
     /// <summary>Whether a text control has keyboard focus.</summary>
-    public bool HasKeyboardFocus => !focus.IsNone;
+    public bool HasKeyboardFocus => controls.HasKeyboardFocus;
 
     /// <summary>The GUI whose pass is running on this thread; styles measure and draw through it.</summary>
     internal static ImmediateGui? Current => current;
 
     internal ITextMeasurer Measurer => runtime.TextMeasurer;
 
+    internal Runtime Runtime => runtime;
+
+    /// <summary>The behaviour whose call is running, or null between calls.</summary>
+    internal Behaviour? RunningBehaviour { get; private set; }
+
+    internal GuiDrawing Drawing { get; }
+
     /// <summary>Gives up keyboard focus, so typing reaches no text control.</summary>
-    public void ClearKeyboardFocus() => focus = default;
+    public void ClearKeyboardFocus() => controls.ClearKeyboardFocus();
 
     /// <summary>Runs the GUI passes of a frame.</summary>
     internal void RunPasses(Scene scene)
@@ -87,8 +94,8 @@ public sealed partial class ImmediateGui
         current = this;
         try
         {
-            draws.Clear();
-            focusSeen = false;
+            Drawing.BeginFrame();
+            controls.BeginFrame();
             CollectEvents();
             var list = scene.GuiBehaviours;
             foreach (var e in frameEvents)
@@ -97,19 +104,14 @@ public sealed partial class ImmediateGui
             }
 
             RunEvent(list, new PendingEvent(GuiEventType.Repaint, runtime.Input.PointerPosition, PointerButton.Left, Key.None, null, -1));
-            if (!focusSeen)
-            {
-                focus = default;
-            }
-
-            (lastDraws, draws) = (draws, lastDraws);
-            ForgetRemoved();
+            controls.EndFrame();
+            Drawing.EndFrame();
+            layout.ForgetRemoved();
         }
         finally
         {
             current = previous;
-            behaviour = null;
-            layout = null;
+            Leave();
         }
     }
 
@@ -170,8 +172,7 @@ public sealed partial class ImmediateGui
         RunPass(list, layoutPass: false);
         if (e.Type == GuiEventType.PointerUp)
         {
-            // A press whose control went away must not keep every other control from reacting.
-            hot = default;
+            controls.PressEnded();
         }
     }
 
@@ -195,66 +196,147 @@ public sealed partial class ImmediateGui
                 runtime.Log.Exception(ex, b);
             }
 
-            EndBehaviour(layoutPass);
+            layout.EndBehaviour(layoutPass);
         }
 
-        behaviour = null;
-        layout = null;
+        Leave();
     }
 
     private void BeginBehaviour(Behaviour b, bool layoutPass)
     {
-        behaviour = b;
-        controlIndex = 0;
+        RunningBehaviour = b;
+        controls.BeginBehaviour();
         skin = DefaultSkin;
         Color = Color.White;
-        if (!layouts.TryGetValue(b, out var state))
-        {
-            state = new GuiLayoutState();
-            layouts[b] = state;
-        }
-
-        layout = state;
-        BeginLayout(state, layoutPass);
+        layout.BeginBehaviour(b, layoutPass);
     }
 
-    private void EndBehaviour(bool layoutPass)
+    private void Leave()
     {
-        if (layout != null)
-        {
-            EndLayout(layout, layoutPass);
-        }
+        RunningBehaviour = null;
+        layout.Leave();
     }
 
-    private GuiControlId NextControlId() => new(behaviour, controlIndex++);
+    // Controls placed by rectangle.
 
-    private void ForgetRemoved()
+    /// <summary>A text in a rectangle (the skin's "Label" style unless another is given).</summary>
+    public void Label(Rect rect, string text, GuiStyle? style = null)
     {
-        if (layouts.Count == 0)
+        if (evt.Type == GuiEventType.Repaint)
         {
-            return;
-        }
-
-        List<Behaviour>? gone = null;
-        foreach (var b in layouts.Keys)
-        {
-            if (b.IsRemoved)
-            {
-                (gone ??= []).Add(b);
-            }
-        }
-
-        if (gone != null)
-        {
-            foreach (var b in gone)
-            {
-                layouts.Remove(b);
-            }
+            Drawing.DrawStyle(style ?? skin.Label, rect, text ?? "", false, false, false, false, "Label");
         }
     }
 
-    private void Record(string kind, string? text, Rect rect, GuiStyle? style) =>
-        draws.Add(new GuiDraw(kind, text, rect, style?.Name, Color));
+    /// <summary>A box: a panel with a title (the skin's "Box" style unless another is given).</summary>
+    public void Box(Rect rect, string text, GuiStyle? style = null)
+    {
+        if (evt.Type == GuiEventType.Repaint)
+        {
+            Drawing.DrawStyle(style ?? skin.Box, rect, text ?? "", false, false, false, false, "Box");
+        }
+    }
+
+    /// <summary>
+    /// A push button. A pointer press on it is consumed and makes it pressed; it reports true in the
+    /// pass of the release when the release is on it too (that event is consumed as well).
+    /// </summary>
+    public bool Button(Rect rect, string text, GuiStyle? style = null) => controls.Button(rect, text, style ?? skin.Button);
+
+    /// <summary>The most characters (UTF-16 code units) that typing puts into an editable text.</summary>
+    public const int MaxEditLength = 10_000;
+
+    /// <summary>
+    /// An editable text of several lines (the skin's "TextArea" style unless another is given). A
+    /// press on it gives it keyboard focus; typing, Backspace and Return then edit the text. It
+    /// returns the edited text; only what the caller passes back in the next pass is kept. Typing
+    /// adds whole characters only (control characters and halves of characters are dropped) and
+    /// stops at <see cref="MaxEditLength"/>.
+    /// </summary>
+    public string TextArea(Rect rect, string text, GuiStyle? style = null) =>
+        controls.EditText(rect, text ?? "", style ?? skin.TextArea, multiline: true, "TextArea");
+
+    /// <summary>An editable single line (the skin's "TextField" style unless another is given); see <see cref="TextArea"/>.</summary>
+    public string TextField(Rect rect, string text, GuiStyle? style = null) =>
+        controls.EditText(rect, text ?? "", style ?? skin.TextField, multiline: false, "TextField");
+
+    /// <summary>A texture stretched into a rectangle, tinted by <see cref="Color"/>; nothing for a missing texture.</summary>
+    public void DrawTexture(Rect rect, Texture? texture) => Drawing.DrawTexture(rect, texture);
+
+    /// <summary>A filled rectangle in a colour (times <see cref="Color"/>), for plain shapes and bars.</summary>
+    public void DrawRect(Rect rect, Color color, float cornerRadius = 0f) => Drawing.DrawRect(rect, color, cornerRadius);
+
+    // Automatic layout: in the layout pass each call records what it needs; the passes after it
+    // hand out the arranged rectangles in the same call order (see GuiLayout).
+
+    /// <summary>Starts a layout area: the following layout calls are arranged top to bottom inside the rectangle.</summary>
+    public void BeginArea(Rect rect) => layout.BeginArea(rect);
+
+    /// <summary>Ends the area begun by <see cref="BeginArea"/>.</summary>
+    public void EndArea() => layout.EndArea();
+
+    /// <summary>Starts a row: the following layout calls are arranged left to right.</summary>
+    public void BeginHorizontal() => layout.BeginHorizontal();
+
+    /// <summary>Ends the row begun by <see cref="BeginHorizontal"/>.</summary>
+    public void EndHorizontal() => layout.EndHorizontal();
+
+    /// <summary>Starts a column: the following layout calls are arranged top to bottom.</summary>
+    public void BeginVertical() => layout.BeginVertical();
+
+    /// <summary>Ends the column begun by <see cref="BeginVertical"/>.</summary>
+    public void EndVertical() => layout.EndVertical();
+
+    /// <summary>Fixed space of a number of pixels along the current group.</summary>
+    public void Space(float pixels) => layout.Space(pixels);
+
+    /// <summary>Space that takes whatever the current group has left over (shared with other flexible space).</summary>
+    public void FlexibleSpace() => layout.FlexibleSpace();
+
+    /// <summary>Reserves a rectangle of exactly this size in the current group and returns where it went.</summary>
+    public Rect GetRect(float width, float height) => layout.GetRect(width, height);
+
+    /// <summary>Reserves a rectangle sized for a text in a style (with size rules) and returns where it went.</summary>
+    public Rect GetRect(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        return layout.ReserveFor(text ?? "", style, options);
+    }
+
+    /// <summary>A label placed by automatic layout.</summary>
+    public void LayoutLabel(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Label;
+        Label(layout.ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A button placed by automatic layout; true in the pass of a release on it (see <see cref="Button"/>).</summary>
+    public bool LayoutButton(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Button;
+        return Button(layout.ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A box placed by automatic layout.</summary>
+    public void LayoutBox(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.Box;
+        Box(layout.ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A text area placed by automatic layout (see <see cref="TextArea"/>).</summary>
+    public string LayoutTextArea(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.TextArea;
+        return TextArea(layout.ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
+
+    /// <summary>A text field placed by automatic layout (see <see cref="TextField"/>).</summary>
+    public string LayoutTextField(string text, GuiStyle? style = null, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        style ??= skin.TextField;
+        return TextField(layout.ReserveFor(text ?? "", style, options), text ?? "", style);
+    }
 
     private readonly record struct PendingEvent(GuiEventType Type, Vector2 Position, PointerButton Button, Key Key, string? Text, int TouchId);
 }

@@ -6,7 +6,6 @@ using PocketArcade.Engine.Ui;
 using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.App.Tests.Handset;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using PocketArcade.App.Tests.Support;
 using PocketArcade.Desktop.Display;
-using Xunit.Abstractions;
 
 namespace PocketArcade.App.Tests.Replay;
 

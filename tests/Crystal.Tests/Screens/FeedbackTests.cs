@@ -1,11 +1,10 @@
 using System.Numerics;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
 using PocketArcade.Crystal.Screens.Hud;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.Tests.Match;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
-using PocketArcade.Crystal.Tests.World;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
 using PocketArcade.TestSupport;

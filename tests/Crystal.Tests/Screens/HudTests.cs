@@ -1,8 +1,7 @@
 using System.Numerics;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Screens.Hud;
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;

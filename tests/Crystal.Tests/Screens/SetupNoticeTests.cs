@@ -1,6 +1,6 @@
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Screens.Menu;
 using PocketArcade.Crystal.Screens.Setup;
-using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;

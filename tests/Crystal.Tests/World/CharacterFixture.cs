@@ -1,7 +1,6 @@
 using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 using System.Numerics;
 using PocketArcade.Crystal.Character;
-using PocketArcade.Crystal.World.Cargo;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Core;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketArcade.Crystal.Character;
-using PocketArcade.Crystal.World.Cargo;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Animation;

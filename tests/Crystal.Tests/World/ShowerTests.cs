@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.World.Shower;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;

@@ -6,7 +6,6 @@ using PocketArcade.Services;
 using PocketArcade.Sniper.Match;
 using PocketArcade.Sniper.Scenes;
 using PocketArcade.TestSupport;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

@@ -6,7 +6,6 @@ using PocketArcade.Engine.Options;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

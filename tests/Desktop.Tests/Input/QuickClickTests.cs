@@ -7,7 +7,6 @@ using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Ui;
 using PocketArcade.TestSupport;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

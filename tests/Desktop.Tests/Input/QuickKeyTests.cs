@@ -4,7 +4,6 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.TestSupport;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

@@ -1,6 +1,5 @@
 using PocketArcade.Desktop.Display;
 using PocketArcade.TestSupport;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

@@ -8,7 +8,6 @@ using PocketArcade.Sniper.Scenes;
 using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

@@ -6,7 +6,6 @@ using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.TestSupport;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Input;
 

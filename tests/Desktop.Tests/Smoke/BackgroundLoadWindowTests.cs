@@ -4,7 +4,6 @@ using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

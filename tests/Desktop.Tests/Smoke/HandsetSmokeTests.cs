@@ -6,7 +6,6 @@ using PocketArcade.Engine.Input;
 using PocketArcade.Handset;
 using PocketArcade.HandsetInput.Scenes;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

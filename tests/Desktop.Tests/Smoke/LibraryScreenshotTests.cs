@@ -2,7 +2,6 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

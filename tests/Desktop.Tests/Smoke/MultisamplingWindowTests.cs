@@ -2,7 +2,6 @@ using PocketArcade.Desktop.Display;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

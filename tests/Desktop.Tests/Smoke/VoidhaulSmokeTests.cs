@@ -5,7 +5,6 @@ using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

@@ -3,7 +3,6 @@ using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Scenes;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Desktop.Tests.Smoke;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.WeaponKit;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Sniper.Tests.Play;
 
@@ -142,7 +141,7 @@ public sealed class EnemySizeTests(ITestOutputHelper output)
     // The view turned onto the enemy (as a player aims at it), then its head and feet projected.
     private static float Height(Camera camera, Gun gun, Vector3 head, Vector3 feet, bool zoomed)
     {
-        var fov = zoomed ? gun.ZoomFieldOfView : gun.NormalFieldOfView;
+        var fov = zoomed ? gun.Scope.ZoomFieldOfView : gun.NormalFieldOfView;
         var saved = camera.FieldOfView;
         camera.FieldOfView = fov;
         var mid = (head + feet) / 2f;

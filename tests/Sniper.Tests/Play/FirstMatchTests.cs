@@ -3,7 +3,6 @@ using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Enemies;
 using PocketArcade.WeaponKit;
-using Xunit.Abstractions;
 
 namespace PocketArcade.Sniper.Tests.Play;
 

@@ -145,7 +145,7 @@ public sealed class OnScreenButtonTests
         g.World.Step();
 
         var draws = g.Runtime.Overlay.Commands.ToList();
-        var mask = draws.FindLastIndex(c => c.Kind == Engine.Rendering.DrawCommandKind.Texture && c.Texture == g.Gun.ScopeOverlay);
+        var mask = draws.FindLastIndex(c => c.Kind == Engine.Rendering.DrawCommandKind.Texture && c.Texture == g.Gun.Hud.ScopeOverlay);
         Assert.True(mask >= 0);
         Assert.Contains(draws.Skip(mask), c => c.Text == "Score: 0");
     }

@@ -156,7 +156,7 @@ public sealed class ScreenLayoutTests
 
         if (runtime.Scene.FindSingle<Gun>() is { DrawEnabled: true })
         {
-            yield return new Piece("AmmoPanel", Gun.AmmoPanelRect(w, h, runtime.Screen.UiScale), null);
+            yield return new Piece("AmmoPanel", GunHud.AmmoPanelRect(w, h, runtime.Screen.UiScale), null);
         }
 
         // The rifle held at the bottom right, as its model's vertices land on screen.

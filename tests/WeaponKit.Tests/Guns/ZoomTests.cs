@@ -31,18 +31,18 @@ public class ZoomTests
         rig.Handler.Zoom();
         world.Step();
         Assert.True(Gun.IsZoomed);
-        Assert.Equal(Gun.ZoomFieldOfView, Fov);
-        Assert.Same(Gun.ZoomCrosshair, Gun.ShownCrosshair);
-        Assert.Contains(Gun.ZoomCrosshair!, DrawnTextures());
-        Assert.DoesNotContain(Gun.Crosshair!, DrawnTextures());
+        Assert.Equal(Gun.Scope.ZoomFieldOfView, Fov);
+        Assert.Same(Gun.Hud.ZoomCrosshair, Gun.ShownCrosshair);
+        Assert.Contains(Gun.Hud.ZoomCrosshair!, DrawnTextures());
+        Assert.DoesNotContain(Gun.Hud.Crosshair!, DrawnTextures());
 
         rig.Handler.Zoom();
         world.Step();
         Assert.False(Gun.IsZoomed);
         Assert.Equal(60f, Fov);
-        Assert.Same(Gun.Crosshair, Gun.ShownCrosshair);
-        Assert.Contains(Gun.Crosshair!, DrawnTextures());
-        Assert.DoesNotContain(Gun.ZoomCrosshair!, DrawnTextures());
+        Assert.Same(Gun.Hud.Crosshair, Gun.ShownCrosshair);
+        Assert.Contains(Gun.Hud.Crosshair!, DrawnTextures());
+        Assert.DoesNotContain(Gun.Hud.ZoomCrosshair!, DrawnTextures());
     }
 
     [Fact]
@@ -55,12 +55,12 @@ public class ZoomTests
             world.Step();
         }
 
-        Assert.Equal(Gun.MaxZoomScale, Gun.ZoomScale);
-        Assert.Equal(Gun.ZoomFieldOfView / Gun.MaxZoomScale, Fov, 3);
+        Assert.Equal(Gun.Scope.MaxZoomScale, Gun.Scope.ZoomScale);
+        Assert.Equal(Gun.Scope.ZoomFieldOfView / Gun.Scope.MaxZoomScale, Fov, 3);
 
         world.Input.AddWheel(-1f);
         world.Step();
-        Assert.Equal(Gun.ZoomFieldOfView / (Gun.MaxZoomScale - Gun.ZoomScaleStep), Fov, 3);
+        Assert.Equal(Gun.Scope.ZoomFieldOfView / (Gun.Scope.MaxZoomScale - Gun.Scope.ZoomScaleStep), Fov, 3);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class ZoomTests
             for (var t = 0f; t < seconds; t += TestWorld.DefaultFrameTime)
             {
                 world.Step();
-                most = MathF.Max(most, Gun.Sway.Length());
+                most = MathF.Max(most, Gun.Hold.Sway.Length());
             }
 
             return most;
@@ -113,8 +113,8 @@ public class ZoomTests
         var held = Drift(1f);
         Assert.True(held < free * 0.25f, $"held {held}, free {free}");
 
-        Drift(Gun.BreathHoldTime);
-        Assert.False(Gun.IsHoldingBreath);
+        Drift(Gun.Hold.BreathHoldTime);
+        Assert.False(Gun.Hold.IsHoldingBreath);
         Assert.True(Drift(1f) > held * 2f, "the breath runs out");
     }
 
