@@ -75,12 +75,12 @@ public sealed class CrystalCharacterBenchmark : IBenchmark
 
     private static void Build(Scene scene, List<Behaviour> behaviours)
     {
-        var (_, spawn) = VoidhaulScene.BuildPlanet(scene);
+        var (_, spawn) = Planet.Build(scene);
         for (var i = 0; i < Characters; i++)
         {
             var at = spawn.Transform.Position + new Vector3(((i % 5) - 2) * 7f, 0f, ((i / 5) - 2) * 7f);
-            at.Y = VoidhaulScene.GroundHeight(at.X, at.Z);
-            var character = VoidhaulScene.BuildCharacter(scene, at, "Character" + i);
+            at.Y = Planet.GroundHeight(at.X, at.Z);
+            var character = SuitedCharacter.Build(scene, at, "Character" + i);
             var camera = scene.CreateObject("Camera" + i);
             camera.AddComponent<Camera>();
             var controller = camera.AddComponent<CameraController>();

@@ -29,7 +29,6 @@ public static class RunCycles
     private const float Shin = 0.42f;
     private const float AnkleHeight = 0.07f;
     private const float HipJointDrop = 0.04f;
-    private const float HipHalfWidth = 0.1f;
 
     private static readonly Lazy<AnimationClip[]> Clips = new(() =>
     [

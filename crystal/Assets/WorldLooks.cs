@@ -22,6 +22,7 @@ internal static class WorldLooks
     private static readonly Lazy<Mesh> RockMesh = new(() => Meshes.Sphere(0.7f, 7));
     private static readonly Lazy<Mesh> MarkerMesh = new(() => Meshes.Cylinder(1.5f, 0.02f, 24));
     private static readonly Lazy<Mesh> PadMesh = new(() => Meshes.Cylinder(1.6f, 0.03f, 28));
+    private static readonly Lazy<Material> SparkleMaterial = new(() => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
 
     public static Lazy<Texture> MarkerTexture { get; } = new(MakeMarkerTexture);
 
@@ -83,8 +84,11 @@ internal static class WorldLooks
 
     public static Mesh Pad => PadMesh.Value;
 
-    /// <summary>A material of its own for one switch head, whose colour the switch sets.</summary>
-    public static Material SwitchLight() => new("Switch light", new Color(1f, 0f, 0f)) { Emission = new Color(0.25f, 0.25f, 0.25f) };
+    /// <summary>The soft additive mote drifting up from an available crystal.</summary>
+    public static Material Sparkle => SparkleMaterial.Value;
+
+    /// <summary>A material of its own for one switch head, whose colour the switch sets when it starts (its glow stays).</summary>
+    public static Material SwitchLight() => new("Switch light", Color.White) { Emission = new Color(0.25f, 0.25f, 0.25f) };
 
     /// <summary>A material of its own for one impact marker, whose alpha the marker sets.</summary>
     public static Material MarkerMaterial() => new("Impact marker", new Color(1f, 1f, 1f, 0f), MarkerTexture.Value) { Unlit = true };

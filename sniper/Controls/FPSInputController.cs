@@ -12,6 +12,8 @@ public sealed class FPSInputController : Behaviour
 {
     private GunHandler? gunHanddle;
     private FirstPersonMotor? FPSmotor;
+    // The touch areas and the button texture belong to the controller's design and are set in
+    // the scene, though no control reads them: the stick and the two buttons do the work.
     public TouchArea? touchMove;
     public TouchArea? touchAim;
     public TouchArea? touchShoot;

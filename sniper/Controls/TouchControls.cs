@@ -64,6 +64,7 @@ public static class TouchControls
             overScope.hiddenWhileScoped = [hint];
         }
 
+        // The controller's touch areas, set as its design has them; no control reads them.
         var r = stick.CaptureRadius;
         controller.touchMove = Area(root, "TouchMove", new Rect(0f, 0f, 427f, 480f));
         controller.touchAim = Area(root, "TouchAim", new Rect(StickCentre.X - r, StickCentre.Y - r, 2f * r, 2f * r));

@@ -20,6 +20,7 @@ public sealed class Enemy : Behaviour
     public string walkAnim = "";
     public string attackAnim = "Attack_1";
     public float Speed = 3.0f;
+    // A public counter the design keeps; no behaviour reads it.
     public int timethink;
     public Texture[] skins = [];
     private bool inited;

@@ -21,14 +21,12 @@ public sealed class Status : Behaviour, IHitPoints
     public Template[] deadbody = [];
     public SoundClip[] hitsound = [];
     public int hp = 100;
+    // Recorded on every damaging hit and never consulted: the design keeps the last hit's push.
     private Vector3 velositydamage;
     private ActionCamera? actioncam;
     private Ragdoll? ragdollReplace;
 
     int IHitPoints.HitPoints => hp;
-
-    /// <summary>The push of the last damaging hit (kept for inspection; nothing consults it).</summary>
-    internal Vector3 LastHitPush => velositydamage;
 
     /// <summary>A bullet's damage: pain sound and hit clip when it survives, dead body and report when it does not.</summary>
     public void ApplyDamage(int damage, Vector3 velosity, bool headshot, bool hand)

@@ -66,6 +66,7 @@ public sealed partial class GameMain
         }
     }
 
+    // An operation the design names, kept though nothing calls it.
     private void ResetHeadshots() => headshots = 0;
 
     private IEnumerator<Wait> BonusWeaponTimer()

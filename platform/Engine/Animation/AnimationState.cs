@@ -123,8 +123,6 @@ public sealed class AnimationState
 
     internal bool FinishedThisFrame { get; set; }
 
-    internal float EffectiveWeight { get; set; }
-
     internal void SetTimeQuiet(float t) => time = t;
 
     internal void FadeTo(float target, float fadeLength, bool stopWhenFadedOut)

@@ -61,7 +61,7 @@ internal sealed class Autopilot
         control = world.Find<DemoControl>()!;
         body = player.Transform;
         var ship = world.Find<Spaceship>()!.Transform;
-        pad = ship.TransformPoint(VoidhaulScene.DropZone.Centre);
+        pad = ship.TransformPoint(ShipSite.DropZone.Centre);
         crystals = [.. world.Scene.FindAll<CrystalItem>()];
         warnings = [.. world.Scene.FindAll<ImpactWarning>(includeInactive: true)];
         lastPosition = body.Position;

@@ -46,7 +46,7 @@ public sealed class VoidhaulWorldTests
     public void Crystals_glow_until_taken_and_then_show_a_different_spent_look()
     {
         var crystals = Scene.FindAll<CrystalItem>();
-        Assert.Equal(VoidhaulScene.CrystalCount, crystals.Count);
+        Assert.Equal(CrystalField.Count, crystals.Count);
         Assert.All(crystals, c =>
         {
             Assert.True(c.availableVisuals!.Enabled);
@@ -61,7 +61,7 @@ public sealed class VoidhaulWorldTests
     public void Every_crystal_and_switch_is_what_the_interaction_finds_from_its_own_colliders()
     {
         var usable = Scene.FindAll<ActiveObject>();
-        Assert.Equal(VoidhaulScene.CrystalCount + Scene.FindAll<Button>().Count, usable.Count);
+        Assert.Equal(CrystalField.Count + Scene.FindAll<Button>().Count, usable.Count);
         Assert.All(usable, o => Assert.All(
             o.Object.Root.GetComponentsInChildren<Collider>(),
             c => Assert.Same(o, c.Object.Root.GetComponentInChildren<ActiveObject>())));
@@ -146,11 +146,11 @@ public sealed class VoidhaulWorldTests
 
         // The pad's middle, or a point that far past its edge on the side away from the ramp; the
         // character's 3.2 m sensing range still reaches well into the volume from there.
-        var (centre, size) = VoidhaulScene.DropZone;
+        var (centre, size) = ShipSite.DropZone;
         var local = metresOutside == 0f ? centre : centre + new Vector3((size.X / 2f) + 0.35f + metresOutside, 0f, 0f);
         var ship = world.Find<Spaceship>()!.Transform;
         var at = ship.TransformPoint(local);
-        player.Transform.Position = new Vector3(at.X, VoidhaulScene.GroundHeight(at.X, at.Z) + (VoidhaulScene.CharacterHeight / 2f) + 0.05f, at.Z);
+        player.Transform.Position = new Vector3(at.X, Planet.GroundHeight(at.X, at.Z) + (SuitedCharacter.Height / 2f) + 0.05f, at.Z);
         world.Run(2f);
 
         Assert.Equal(delivered, player.Points);
@@ -171,7 +171,7 @@ public sealed class VoidhaulWorldTests
         var out_ = new Vector2(MathF.Cos(bearing * MathUtil.Deg2Rad), MathF.Sin(bearing * MathUtil.Deg2Rad));
         var start = out_ * 50f;
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-out_.X, -out_.Y));
-        player.Transform.SetPositionAndRotation(new Vector3(start.X, VoidhaulScene.GroundHeight(start.X, start.Y) + 1.5f, start.Y), facing);
+        player.Transform.SetPositionAndRotation(new Vector3(start.X, Planet.GroundHeight(start.X, start.Y) + 1.5f, start.Y), facing);
 
         // Long enough at a run to cross the slopes and the ground's edge twice over.
         world.Hold(Key.W);
@@ -183,7 +183,7 @@ public sealed class VoidhaulWorldTests
 
         var at = player.Transform.Position;
         Assert.True(new Vector2(at.X, at.Z).Length() > 60f, $"The run never reached the slopes: {at}.");
-        Assert.True(MathF.Abs(at.X) < VoidhaulScene.PlanetSize / 2f && MathF.Abs(at.Z) < VoidhaulScene.PlanetSize / 2f, $"The character left the ground: {at}.");
-        Assert.True(at.Y > VoidhaulScene.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
+        Assert.True(MathF.Abs(at.X) < Planet.Size / 2f && MathF.Abs(at.Z) < Planet.Size / 2f, $"The character left the ground: {at}.");
+        Assert.True(at.Y > Planet.GroundHeight(at.X, at.Z), $"The character fell through the ground: {at}.");
     }
 }

@@ -76,8 +76,8 @@ public sealed class FeedbackTests
             Player.AddCargo();
         }
 
-        var pad = world.Find<Spaceship>()!.Transform.TransformPoint(VoidhaulScene.DropZone.Centre);
-        Player.Transform.Position = new Vector3(pad.X, VoidhaulScene.GroundHeight(pad.X, pad.Z) + 1f, pad.Z);
+        var pad = world.Find<Spaceship>()!.Transform.TransformPoint(ShipSite.DropZone.Centre);
+        Player.Transform.Position = new Vector3(pad.X, Planet.GroundHeight(pad.X, pad.Z) + 1f, pad.Z);
         world.Run(1f);
 
         Assert.Equal(3, Player.Points);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketArcade.Crystal.Assets;
-using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
@@ -9,38 +8,36 @@ using CrystalItem = PocketArcade.Crystal.World.Interaction.Crystal;
 
 namespace PocketArcade.Crystal.Scenes;
 
-/// <summary>The crystals scattered over the planet and the switches on their posts by the ship.</summary>
-public static partial class VoidhaulScene
+/// <summary>The crystals scattered over the planet around the ship.</summary>
+public static class CrystalField
 {
     /// <summary>How many crystals the planet holds.</summary>
-    public const int CrystalCount = 30;
-
-    /// <summary>Centre (x, z) of the play area the crystals and the shower cover: the ship.</summary>
-    public static Vector2 PlayAreaCentre => new(ShipPosition.X, ShipPosition.Z);
+    public const int Count = 30;
 
     /// <summary>
     /// Where crystal <paramref name="index"/> stands (x, z): a sunflower spiral out from the ship,
     /// nearest first, from just clear of the ship and its switches to 20 m out: the far ones are
     /// worth more risk, yet a run out and back with a full cargo takes well under half a minute.
     /// </summary>
-    public static Vector2 CrystalSpot(int index)
+    public static Vector2 Spot(int index)
     {
         const float goldenAngle = 2.39996323f;
-        var radius = 7f + (13f * MathF.Sqrt((index + 0.5f) / CrystalCount));
+        var radius = 7f + (13f * MathF.Sqrt((index + 0.5f) / Count));
         var angle = (index * goldenAngle) + 1.2f;
-        return PlayAreaCentre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+        return ShipSite.PlayAreaCentre + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }
 
-    private static void BuildCrystals(Scene scene)
+    /// <summary>Builds the crystals, each a root of its own, nearest the ship first.</summary>
+    public static void Build(Scene scene)
     {
         // Each crystal is a root of its own: the interaction finds a usable object by searching
         // the hierarchy of the collider it senses from its root, so a shared parent would make
         // every crystal look like the first.
-        for (var i = 0; i < CrystalCount; i++)
+        for (var i = 0; i < Count; i++)
         {
-            var spot = ClearSpotNear(scene, CrystalSpot(i));
+            var spot = ClearSpotNear(scene, Spot(i));
             var o = scene.CreateObject($"Crystal {i + 1}");
-            o.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
+            o.Transform.Position = new Vector3(spot.X, Planet.GroundHeight(spot.X, spot.Y), spot.Y);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 1.7f);
             var solid = o.AddComponent<BoxCollider>();
             solid.Size = new Vector3(0.7f, 1.2f, 0.7f);
@@ -49,7 +46,7 @@ public static partial class VoidhaulScene
 
             var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster, WorldLooks.CrystalGlow, o);
             var sparkle = available.AddComponent<ParticleEmitter>();
-            sparkle.Material = SparkleMaterial.Value;
+            sparkle.Material = WorldLooks.Sparkle;
             sparkle.Settings = Sparkles();
             var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster, WorldLooks.SpentCrystal, o);
 
@@ -63,14 +60,14 @@ public static partial class VoidhaulScene
     // out, in or around until it stands on open ground, away from the character's start.
     private static Vector2 ClearSpotNear(Scene scene, Vector2 spot)
     {
-        var fromShip = spot - PlayAreaCentre;
+        var fromShip = spot - ShipSite.PlayAreaCentre;
         var angle = MathF.Atan2(fromShip.Y, fromShip.X);
         var radius = fromShip.Length();
         (float Radius, float Angle)[] tries = [(0f, 0f), (2f, 0f), (-1.5f, 0f), (0f, 0.18f), (0f, -0.18f), (3.5f, 0.1f), (3.5f, -0.1f), (5f, 0f)];
         foreach (var (dr, da) in tries)
         {
             var r = radius + dr;
-            var candidate = PlayAreaCentre + new Vector2(MathF.Cos(angle + da) * r, MathF.Sin(angle + da) * r);
+            var candidate = ShipSite.PlayAreaCentre + new Vector2(MathF.Cos(angle + da) * r, MathF.Sin(angle + da) * r);
             if (IsOpenGround(scene, candidate))
             {
                 return candidate;
@@ -83,7 +80,7 @@ public static partial class VoidhaulScene
     private static bool IsOpenGround(Scene scene, Vector2 spot)
     {
         const float clearance = 1.1f;
-        if (Vector2.Distance(spot, new Vector2(SpawnPosition.X, SpawnPosition.Z)) < 3f)
+        if (Vector2.Distance(spot, new Vector2(Planet.SpawnPosition.X, Planet.SpawnPosition.Z)) < 3f)
         {
             return false;
         }
@@ -93,7 +90,7 @@ public static partial class VoidhaulScene
         {
             var p = spot + offset;
             var from = new Vector3(p.X + 1e-3f, 60f, p.Y + 1e-3f);
-            if (scene.Runtime.Physics.RayCast(from, -Vector3.UnitY, out var hit, 120f) && hit.Point.Y > GroundHeight(p.X, p.Y) + 0.3f)
+            if (scene.Runtime.Physics.RayCast(from, -Vector3.UnitY, out var hit, 120f) && hit.Point.Y > Planet.GroundHeight(p.X, p.Y) + 0.3f)
             {
                 return false;
             }
@@ -101,30 +98,6 @@ public static partial class VoidhaulScene
 
         return true;
     }
-
-    private static void BuildSwitches(Scene scene)
-    {
-        // Either side of the ramp's foot, in the ship's frame.
-        Vector3[] spots = [new(4.6f, 0f, 4.2f), new(4.6f, 0f, -4.2f)];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            var world = ShipPosition + Vector3.Transform(spots[i], ShipRotation);
-            var spot = new Vector2(world.X, world.Z);
-            var post = scene.CreateObject($"Switch post {i + 1}");
-            post.Transform.Position = new Vector3(spot.X, GroundHeight(spot.X, spot.Y), spot.Y);
-            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;
-            post.GetComponent<MeshRenderer>()!.Material = WorldLooks.PostMetal;
-
-            var head = post.CreateChild("Switch", new Vector3(0f, 1.2f, 0f));
-            head.AddComponent<Button>();
-            head.GetComponent<BoxCollider>()!.Size = new Vector3(0.34f, 0.2f, 0.34f);
-            var look = head.GetComponent<MeshRenderer>()!;
-            look.Mesh = WorldLooks.SwitchHead;
-            look.Material = WorldLooks.SwitchLight();
-        }
-    }
-
-    private static readonly Lazy<Material> SparkleMaterial = new(() => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
 
     // A few motes drifting up from an available crystal, so it glows from afar.
     private static ParticleSettings Sparkles() => new()

@@ -10,20 +10,17 @@ namespace PocketArcade.Crystal.Scenes;
 /// <summary>
 /// The planet: rolling regolith from a height function, a ridge to the north, mountains closing
 /// the plain, boulders and rock walls (near the spawn too, so the camera has something to swing
-/// around), and a sky with a banded giant and two moons.
+/// around), under its sky (<see cref="PlanetSky"/>).
 /// </summary>
-public static partial class VoidhaulScene
+public static class Planet
 {
     /// <summary>Side of the square of ground, in metres.</summary>
-    public const float PlanetSize = 180f;
+    public const float Size = 180f;
 
     /// <summary>Radius of the open plain, inside the mountains, in metres from the centre.</summary>
     public const float PlainRadius = 60f;
 
     private const int GroundCells = 120;
-
-    private static readonly Color SpaceTop = new(0.03f, 0.02f, 0.08f);
-    private static readonly Color Haze = new(0.78f, 0.5f, 0.42f);
 
     // Boulders: centre on the ground (x, z), radius. The first ones sit by the spawn.
     private static readonly (float X, float Z, float Radius)[] Boulders =
@@ -62,34 +59,34 @@ public static partial class VoidhaulScene
     }
 
     /// <summary>Builds the ground, its rocks and walls, the sky and the lights, and the spawn point.</summary>
-    public static (SceneObject Planet, SceneObject Spawn) BuildPlanet(Scene scene)
+    public static (SceneObject Planet, SceneObject Spawn) Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         CrystalLayers.Define();
         var planet = scene.CreateObject("Planet");
         planet.Layer = CrystalLayers.Ground;
-        BuildGround(scene, planet);
-        BuildRocks(scene, planet);
+        BuildGround(planet);
+        BuildRocks(planet);
         BuildBounds(planet);
-        BuildSky(scene);
+        PlanetSky.Build(scene);
 
         var spawn = scene.CreateObject("SpawnPoint");
         spawn.Transform.Position = SpawnPosition;
         return (planet, spawn);
     }
 
-    private static void BuildGround(Scene scene, SceneObject planet)
+    private static void BuildGround(SceneObject planet)
     {
         var ground = planet.CreateChild("Ground");
         ground.Layer = CrystalLayers.Ground;
         var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Terrain(PlanetSize, PlanetSize, GroundCells, GroundHeight, 24f);
+        renderer.Mesh = Meshes.Terrain(Size, Size, GroundCells, GroundHeight, 24f);
         renderer.Material = new Material(
             "Regolith", Color.White, Textures.Noise(128, 128, new Color(0.55f, 0.32f, 0.22f), new Color(0.86f, 0.6f, 0.44f), cells: 6, octaves: 4, seed: 21));
-        ground.AddComponent<TerrainCollider>().SetHeights(PlanetSize, PlanetSize, GroundCells, GroundHeight);
+        ground.AddComponent<TerrainCollider>().SetHeights(Size, Size, GroundCells, GroundHeight);
     }
 
-    private static void BuildRocks(Scene scene, SceneObject planet)
+    private static void BuildRocks(SceneObject planet)
     {
         var rocks = planet.CreateChild("Rocks");
         rocks.Layer = CrystalLayers.Ground;
@@ -161,71 +158,5 @@ public static partial class VoidhaulScene
                 new Vector3(x, GroundHeight(x, z) + 10f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (MathF.PI / 2f) - angle));
             o.AddComponent<BoxCollider>().Size = new Vector3(width, 40f, 1f);
         }
-    }
-
-    private static void BuildSky(Scene scene)
-    {
-        scene.CreateLight("Ambient", LightKind.Ambient, new Color(0.36f, 0.3f, 0.42f), 1f);
-        var sun = scene.CreateLight("Sun", LightKind.Directional, new Color(1f, 0.9f, 0.78f), 1.1f);
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.35f, -0.75f, -0.55f));
-
-        // Light bounced off the giant: faces turned from the sun stay readable rather than black.
-        var fill = scene.CreateLight("GiantShine", LightKind.Directional, new Color(0.55f, 0.6f, 0.85f), 0.45f);
-        fill.Transform.Forward = Vector3.Normalize(new Vector3(-0.4f, -0.35f, 0.85f));
-
-        var sky = scene.CreateObject("Sky");
-        var giant = scene.CreateRenderer(
-            "GasGiant",
-            Meshes.Sphere(36f, 32),
-            new Material("GasGiant", Color.White, Textures.Gradient(
-                4, 128, true,
-                new GradientStop(0f, new Color(0.75f, 0.82f, 0.95f)), new GradientStop(0.18f, new Color(0.55f, 0.62f, 0.85f)),
-                new GradientStop(0.32f, new Color(0.85f, 0.88f, 0.96f)), new GradientStop(0.47f, new Color(0.5f, 0.52f, 0.78f)),
-                new GradientStop(0.6f, new Color(0.78f, 0.8f, 0.93f)), new GradientStop(0.78f, new Color(0.45f, 0.5f, 0.75f)),
-                new GradientStop(1f, new Color(0.7f, 0.75f, 0.9f))))
-            { Unlit = true },
-            sky);
-        giant.Transform.Position = new Vector3(-80f, 62f, -230f);
-        giant.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-        var ring = scene.CreateRenderer(
-            "Ring", Meshes.Cylinder(63f, 0.3f, 48), new Material("Ring", new Color(0.8f, 0.82f, 0.95f, 0.4f)) { Unlit = true, DoubleSided = true }, giant);
-        ring.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
-
-        (Vector3 At, float Radius, Color Tint)[] moons =
-        [
-            (new Vector3(105f, 70f, -200f), 6f, new Color(0.85f, 0.88f, 0.95f)),
-            (new Vector3(35f, 45f, -235f), 3f, new Color(0.75f, 0.72f, 0.7f)),
-        ];
-        foreach (var (at, radius, tint) in moons)
-        {
-            var moon = scene.CreateRenderer("Moon", Meshes.Sphere(radius, 20), new Material("Moon", tint) { Unlit = true }, sky);
-            moon.Transform.Position = at;
-        }
-
-        // Stars on a far shell above the horizon, in one mesh.
-        var star = Meshes.Sphere(1f, 4);
-        var random = new Random(9);
-        var stars = new List<MeshPart>();
-        for (var i = 0; i < 220; i++)
-        {
-            var yaw = random.NextSingle() * MathF.Tau;
-            var pitch = 0.12f + (random.NextSingle() * 1.3f);
-            var direction = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
-            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + (random.NextSingle() * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), random.NextSingle())));
-        }
-
-        scene.CreateRenderer("Stars", Meshes.Combine("voidhaul-stars", stars), new Material("Stars", Color.White) { Unlit = true }, sky);
-    }
-
-    private static void ConfigureSky(Camera camera)
-    {
-        camera.ClearColor = SpaceTop;
-        camera.Sky = Textures.Gradient(
-            4, 128, true, new GradientStop(0f, SpaceTop), new GradientStop(0.45f, new Color(0.25f, 0.12f, 0.25f)), new GradientStop(0.62f, Haze), new GradientStop(1f, Haze));
-        camera.FogColor = Haze;
-        // Haze thick enough to soften the mountains, thin enough to leave the sky's bodies clear.
-        camera.FogStart = 60f;
-        camera.FogEnd = 700f;
-        camera.Far = 700f;
     }
 }
