@@ -2,25 +2,21 @@ using PocketArcade.Engine.Preferences;
 
 namespace PocketArcade.Sniper;
 
-/// <summary>The sniper game's keys in the preference store.</summary>
+/// <summary>
+/// The sniper game's values in the preference store, each key with its default and what its
+/// value means, declared here once: the rest of the game reads and writes them through these.
+/// </summary>
 public static class SniperPrefs
 {
-    /// <summary>Sound effects on (1, the default) or off (0).</summary>
-    public const string Sound = "sound";
+    /// <summary>"sound": the sound effects, on only while it reads 1 (the default); the switches store 1 or 0.</summary>
+    public static StoredFlag Sound { get; } = new("sound", OnlyOneIsOn: true);
 
-    /// <summary>Menu music on (not 0, the default 1) or off (0).</summary>
-    public const string Music = "music";
+    /// <summary>"music": the menu music, on while it is not 0 (the default 1).</summary>
+    public static StoredFlag Music { get; } = new("music");
 
-    /// <summary>Weather effects shown (1, the default) or hidden (0); nothing in the game writes it.</summary>
-    public const string BadWeather = "bad_weather";
+    /// <summary>"bad_weather": the weather effects, shown while it is not 0 (the default 1); nothing in the game writes it.</summary>
+    public static StoredFlag BadWeather { get; } = new("bad_weather");
 
-    /// <summary>The best score (default 0); only ever raised.</summary>
-    public const string MaxKills = "max_kills";
-
-    /// <summary>Whether the sound effects play: "sound" reads 1.</summary>
-    public static bool SoundOn(PreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetInt(Sound, 1) == 1;
-    }
+    /// <summary>"max_kills": the best score (default 0); only ever raised.</summary>
+    public static StoredInt MaxKills { get; } = new("max_kills", 0);
 }

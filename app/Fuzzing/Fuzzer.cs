@@ -18,8 +18,6 @@ namespace PocketArcade.App.Fuzzing;
 /// </summary>
 internal static class Fuzzer
 {
-    public const float DefaultFrameTime = 1f / 60f;
-
     /// <summary>
     /// Runs one case on the application's engine set-up (or <paramref name="setup"/>, for tests),
     /// failing it when the start takes longer than <paramref name="startLimit"/> (<see cref="FuzzFiles.StartLimit"/> unless given).
@@ -94,14 +92,14 @@ internal static class Fuzzer
         }
 
         var watch = new GrowthWatch(fuzz.Frames);
+        var loop = new HostLoop(host, player, frameLimit: fuzz.Frames);
         try
         {
             runtime.Start(fuzz.Scene);
-            while (failure == null && !runtime.QuitRequested && runtime.Time.FrameCount < fuzz.Frames)
+            while (failure == null && !loop.IsOver)
             {
-                player.Feed(host.Input, runtime.Time.FrameCount + 1, runtime.Screen);
                 typing.Before(runtime);
-                host.Frame(player.FrameTime ?? DefaultFrameTime);
+                loop.Step(HostLoop.DefaultFrameTime);
                 if ((typing.After(runtime) ?? watch.Sample(runtime)) is { } growth)
                 {
                     Fail(growth);

@@ -1,4 +1,4 @@
-using System.Globalization;
+using PocketArcade.Crystal;
 using PocketArcade.Engine.Preferences;
 
 namespace PocketArcade.App.Fuzzing;
@@ -13,8 +13,6 @@ namespace PocketArcade.App.Fuzzing;
 internal sealed class StoredTableWatch
 {
     private const int Slots = 5;
-    private const string LastScoreKey = "Last score";
-    private const string MatchKey = "Last match";
     private readonly List<(int Score, string Name)> initial;
     private readonly HashSet<int> lastScores = [];
     private int matches;
@@ -24,8 +22,8 @@ internal sealed class StoredTableWatch
     private StoredTableWatch(PreferenceStore prefs)
     {
         initial = Table(prefs);
-        lastSeenScore = prefs.GetInt(LastScoreKey, 0);
-        lastSeenMatch = prefs.GetInt(MatchKey, 0);
+        lastSeenScore = CrystalPrefs.LastScore.Get(prefs);
+        lastSeenMatch = CrystalPrefs.LastMatch.Get(prefs);
         lastScores.Add(lastSeenScore);
     }
 
@@ -41,22 +39,22 @@ internal sealed class StoredTableWatch
             var filled = random.Next(1, Slots + 1);
             for (var i = 0; i < filled; i++)
             {
-                prefs.SetInt(Key(i, "score"), score);
-                prefs.SetString(Key(i, "name"), names[random.Next(names.Length)]);
+                prefs.SetInt(CrystalPrefs.SlotScore(i), score);
+                prefs.SetString(CrystalPrefs.SlotName(i), names[random.Next(names.Length)]);
                 score = Math.Max(1, score - random.Next(0, 12));
             }
         }
 
-        prefs.SetInt(LastScoreKey, random.Next(0, 60));
-        prefs.SetInt(MatchKey, random.Next(0, 3));
+        CrystalPrefs.LastScore.Set(prefs, random.Next(0, 60));
+        CrystalPrefs.LastMatch.Set(prefs, random.Next(0, 3));
         return new StoredTableWatch(prefs);
     }
 
     /// <summary>Notes a match's end (a new last score) after each frame.</summary>
     public void Sample(PreferenceStore prefs)
     {
-        var match = prefs.GetInt(MatchKey, 0);
-        var score = prefs.GetInt(LastScoreKey, 0);
+        var match = CrystalPrefs.LastMatch.Get(prefs);
+        var score = CrystalPrefs.LastScore.Get(prefs);
         if (match != lastSeenMatch || score != lastSeenScore)
         {
             matches++;
@@ -107,9 +105,7 @@ internal sealed class StoredTableWatch
     }
 
     private static List<(int Score, string Name)> Table(PreferenceStore prefs) =>
-        [.. Enumerable.Range(0, Slots).Select(i => (prefs.GetInt(Key(i, "score"), 0), prefs.GetString(Key(i, "name"), "Unknown" + (i + 1).ToString(CultureInfo.InvariantCulture))))];
-
-    private static string Key(int slot, string what) => "Score " + slot.ToString(CultureInfo.InvariantCulture) + " " + what;
+        [.. Enumerable.Range(0, Slots).Select(i => (prefs.GetInt(CrystalPrefs.SlotScore(i), 0), prefs.GetString(CrystalPrefs.SlotName(i), CrystalPrefs.DefaultSlotName(i))))];
 
     private static string Show(List<(int Score, string Name)> table) => string.Join(", ", table.Select(e => $"{e.Name} {e.Score}"));
 }

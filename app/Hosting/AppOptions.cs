@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 
 namespace PocketArcade.App.Hosting;
@@ -27,7 +28,7 @@ internal sealed record AppOptions
 
     public long? Frames { get; init; }
 
-    public float FrameTime { get; init; } = 1f / 60f;
+    public float FrameTime { get; init; } = HostLoop.DefaultFrameTime;
 
     public string? InputPath { get; init; }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Diagnostics;
 
@@ -92,7 +93,7 @@ internal static class CommandLine
         : throw new UsageException($"--seed expects a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'");
 
     private static float ParseFrameTime(string? text) =>
-        text == null ? 1f / 60f
+        text == null ? HostLoop.DefaultFrameTime
         : float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && float.IsFinite(s) ? s
         : throw new UsageException($"--frame-time expects a number of seconds above 0, got '{text}'");
 

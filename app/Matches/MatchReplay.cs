@@ -14,9 +14,6 @@ namespace PocketArcade.App.Matches;
 /// </summary>
 public static class MatchReplay
 {
-    /// <summary>The frame time when the recording sets none.</summary>
-    public const float DefaultFrameTime = 1f / 60f;
-
     /// <summary>The shortest mean frame time a match may have (240 frames a second).</summary>
     public const double MinMeanFrameTime = 1.0 / 240.0;
 
@@ -92,7 +89,7 @@ public static class MatchReplay
         var loop = new HostLoop(setup.Host, player, frameLimit: script.LastFrame);
         while (!loop.IsOver)
         {
-            loop.Step(DefaultFrameTime);
+            loop.Step(HostLoop.DefaultFrameTime);
             if (rule.Ended(runtime) is { } score)
             {
                 if (loop.FramesRun != script.LastFrame)
@@ -124,7 +121,7 @@ public static class MatchReplay
     private static double PlayedSeconds(InputScript script)
     {
         var total = 0.0;
-        var frameTime = (double)DefaultFrameTime;
+        var frameTime = (double)HostLoop.DefaultFrameTime;
         long from = 1;
         foreach (var e in script.Events)
         {

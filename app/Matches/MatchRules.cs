@@ -1,3 +1,4 @@
+using PocketArcade.Crystal;
 using PocketArcade.Sniper.Match;
 using PocketArcade.Sniper.Menu;
 
@@ -12,7 +13,7 @@ public static class MatchRules
 
     /// <summary>Voidhaul's board: the points of a match, stored as "Last score" when its countdown ends and the scoreboard loads.</summary>
     public static MatchRule Voidhaul { get; } = new("voidhaul.points", "Voidhaul", "Voidhaul: points", runtime =>
-        runtime.LoadedSceneName == "Endgame" ? runtime.Prefs.GetInt("Last score", 0) : null);
+        runtime.LoadedSceneName == "Endgame" ? CrystalPrefs.LastScore.Get(runtime.Prefs) : null);
 
     /// <summary>Every board, in the order pages list them.</summary>
     public static IReadOnlyList<MatchRule> All { get; } = [Sniper, Voidhaul];

@@ -1,3 +1,4 @@
+using PocketArcade.Crystal;
 using PocketArcade.Crystal.Screens.Hud;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Options;
@@ -17,9 +18,9 @@ internal static class ArcadeOptions
     public static OptionsContent For(bool handset, PlatformServices? services = null) => new(
         [Sniper(), Voidhaul(handset)],
         [
-            new StoredSwitch("Sniper: sound effects", "sound"),
-            new StoredSwitch("Sniper: music", "music"),
-            new StoredSwitch("Voidhaul: play audio", "Play audio"),
+            new StoredSwitch("Sniper: sound effects", SniperPrefs.Sound),
+            new StoredSwitch("Sniper: music", SniperPrefs.Music),
+            new StoredSwitch("Voidhaul: play audio", CrystalPrefs.PlayAudio),
         ],
         [new HoldChoice("Sniper scope", SniperInfo.ScopeHoldOption)])
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Animation.Procedural;
 using PocketArcade.Engine.Core;
@@ -37,7 +38,7 @@ public sealed class Animation30Benchmark : IBenchmark
                 p.Blend("straferight", 0.5f - (0.5f * MathF.Sin(t)), 0.3f);
             }
 
-            runtimeHost.Frame(1f / 60f);
+            runtimeHost.Frame(HostLoop.DefaultFrameTime);
         }
 
         var (ms, bytes) = Measure.PerIteration(Step, warmup: 300, iterations: 2000);

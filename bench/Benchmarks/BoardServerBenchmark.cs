@@ -62,7 +62,7 @@ public sealed class BoardServerBenchmark : IBenchmark
     }
 
     // Matches of about a hundred seconds of play at 60 frames a second, left alone to their game over.
-    private static FinishedMatch PlayMatch(int seed) => UntouchedMatch.Play(MatchRules.Sniper, seed, 1f / 60f, 100_000);
+    private static FinishedMatch PlayMatch(int seed) => UntouchedMatch.Play(MatchRules.Sniper, seed, HostLoop.DefaultFrameTime, 100_000);
 
     private void Measure(BenchReport report, string store, string? postgres, List<FinishedMatch> matches)
     {

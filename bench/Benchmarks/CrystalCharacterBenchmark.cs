@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Crystal.Cameras;
 using PocketArcade.Crystal.Character;
 using PocketArcade.Crystal.Scenes;
@@ -51,7 +52,7 @@ public sealed class CrystalCharacterBenchmark : IBenchmark
                 input.PressKey(Key.Space);
             }
 
-            runtimeHost.Frame(1f / 60f);
+            runtimeHost.Frame(HostLoop.DefaultFrameTime);
             input.ReleaseKey(Key.Space);
         }
 

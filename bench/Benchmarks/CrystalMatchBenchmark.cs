@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Crystal;
 using PocketArcade.Crystal.Match;
 using PocketArcade.Crystal.Scenes;
@@ -18,7 +19,7 @@ namespace PocketArcade.Bench.Benchmarks;
 /// </summary>
 public sealed class CrystalMatchBenchmark : IBenchmark
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = HostLoop.DefaultFrameTime;
 
     /// <inheritdoc/>
     public string Name => "crystal-match";

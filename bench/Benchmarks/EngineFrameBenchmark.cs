@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Engine.Sequences;
@@ -27,7 +28,7 @@ public sealed class EngineFrameBenchmark : IBenchmark
         }));
         runtime.Start(0);
 
-        var (ms, bytes) = Measure.PerIteration(() => runtimeHost.Frame(1f / 60f), warmup: 600, iterations: 3000);
+        var (ms, bytes) = Measure.PerIteration(() => runtimeHost.Frame(HostLoop.DefaultFrameTime), warmup: 600, iterations: 3000);
         report.Figure("engine-frame", ms, "ms/frame", 0.1);
         report.Figure("engine-frame-alloc", bytes, "bytes/frame", 0);
 

@@ -20,8 +20,8 @@ namespace PocketArcade.Bench.Benchmarks;
 /// </summary>
 public sealed class FrameWindowBenchmark : IBenchmark
 {
-    private const int Width = 854;
-    private const int Height = 480;
+    private const int Width = Screen.DefaultWidth;
+    private const int Height = Screen.DefaultHeight;
     private const int Warmup = 60;
     private const int Frames = 300;
     private const double Budget = 16.7;

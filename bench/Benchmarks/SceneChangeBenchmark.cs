@@ -15,8 +15,8 @@ namespace PocketArcade.Bench.Benchmarks;
 /// </summary>
 public sealed class SceneChangeBenchmark : IBenchmark
 {
-    private const int Width = 854;
-    private const int Height = 480;
+    private const int Width = Screen.DefaultWidth;
+    private const int Height = Screen.DefaultHeight;
     private const int FramesBefore = 30;
     private const int FramesAfter = 60;
     private const double Target = 100;

@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Services;
@@ -28,7 +29,7 @@ public sealed class SniperWaveBenchmark : IBenchmark
         runtime.AddScene(SniperScenes.Game);
         new PlatformServices(runtime).Ads.Settings.FailureRate = 0f;
         runtime.Start(1);
-        runtimeHost.Frame(1f / 60f);
+        runtimeHost.Frame(HostLoop.DefaultFrameTime);
 
         // Slow walkers keep the wave on the streets for the whole measurement.
         var waves = runtime.FindSingle<WaveGenerator>()!;
@@ -38,7 +39,7 @@ public sealed class SniperWaveBenchmark : IBenchmark
             enemy.Init(0.8f, waves.ways[i % waves.ways.Length]);
         }
 
-        void Step() => runtimeHost.Frame(1f / 60f);
+        void Step() => runtimeHost.Frame(HostLoop.DefaultFrameTime);
         var (ms, bytes) = Measure.PerIteration(Step, warmup: 300, iterations: 1200);
         var walking = runtime.Scene.FindAll<Enemy>().Count;
         report.Figure("sniper-wave", ms, "ms/frame", 2.0);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
@@ -22,14 +23,14 @@ public sealed class TextBurstBenchmark : IBenchmark
             var host = new RuntimeHost(new RuntimeOptions { Seed = 1 });
             host.Runtime.AddScene(new SceneDefinition("Field", s => s.CreateObject("Field").AddComponent<Field>()));
             host.Runtime.Start(0);
-            host.Frame(1f / 60f);
+            host.Frame(HostLoop.DefaultFrameTime);
             host.Input.PressPointer(PointerButton.Left, new Vector2(60, 60));
-            host.Frame(1f / 60f);
+            host.Frame(HostLoop.DefaultFrameTime);
             host.Input.ReleasePointer(PointerButton.Left, new Vector2(60, 60));
-            host.Frame(1f / 60f);
+            host.Frame(HostLoop.DefaultFrameTime);
             host.Input.TypeText(new string('x', characters));
             var clock = Stopwatch.StartNew();
-            host.Frame(1f / 60f);
+            host.Frame(HostLoop.DefaultFrameTime);
             return clock.Elapsed.TotalMilliseconds;
         }
 
@@ -43,7 +44,7 @@ public sealed class TextBurstBenchmark : IBenchmark
         var full = new RuntimeHost(new RuntimeOptions { Seed = 1 });
         full.Runtime.AddScene(new SceneDefinition("Full", s => s.CreateObject("Field").AddComponent<Field>().Text = new string('x', ImmediateGui.MaxEditLength)));
         full.Runtime.Start(0);
-        var (ms, _) = Measure.PerIteration(() => full.Frame(1f / 60f), warmup: 30, iterations: 200);
+        var (ms, _) = Measure.PerIteration(() => full.Frame(HostLoop.DefaultFrameTime), warmup: 30, iterations: 200);
         report.Figure("text-full-field-frame", ms, "ms/frame", 1);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Animation.Procedural;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Crystal.Assets;
 
@@ -30,7 +32,7 @@ public static class RunCycles
     private const float AnkleHeight = 0.07f;
     private const float HipJointDrop = 0.04f;
 
-    private static readonly Lazy<AnimationClip[]> Clips = new(() =>
+    private static readonly AssetKey<AnimationClip[]> Clips = new("run cycles", () =>
     [
         Build("runforward", new Vector2(0f, -1f), RunSpeed, stance: 0.38f, lean: -12f, lift: 0.2f, drop: 0.1f),
         Build("runbackwards", new Vector2(0f, 1f), SideSpeed, stance: 0.5f, lean: 6f, lift: 0.12f, drop: 0.07f),
@@ -38,8 +40,8 @@ public static class RunCycles
         Build("straferight", new Vector2(1f, 0f), SideSpeed, stance: 0.5f, lean: -4f, lift: 0.12f, drop: 0.07f),
     ]);
 
-    /// <summary>The four clips, made once and shared.</summary>
-    public static IReadOnlyList<AnimationClip> All => Clips.Value;
+    /// <summary>The four clips, made once for each engine instance.</summary>
+    public static IReadOnlyList<AnimationClip> All(Runtime runtime) => runtime.Assets.Get(Clips);
 
     /// <summary>
     /// Where a foot's ankle is, relative to its hip joint's spot on the ground, at a phase of the

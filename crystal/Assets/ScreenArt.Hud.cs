@@ -1,4 +1,6 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
 
@@ -7,27 +9,25 @@ namespace PocketArcade.Crystal.Assets;
 /// <summary>The HUD's icons, the interaction notice and the name plates' skin.</summary>
 internal static partial class ScreenArt
 {
-    private static readonly Lazy<Texture> PauseTexture = new(PaintPause);
-    private static readonly Lazy<Texture> AudioTexture = new(() => PaintAudio(on: true));
-    private static readonly Lazy<Texture> AudioOffTexture = new(() => PaintAudio(on: false));
-    private static readonly Lazy<Texture> FullCargoTexture = new(() => PaintCargo(full: true));
-    private static readonly Lazy<Texture> EmptyCargoTexture = new(() => PaintCargo(full: false));
-    private static readonly Lazy<Texture> NoticeDesktop = new(() => PaintNotice("BACKSPACE"));
-    private static readonly Lazy<Texture> NoticeHandset = new(() => PaintNotice("BUTTON 0"));
+    private static readonly AssetKey<Texture> PauseTexture = new("voidhaul pause icon");
+    private static readonly AssetKey<Texture> AudioTexture = new("voidhaul audio icon");
+    private static readonly AssetKey<Texture> CargoTexture = new("voidhaul cargo");
+    private static readonly AssetKey<Texture> NoticeTexture = new("voidhaul interaction notice");
 
-    public static Texture PauseIcon => PauseTexture.Value;
+    public static Texture PauseIcon(Runtime runtime) => runtime.Assets.Get(PauseTexture, PaintPause);
 
-    public static Texture AudioIcon => AudioTexture.Value;
+    public static Texture AudioIcon(Runtime runtime) => runtime.Assets.Get(AudioTexture, true, PaintAudio);
 
     /// <summary>The speaker struck through: the game's audio is off.</summary>
-    public static Texture AudioOffIcon => AudioOffTexture.Value;
+    public static Texture AudioOffIcon(Runtime runtime) => runtime.Assets.Get(AudioTexture, false, PaintAudio);
 
-    public static Texture FullCargo => FullCargoTexture.Value;
+    public static Texture FullCargo(Runtime runtime) => runtime.Assets.Get(CargoTexture, true, PaintCargo);
 
-    public static Texture EmptyCargo => EmptyCargoTexture.Value;
+    public static Texture EmptyCargo(Runtime runtime) => runtime.Assets.Get(CargoTexture, false, PaintCargo);
 
     /// <summary>The key hint shown while something can be used, naming the platform's interact key.</summary>
-    public static Texture InteractionNotice(bool handset) => handset ? NoticeHandset.Value : NoticeDesktop.Value;
+    public static Texture InteractionNotice(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(NoticeTexture, handset, static h => PaintNotice(h ? "BUTTON 0" : "BACKSPACE"));
 
     /// <summary>A skin whose "Box" style is the name plate: bold text on a dark rounded plate with a crystal edge.</summary>
     public static GuiSkin PlateSkin()
@@ -74,16 +74,16 @@ internal static partial class ScreenArt
         return c.ToTexture("voidhaul-audio-off");
     }
 
-    private static Canvas Corner()
+    private static PixelPainter Corner()
     {
-        var c = new Canvas(64, 64, Color.Clear);
+        var c = new PixelPainter(64, 64, Color.Clear);
         c.RoundedRect(6, 6, 52, 52, 14, new Color(0.05f, 0.07f, 0.16f, 0.72f), PanelEdge.WithAlpha(0.6f), 1.5f);
         return c;
     }
 
     private static Texture PaintCargo(bool full)
     {
-        var c = new Canvas(80, 80, Color.Clear);
+        var c = new PixelPainter(80, 80, Color.Clear);
         c.RoundedRect(6, 6, 68, 68, 16, new Color(0.05f, 0.07f, 0.16f, full ? 0.78f : 0.55f), full ? Crystal.WithAlpha(0.75f) : new Color(1f, 1f, 1f, 0.18f), 2f);
         if (full)
         {
@@ -103,7 +103,7 @@ internal static partial class ScreenArt
     {
         const int W = 164, H = 60;
         var keyWidth = MathF.Ceiling(new HeadlessTextMeasurer().Measure(key, 13, FontStyle.Bold).X) + 20;
-        var c = new Canvas(W, H, Color.Clear);
+        var c = new PixelPainter(W, H, Color.Clear);
         c.RoundedRect(1, 1, W - 2, H - 2, 14, new Color(0.04f, 0.06f, 0.15f, 0.84f), Crystal.WithAlpha(0.55f), 1.5f);
         c.RoundedRect((W - keyWidth) / 2f, 7, keyWidth, 24, 6, new Color(0.9f, 0.94f, 1f), new Color(0.55f, 0.62f, 0.75f), 1.5f, new Color(0.72f, 0.78f, 0.9f));
         c.Caption(key, 13, new Color(0.06f, 0.08f, 0.16f), FontStyle.Bold, W / 2f, 19);

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
@@ -9,20 +9,22 @@ namespace PocketArcade.Crystal.Assets;
 internal static partial class ScreenArt
 {
     // Painted when they first show: most runs never open the credits or reach the table.
-    private static readonly Lazy<Texture> CreditsPicture = new(() => Canvas.Deferred("voidhaul-credits", Width, Height, PaintCredits));
-    private static readonly Lazy<Texture> ScorePicture = new(() => Canvas.Deferred("voidhaul-scores", Width, Height, PaintScore));
-    private static readonly ConcurrentDictionary<(int Width, int Height), Lazy<Texture>> SetupPictures = new();
+    private static readonly AssetKey<Texture> CreditsPicture = new("voidhaul credits");
+    private static readonly AssetKey<Texture> ScorePicture = new("voidhaul scores");
+    private static readonly AssetKey<Texture> SetupPictures = new("voidhaul setup");
 
-    public static Texture CreditsBackground => CreditsPicture.Value;
+    public static Texture CreditsBackground(Runtime runtime) =>
+        runtime.Assets.Get(CreditsPicture, static () => PixelPainter.Deferred("voidhaul-credits", Width, Height, PaintCredits));
 
-    public static Texture ScoreBackground => ScorePicture.Value;
+    public static Texture ScoreBackground(Runtime runtime) =>
+        runtime.Assets.Get(ScorePicture, static () => PixelPainter.Deferred("voidhaul-scores", Width, Height, PaintScore));
 
     /// <summary>
     /// The setup notice's picture, painted at the screen's own size: the notice only ever shows on
     /// screens of another size than the layout's, and a picture stretched to them would warp.
     /// </summary>
-    public static Texture SetupBackground(int screenWidth, int screenHeight) =>
-        SetupPictures.GetOrAdd((screenWidth, screenHeight), size => new Lazy<Texture>(() => Canvas.Deferred(SetupName(size.Width, size.Height), size.Width, size.Height, () => PaintSetup(size.Width, size.Height)))).Value;
+    public static Texture SetupBackground(Runtime runtime, int screenWidth, int screenHeight) =>
+        runtime.Assets.Get(SetupPictures, (screenWidth, screenHeight), static size => PixelPainter.Deferred(SetupName(size.Item1, size.Item2), size.Item1, size.Item2, () => PaintSetup(size.Item1, size.Item2)));
 
     private static string SetupName(int width, int height) => $"voidhaul-setup-{ScreenSize(width, height)}";
 
@@ -46,7 +48,7 @@ internal static partial class ScreenArt
         return (new Rect(MathF.Round((screenWidth - (w * s)) / 2f), MathF.Round((screenHeight - (h * s)) / 2f), w * s, h * s), s);
     }
 
-    private static Canvas PaintCredits()
+    private static PixelPainter PaintCredits()
     {
         var c = Space(11, new Vector2(Width + 60, Height + 40), 300);
         Gem(c, 90, 400, 64, Crystal.WithAlpha(0.85f), CrystalDeep.WithAlpha(0.85f));
@@ -57,7 +59,7 @@ internal static partial class ScreenArt
         return c;
     }
 
-    private static Canvas PaintScore()
+    private static PixelPainter PaintScore()
     {
         var c = Space(23, new Vector2(-80, Height + 60), 320);
         Gem(c, 770, 395, 72, new Color(0.85f, 0.5f, 1f, 0.9f), new Color(0.4f, 0.18f, 0.7f, 0.9f));
@@ -71,7 +73,7 @@ internal static partial class ScreenArt
         return c;
     }
 
-    private static Canvas PaintSetup(int width, int height)
+    private static PixelPainter PaintSetup(int width, int height)
     {
         var c = Space(31, new Vector2(width * 0.5f, height + 420), 520, width, height);
         var (p, s) = SetupPanel(width, height);

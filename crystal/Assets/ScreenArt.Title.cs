@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
@@ -9,19 +10,19 @@ internal static partial class ScreenArt
 {
     // The title shows first, so it is painted on a worker while the rest of the scene (and the
     // window) is made; the RESUME picture only once play has run.
-    private static readonly Lazy<Texture> TitleDesktop = new(() => Soon(TitlePicture(handset: false, resume: false)));
-    private static readonly Lazy<Texture> TitleHandset = new(() => Soon(TitlePicture(handset: true, resume: false)));
-    private static readonly Lazy<Texture> ResumeDesktop = new(() => TitlePicture(handset: false, resume: true));
-    private static readonly Lazy<Texture> ResumeHandset = new(() => TitlePicture(handset: true, resume: true));
+    private static readonly AssetKey<Texture> TitleTexture = new("voidhaul title");
+    private static readonly AssetKey<Texture> ResumeTexture = new("voidhaul title (resume)");
 
     /// <summary>The title picture; its footer names the controls of the platform.</summary>
-    public static Texture Title(bool handset) => handset ? TitleHandset.Value : TitleDesktop.Value;
+    public static Texture Title(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(TitleTexture, handset, static h => Soon(TitlePicture(handset: h, resume: false)));
 
     /// <summary>The same picture once play has run: its start button reads RESUME.</summary>
-    public static Texture ResumeTitle(bool handset) => handset ? ResumeHandset.Value : ResumeDesktop.Value;
+    public static Texture ResumeTitle(Runtime runtime, bool handset) =>
+        runtime.Assets.Get(ResumeTexture, handset, static h => TitlePicture(handset: h, resume: true));
 
     private static Texture TitlePicture(bool handset, bool resume) =>
-        Canvas.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));
+        PixelPainter.Deferred(resume ? "voidhaul-title-resume" : "voidhaul-title", Width, Height, () => PaintTitle(handset, resume));
 
     private static Texture Soon(Texture picture)
     {
@@ -29,7 +30,7 @@ internal static partial class ScreenArt
         return picture;
     }
 
-    private static Canvas PaintTitle(bool handset, bool resume)
+    private static PixelPainter PaintTitle(bool handset, bool resume)
     {
         var c = Space(8, new Vector2(Width * 0.5f, Height + 520), 640);
 
@@ -62,7 +63,7 @@ internal static partial class ScreenArt
         return c;
     }
 
-    private static void Button(Canvas c, Rect r, string text, float size, bool primary)
+    private static void Button(PixelPainter c, Rect r, string text, float size, bool primary)
     {
         if (primary)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Rendering;
@@ -11,8 +12,9 @@ namespace PocketArcade.Crystal.Assets;
 /// </summary>
 internal static partial class ScreenArt
 {
-    public const int Width = 854;
-    public const int Height = 480;
+    // The screens are painted for the handset's screen, the layout's own size.
+    public const int Width = Screen.DefaultWidth;
+    public const int Height = Screen.DefaultHeight;
 
     public static readonly Color Ink = new(0.94f, 0.96f, 1f);
     public static readonly Color Muted = new(0.62f, 0.68f, 0.82f);
@@ -55,9 +57,9 @@ internal static partial class ScreenArt
     public static GuiFont CountdownFont { get; } = new(FontStyle.Bold, 44f);
 
     // The deep-space backdrop every page shares: a gradient, nebula glows, stars and a planet's limb.
-    private static Canvas Space(int seed, Vector2 planet, float planetRadius, int width = Width, int height = Height)
+    private static PixelPainter Space(int seed, Vector2 planet, float planetRadius, int width = Width, int height = Height)
     {
-        var c = new Canvas(width, height, Night);
+        var c = new PixelPainter(width, height, Night);
         var top = new Color(0.02f, 0.03f, 0.1f);
         var bottom = new Color(0.13f, 0.06f, 0.2f);
         c.Paint((x, y) => Color.Lerp(top, bottom, y / height));
@@ -81,7 +83,7 @@ internal static partial class ScreenArt
     }
 
     // A crystal: a tall six-sided gem with a lit face and a shaded one.
-    private static void Gem(Canvas c, float cx, float cy, float h, Color light, Color dark)
+    private static void Gem(PixelPainter c, float cx, float cy, float h, Color light, Color dark)
     {
         var w = h * 0.42f;
         Span<Vector2> left =
@@ -97,10 +99,10 @@ internal static partial class ScreenArt
         c.Line(new Vector2(cx, cy - (h / 2f) + 2), new Vector2(cx, cy + (h / 2f) - 2), Math.Max(1f, h / 40f), Color.White.WithAlpha(0.45f * light.A));
     }
 
-    private static void Panel(Canvas c, float x, float y, float w, float h) =>
+    private static void Panel(PixelPainter c, float x, float y, float w, float h) =>
         c.RoundedRect(x, y, w, h, 14, PanelFill, PanelEdge, 1.5f, new Color(0.08f, 0.05f, 0.18f, 0.88f));
 
-    private static void Heading(Canvas c, string text, float cy)
+    private static void Heading(PixelPainter c, string text, float cy)
     {
         c.Caption(text, 34, Ink, FontStyle.Bold, Width / 2f, cy, Shadow);
         c.Line(new Vector2((Width / 2f) - 60, cy + 26), new Vector2((Width / 2f) + 60, cy + 26), 2.5f, Crystal.WithAlpha(0.8f));

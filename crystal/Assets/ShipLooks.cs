@@ -1,24 +1,25 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Assets;
 
-/// <summary>The landed spaceship's meshes, one per material, made once and shared, and its beacon's column.</summary>
+/// <summary>The landed spaceship's meshes, one per material, made once for each engine instance, and its beacon's column.</summary>
 internal static class ShipLooks
 {
-    private static readonly Lazy<ShipMeshes> ShipLook = new(MakeShipMeshes);
-    private static readonly Lazy<Mesh> BeaconMesh = new(() => Meshes.Cylinder(0.6f, 40f, 12));
-    private static readonly Lazy<Material> BeaconLook = new(() => new Material("Beacon", new Color(0.45f, 1f, 0.6f, 0.28f)) { Unlit = true, DoubleSided = true });
+    private static readonly AssetKey<ShipMeshes> ShipLook = new("ship meshes", MakeShipMeshes);
+    private static readonly AssetKey<Mesh> BeaconMesh = new("ship beacon", () => Meshes.Cylinder(0.6f, 40f, 12));
+    private static readonly AssetKey<Material> BeaconLook = new("ship beacon", () => new Material("Beacon", new Color(0.45f, 1f, 0.6f, 0.28f)) { Unlit = true, DoubleSided = true });
 
     /// <summary>The hull, trim, fittings, canopy and engines, drawn with the <see cref="WorldLooks"/> hull materials.</summary>
-    public static ShipMeshes Ship => ShipLook.Value;
+    public static ShipMeshes Ship(Runtime runtime) => runtime.Assets.Get(ShipLook);
 
     /// <summary>The beacon's tall column.</summary>
-    public static Mesh BeaconBeam => BeaconMesh.Value;
+    public static Mesh BeaconBeam(Runtime runtime) => runtime.Assets.Get(BeaconMesh);
 
     /// <summary>The beacon's faint green, seen from inside too.</summary>
-    public static Material Beacon => BeaconLook.Value;
+    public static Material Beacon(Runtime runtime) => runtime.Assets.Get(BeaconLook);
 
     private static ShipMeshes MakeShipMeshes()
     {

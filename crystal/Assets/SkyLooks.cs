@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Assets;
@@ -45,14 +46,14 @@ internal static class SkyLooks
     public static Mesh Stars()
     {
         var star = Meshes.Sphere(1f, 4);
-        var random = new Random(9);
+        var random = new RandomSource(9);
         var stars = new List<MeshPart>();
         for (var i = 0; i < 220; i++)
         {
-            var yaw = random.NextSingle() * MathF.Tau;
-            var pitch = 0.12f + (random.NextSingle() * 1.3f);
+            var yaw = (float)random.Fraction * MathF.Tau;
+            var pitch = 0.12f + ((float)random.Fraction * 1.3f);
             var direction = new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
-            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + (random.NextSingle() * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), random.NextSingle())));
+            stars.Add(MeshPart.At(star, direction * 290f, scale: new Vector3(0.5f + ((float)random.Fraction * 0.9f)), tint: Color.Lerp(new Color(0.8f, 0.85f, 1f), new Color(1f, 0.95f, 0.85f), (float)random.Fraction)));
         }
 
         return Meshes.Combine("voidhaul-stars", stars);

@@ -1,35 +1,39 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Crystal.Assets;
 
 /// <summary>
-/// Meshes and materials of the crystal world, made once and shared: glowing crystal clusters and
+/// Meshes and materials of the crystal world, made once for each engine instance (the meshes, pictures
+/// and the drop zone) or once for good (the plain materials): glowing crystal clusters and
 /// their spent stubs, switch posts, the landed spaceship, meteorites and the impact marker.
 /// </summary>
 internal static class WorldLooks
 {
-    private static readonly Lazy<Mesh> CrystalClusterMesh = new(() => Cluster("Crystal cluster", 1f));
-    private static readonly Lazy<Mesh> SpentClusterMesh = new(() => Cluster("Spent crystal", 0.28f));
-    private static readonly Lazy<Mesh> CrystalBaseMesh = new(() => Meshes.Cylinder(0.42f, 0.16f, 7));
-    private static readonly Lazy<Mesh> PostMesh = new(() => Meshes.Combine(
+    private static readonly AssetKey<Mesh> CrystalClusterMesh = new("crystal cluster", () => Cluster("Crystal cluster", 1f));
+    private static readonly AssetKey<Mesh> SpentClusterMesh = new("spent crystal", () => Cluster("Spent crystal", 0.28f));
+    private static readonly AssetKey<Mesh> CrystalBaseMesh = new("crystal base", () => Meshes.Cylinder(0.42f, 0.16f, 7));
+    private static readonly AssetKey<Mesh> PostMesh = new("switch post", () => Meshes.Combine(
         "Switch post",
         MeshPart.At(Meshes.Cylinder(0.06f, 1.1f, 8), new Vector3(0, 0.55f, 0)),
         MeshPart.At(Meshes.Cylinder(0.22f, 0.08f, 10), new Vector3(0, 0.04f, 0))));
 
-    private static readonly Lazy<Mesh> SwitchHeadMesh = new(() => Meshes.Box(new Vector3(0.34f, 0.2f, 0.34f)));
-    private static readonly Lazy<Mesh> RockMesh = new(() => Meshes.Sphere(0.7f, 7));
-    private static readonly Lazy<Mesh> MarkerMesh = new(() => Meshes.Cylinder(1.5f, 0.02f, 24));
-    private static readonly Lazy<Mesh> PadMesh = new(() => Meshes.Cylinder(1.6f, 0.03f, 28));
-    private static readonly Lazy<Material> SparkleMaterial = new(() => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
+    private static readonly AssetKey<Mesh> SwitchHeadMesh = new("switch head", () => Meshes.Box(new Vector3(0.34f, 0.2f, 0.34f)));
+    private static readonly AssetKey<Mesh> RockMesh = new("rock", () => Meshes.Sphere(0.7f, 7));
+    private static readonly AssetKey<Mesh> MarkerMesh = new("impact marker", () => Meshes.Cylinder(1.5f, 0.02f, 24));
+    private static readonly AssetKey<Mesh> PadMesh = new("drop pad", () => Meshes.Cylinder(1.6f, 0.03f, 28));
+    private static readonly AssetKey<Material> SparkleMaterial = new("crystal sparkle", () => new Material("Sparkle", Color.White, Textures.SoftSpot(16)) { Unlit = true });
 
-    public static Lazy<Texture> MarkerTexture { get; } = new(MakeMarkerTexture);
+    private static readonly AssetKey<Texture> MarkerPicture = new("impact marker", MakeMarkerTexture);
+    private static readonly AssetKey<Texture> MarkerPatternPicture = new("impact marker (pattern)", MakeMarkerPatternTexture);
+    private static readonly AssetKey<Material> DropZoneMaterial = new("drop zone");
+
+    public static Texture MarkerTexture(Runtime runtime) => runtime.Assets.Get(MarkerPicture);
 
     /// <summary>The impact marker under shape cues: a striped disc crossed by an X, told apart from the drop pad by more than its colour.</summary>
-    public static Lazy<Texture> MarkerPatternTexture { get; } = new(MakeMarkerPatternTexture);
-
-    public static Lazy<Texture> PadTexture { get; } = new(MakePadTexture);
+    public static Texture MarkerPatternTexture(Runtime runtime) => runtime.Assets.Get(MarkerPatternPicture);
 
     /// <summary>The crystals' shards: pale cyan, glowing.</summary>
     public static Material CrystalGlow { get; } = new("Crystal", new Color(0.45f, 0.95f, 1f))
@@ -61,37 +65,38 @@ internal static class WorldLooks
         Emission = new Color(1f, 0.45f, 0.1f),
     };
 
-    public static Material DropZone { get; } = new("Drop zone", new Color(1f, 1f, 1f, 0.95f), PadTexture.Value) { Unlit = true };
+    public static Material DropZone(Runtime runtime) =>
+        runtime.Assets.Get(DropZoneMaterial, static () => new Material("Drop zone", new Color(1f, 1f, 1f, 0.95f), MakePadTexture()) { Unlit = true });
 
     public static Material MeteorRock { get; } = new("Meteor rock", new Color(0.35f, 0.22f, 0.16f))
     {
         Emission = new Color(0.7f, 0.22f, 0.04f),
     };
 
-    public static Mesh CrystalCluster => CrystalClusterMesh.Value;
+    public static Mesh CrystalCluster(Runtime runtime) => runtime.Assets.Get(CrystalClusterMesh);
 
-    public static Mesh SpentCluster => SpentClusterMesh.Value;
+    public static Mesh SpentCluster(Runtime runtime) => runtime.Assets.Get(SpentClusterMesh);
 
-    public static Mesh CrystalBase => CrystalBaseMesh.Value;
+    public static Mesh CrystalBase(Runtime runtime) => runtime.Assets.Get(CrystalBaseMesh);
 
-    public static Mesh Post => PostMesh.Value;
+    public static Mesh Post(Runtime runtime) => runtime.Assets.Get(PostMesh);
 
-    public static Mesh SwitchHead => SwitchHeadMesh.Value;
+    public static Mesh SwitchHead(Runtime runtime) => runtime.Assets.Get(SwitchHeadMesh);
 
-    public static Mesh Rock => RockMesh.Value;
+    public static Mesh Rock(Runtime runtime) => runtime.Assets.Get(RockMesh);
 
-    public static Mesh Marker => MarkerMesh.Value;
+    public static Mesh Marker(Runtime runtime) => runtime.Assets.Get(MarkerMesh);
 
-    public static Mesh Pad => PadMesh.Value;
+    public static Mesh Pad(Runtime runtime) => runtime.Assets.Get(PadMesh);
 
     /// <summary>The soft additive mote drifting up from an available crystal.</summary>
-    public static Material Sparkle => SparkleMaterial.Value;
+    public static Material Sparkle(Runtime runtime) => runtime.Assets.Get(SparkleMaterial);
 
     /// <summary>A material of its own for one switch head, whose colour the switch sets when it starts (its glow stays).</summary>
     public static Material SwitchLight() => new("Switch light", Color.White) { Emission = new Color(0.25f, 0.25f, 0.25f) };
 
     /// <summary>A material of its own for one impact marker, whose alpha the marker sets.</summary>
-    public static Material MarkerMaterial() => new("Impact marker", new Color(1f, 1f, 1f, 0f), MarkerTexture.Value) { Unlit = true };
+    public static Material MarkerMaterial(Runtime runtime) => new("Impact marker", new Color(1f, 1f, 1f, 0f), MarkerTexture(runtime)) { Unlit = true };
 
     // Hexagonal shards with pointed tips leaning out from a common root; the spent look keeps
     // only their broken-off bases.
@@ -170,18 +175,14 @@ internal static class WorldLooks
     private static Texture Radial(string name, Func<float, float, float, Color> paint)
     {
         const int size = 64;
-        var t = new Texture(name, size, size) { Repeat = false };
-        var centre = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
+        const float centre = (size - 1) / 2f;
+        var p = new PixelPainter(size, size);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - centre;
-                var dy = y - centre;
-                t.SetPixel(x, y, paint(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)) / centre));
-            }
-        }
-
-        return t;
+            var dx = x - centre;
+            var dy = y - centre;
+            return paint(dx, dy, MathF.Sqrt((dx * dx) + (dy * dy)) / centre);
+        });
+        return p.ToTexture(name);
     }
 }

@@ -13,8 +13,8 @@ namespace PocketArcade.Crystal.Cameras;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    /// <summary>Dead zone of the look stick's vertical axis.</summary>
-    public const float inputThreshold = 0.2f;
+    /// <summary>Dead zone of the look stick's vertical axis: the sticks' one dead zone.</summary>
+    public const float inputThreshold = MovementController.inputThreshold;
 
     public Camera? target;
     public Collider? focus;

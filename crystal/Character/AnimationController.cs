@@ -43,14 +43,7 @@ public sealed class AnimationController : Behaviour
     private Action? fall;
     private Action? land;
 
-    private Vector3 HorizontalMovement
-    {
-        get
-        {
-            var v = rigidbody!.Velocity;
-            return new Vector3(v.X, 0f, v.Z);
-        }
-    }
+    private Vector3 HorizontalMovement => MathUtil.Flat(rigidbody!.Velocity);
 
     private bool Grounded => movementController?.Grounded ?? false;
 

@@ -6,8 +6,6 @@ namespace PocketArcade.Crystal.Match;
 /// <summary>The frame steps of the match: pause and resume, Escape, audio switch, end of match.</summary>
 public sealed partial class DemoControl
 {
-    private const string PlayAudioKey = "Play audio";
-    private const string LastScoreKey = "Last score";
 
     protected override void OnFrame()
     {
@@ -25,7 +23,7 @@ public sealed partial class DemoControl
 
         if (GetComponent<AudioSource>() is { } audio)
         {
-            audio.Enabled = Prefs.GetInt(PlayAudioKey, 1) != 0;
+            audio.Enabled = CrystalPrefs.PlayAudio.IsOn(Prefs);
         }
 
         if (TimeLeft <= 0)
@@ -35,8 +33,8 @@ public sealed partial class DemoControl
             var points = player?.Points ?? 0;
             Prefs.Update(prefs =>
             {
-                prefs.SetInt(LastScoreKey, points);
-                prefs.SetInt(Screens.Scoreboard.ScoreTable.MatchKey, unchecked(prefs.GetInt(Screens.Scoreboard.ScoreTable.MatchKey, 0) + 1));
+                CrystalPrefs.LastScore.Set(prefs, points);
+                CrystalPrefs.LastMatch.Set(prefs, unchecked(CrystalPrefs.LastMatch.Get(prefs) + 1));
             });
             Runtime.LoadScene(CrystalInfo.EndScene);
         }

@@ -36,8 +36,8 @@ public sealed partial class DemoControl : Behaviour, IMatchClock, IShowerPools
     private MenuGUI? menuGUI;
     private CreditsGUI? creditsGUI;
     private SetupGUI? setupGUI;
-    private Queue<Meteorite> meteoritePool = [];
-    private Queue<ImpactWarning> warningPool = [];
+    private ObjectPool<Meteorite> meteoritePool = new();
+    private ObjectPool<ImpactWarning> warningPool = new();
     private float timeSpent;
 
     /// <summary>Seconds left in the match: the length less the whole seconds played (truncated toward zero).</summary>
@@ -53,51 +53,23 @@ public sealed partial class DemoControl : Behaviour, IMatchClock, IShowerPools
     /// Takes the meteorite at the front of the pool, puts it at the given pose and activates it;
     /// null when the pool is empty.
     /// </summary>
-    public Meteorite? SpawnMeteorite(Vector3 position, Quaternion rotation) => TakeFrom(meteoritePool, position, rotation);
+    public Meteorite? SpawnMeteorite(Vector3 position, Quaternion rotation) => meteoritePool.Take(position, rotation);
 
     /// <summary>Deactivates a meteorite and queues it at the back of the pool.</summary>
-    public void DespawnMeteorite(Meteorite meteorite)
-    {
-        meteorite.Object.SetActive(false);
-        meteoritePool.Enqueue(meteorite);
-    }
+    public void DespawnMeteorite(Meteorite meteorite) => meteoritePool.Put(meteorite);
 
     /// <summary>
     /// Takes the warning at the front of the pool, puts it at the given pose and activates it;
     /// null when the pool is empty.
     /// </summary>
-    public ImpactWarning? SpawnWarning(Vector3 position, Quaternion rotation) => TakeFrom(warningPool, position, rotation);
+    public ImpactWarning? SpawnWarning(Vector3 position, Quaternion rotation) => warningPool.Take(position, rotation);
 
     /// <summary>Deactivates a warning and queues it at the back of the pool; nothing for null.</summary>
-    public void DespawnWarning(ImpactWarning? warning)
-    {
-        if (warning == null)
-        {
-            return;
-        }
-
-        warning.Object.SetActive(false);
-        warningPool.Enqueue(warning);
-    }
+    public void DespawnWarning(ImpactWarning? warning) => warningPool.Put(warning);
 
     protected override void OnCreate() => Time.TimeScale = 0f;
 
     protected override void OnStart() => BeginSequence(StartUp());
-
-    private static T? TakeFrom<T>(Queue<T> pool, Vector3 position, Quaternion rotation)
-        where T : Behaviour
-    {
-        if (!pool.TryDequeue(out var item))
-        {
-            return null;
-        }
-
-        var t = item.Transform;
-        t.Position = position;
-        t.Rotation = rotation;
-        item.Object.SetActive(true);
-        return item;
-    }
 
     private IEnumerator<Wait> StartUp()
     {
@@ -110,8 +82,8 @@ public sealed partial class DemoControl : Behaviour, IMatchClock, IShowerPools
 
         player = FindSingle<Player>();
         FindScreens();
-        meteoritePool = new Queue<Meteorite>(poolSize);
-        warningPool = new Queue<ImpactWarning>(poolSize);
+        meteoritePool = new ObjectPool<Meteorite>(poolSize);
+        warningPool = new ObjectPool<ImpactWarning>(poolSize);
 
         for (var count = 0; count < poolSize; count++)
         {

@@ -42,13 +42,13 @@ public static class CrystalField
             var solid = o.AddComponent<BoxCollider>();
             solid.Size = new Vector3(0.7f, 1.2f, 0.7f);
             solid.Center = new Vector3(0f, 0.6f, 0f);
-            scene.CreateRenderer("Base", WorldLooks.CrystalBase, WorldLooks.CrystalRock, new Vector3(0f, 0.02f, 0f), o);
+            scene.CreateRenderer("Base", WorldLooks.CrystalBase(scene.Runtime), WorldLooks.CrystalRock, new Vector3(0f, 0.02f, 0f), o);
 
-            var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster, WorldLooks.CrystalGlow, o);
+            var available = scene.CreateRenderer("Available", WorldLooks.CrystalCluster(scene.Runtime), WorldLooks.CrystalGlow, o);
             var sparkle = available.AddComponent<ParticleEmitter>();
-            sparkle.Material = WorldLooks.Sparkle;
+            sparkle.Material = WorldLooks.Sparkle(scene.Runtime);
             sparkle.Settings = Sparkles();
-            var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster, WorldLooks.SpentCrystal, o);
+            var spent = scene.CreateRenderer("Spent", WorldLooks.SpentCluster(scene.Runtime), WorldLooks.SpentCrystal, o);
 
             var crystal = o.AddComponent<CrystalItem>();
             crystal.availableVisuals = available.GetComponent<MeshRenderer>();

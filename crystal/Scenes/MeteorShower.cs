@@ -40,7 +40,7 @@ public static class MeteorShower
         control.maximumDelay = 0.18f;
 
         var audio = shower.GetComponent<AudioSource>()!;
-        audio.Clip = ShowerSound.Drone;
+        audio.Clip = ShowerSound.Drone(shower.Runtime);
         audio.Category = AudioCategory.Music;
         audio.Loop = true;
         audio.PlayOnStart = true;

@@ -124,14 +124,14 @@ public static class Planet
 
         // Pebbles scattered over the plain: looks only, nothing to collide with.
         var pebble = Meshes.Sphere(1f, 5);
-        var random = new Random(5);
+        var random = new RandomSource(5);
         for (var i = 0; i < 140; i++)
         {
-            var angle = random.NextSingle() * MathF.Tau;
-            var distance = 4f + (random.NextSingle() * (PlainRadius - 6f));
+            var angle = (float)random.Fraction * MathF.Tau;
+            var distance = 4f + ((float)random.Fraction * (PlainRadius - 6f));
             var (x, z) = (MathF.Cos(angle) * distance, MathF.Sin(angle) * distance);
-            var size = 0.12f + (random.NextSingle() * 0.35f);
-            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), random.NextSingle());
+            var size = 0.12f + ((float)random.Fraction * 0.35f);
+            var tint = Color.Lerp(new Color(0.5f, 0.36f, 0.3f), new Color(0.75f, 0.58f, 0.48f), (float)random.Fraction);
             parts.Add(MeshPart.At(pebble, new Vector3(x, GroundHeight(x, z) + (size * 0.3f), z), Quaternion.CreateFromYawPitchRoll(angle, 0.4f, 0f), new Vector3(size * 1.3f, size * 0.7f, size), tint));
         }
 

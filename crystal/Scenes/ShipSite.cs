@@ -3,6 +3,7 @@ using PocketArcade.Crystal.Assets;
 using PocketArcade.Crystal.World.Interaction;
 using PocketArcade.Crystal.World.Ship;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Physics;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
@@ -39,15 +40,15 @@ public static class ShipSite
         var ship = scene.CreateObject("Spaceship");
         ship.Transform.Position = new Vector3(Position.X, Planet.GroundHeight(Position.X, Position.Z), Position.Z);
         ship.Transform.Rotation = Rotation;
-        var look = ShipLooks.Ship;
+        var look = ShipLooks.Ship(scene.Runtime);
         scene.CreateRenderer("Hull", look.Hull, WorldLooks.Hull, ship);
         scene.CreateRenderer("Trim", look.Trim, WorldLooks.HullTrim, ship);
         scene.CreateRenderer("Fittings", look.Dark, WorldLooks.HullDark, ship);
         scene.CreateRenderer("Canopy", look.Canopy, WorldLooks.Canopy, ship);
         scene.CreateRenderer("Engines", look.Glow, WorldLooks.EngineGlow, ship);
-        var padAt = ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 0f, DropZone.Centre.Z));
+        var padAt = ship.Transform.TransformPoint(MathUtil.Flat(DropZone.Centre));
         var padHeight = Planet.GroundHeight(padAt.X, padAt.Z) - ship.Transform.Position.Y + 0.06f;
-        scene.CreateRenderer("DropPad", WorldLooks.Pad, WorldLooks.DropZone, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
+        scene.CreateRenderer("DropPad", WorldLooks.Pad(scene.Runtime), WorldLooks.DropZone(scene.Runtime), new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z), ship);
         var padLight = scene.CreateLight("DropLight", LightKind.Point, new Color(0.4f, 1f, 0.55f), 1.4f, ship.Transform.TransformPoint(new Vector3(DropZone.Centre.X, 1.8f, DropZone.Centre.Z)));
         padLight.Range = 6f;
 
@@ -55,7 +56,7 @@ public static class ShipSite
         ship.CreateChild(DropOffName, new Vector3(DropZone.Centre.X, padHeight, DropZone.Centre.Z));
 
         // The beacon the switch posts light: a tall, faint column over the pad.
-        var beam = scene.CreateRenderer("Beacon", ShipLooks.BeaconBeam, ShipLooks.Beacon, new Vector3(DropZone.Centre.X, padHeight + 20f, DropZone.Centre.Z), ship);
+        var beam = scene.CreateRenderer("Beacon", ShipLooks.BeaconBeam(scene.Runtime), ShipLooks.Beacon(scene.Runtime), new Vector3(DropZone.Centre.X, padHeight + 20f, DropZone.Centre.Z), ship);
         var beacon = ship.AddComponent<ShipBeacon>();
         beacon.beam = beam.GetComponent<MeshRenderer>();
         beacon.beam!.Enabled = false;
@@ -88,14 +89,14 @@ public static class ShipSite
             var spot = new Vector2(world.X, world.Z);
             var post = scene.CreateObject($"Switch post {i + 1}");
             post.Transform.Position = new Vector3(spot.X, Planet.GroundHeight(spot.X, spot.Y), spot.Y);
-            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post;
+            post.AddComponent<MeshRenderer>().Mesh = WorldLooks.Post(scene.Runtime);
             post.GetComponent<MeshRenderer>()!.Material = WorldLooks.PostMetal;
 
             var head = post.CreateChild("Switch", new Vector3(0f, 1.2f, 0f));
             head.AddComponent<Button>();
             head.GetComponent<BoxCollider>()!.Size = new Vector3(0.34f, 0.2f, 0.34f);
             var look = head.GetComponent<MeshRenderer>()!;
-            look.Mesh = WorldLooks.SwitchHead;
+            look.Mesh = WorldLooks.SwitchHead(scene.Runtime);
             look.Material = WorldLooks.SwitchLight();
         }
     }

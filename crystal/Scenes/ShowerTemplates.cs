@@ -21,7 +21,7 @@ internal static class ShowerTemplates
 
     // Trail, flash, sparks and dust all draw the same soft additive spot: one material, made once,
     // so an impact's effects make no materials of their own and the particles share one batch state.
-    private static readonly Lazy<Material> Glow = new(() => new Material("ShowerGlow", Color.White, Textures.SoftSpot(32)) { Unlit = true });
+    private static readonly AssetKey<Material> Glow = new("shower glow", () => new Material("ShowerGlow", Color.White, Textures.SoftSpot(32)) { Unlit = true });
 
     /// <summary>A burst of sparks and a flash where a meteorite hits.</summary>
     public static Template Burst { get; } = Effect("Burst", ParticlePreset.Sparks, s =>
@@ -53,11 +53,11 @@ internal static class ShowerTemplates
         var sphere = o.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = MeteoriteRadius;
-        scene.CreateRenderer("Rock", WorldLooks.Rock, WorldLooks.MeteorRock, o);
+        scene.CreateRenderer("Rock", WorldLooks.Rock(scene.Runtime), WorldLooks.MeteorRock, o);
 
         var trail = o.CreateChild("Trail");
         var emitter = trail.AddComponent<ParticleEmitter>();
-        emitter.Material = Glow.Value;
+        emitter.Material = scene.Runtime.Assets.Get(Glow);
         emitter.Settings = new ParticleSettings
         {
             MaxParticles = 90,
@@ -89,7 +89,7 @@ internal static class ShowerTemplates
     public static Template Warning { get; } = new("ImpactWarning", scene =>
     {
         var o = scene.CreateObject("ImpactWarning");
-        var marker = scene.CreateRenderer("Marker", WorldLooks.Marker, WorldLooks.MarkerMaterial(), new Vector3(0, 0.06f, 0), o);
+        var marker = scene.CreateRenderer("Marker", WorldLooks.Marker(scene.Runtime), WorldLooks.MarkerMaterial(scene.Runtime), new Vector3(0, 0.06f, 0), o);
         var warning = o.AddComponent<ImpactWarning>();
         warning.renderer = marker.GetComponent<MeshRenderer>();
         return o;
@@ -100,7 +100,7 @@ internal static class ShowerTemplates
         var o = scene.CreateObject(name);
         var emitter = o.AddComponent<ParticleEmitter>();
         emitter.UsePreset(preset);
-        emitter.Material = Glow.Value;
+        emitter.Material = scene.Runtime.Assets.Get(Glow);
         tune(emitter.Settings);
         if (flash)
         {
@@ -115,7 +115,7 @@ internal static class ShowerTemplates
     private static void AddFlash(SceneObject effect)
     {
         var flash = effect.CreateChild("Flash").AddComponent<ParticleEmitter>();
-        flash.Material = Glow.Value;
+        flash.Material = effect.Runtime.Assets.Get(Glow);
         flash.Settings = new ParticleSettings
         {
             MaxParticles = 14,

@@ -64,19 +64,19 @@ public static class SuitedCharacter
 
     private static void AddClips(AnimationPlayer player)
     {
-        player.AddClip(HumanoidClips.Idle());
-        foreach (var clip in RunCycles.All)
+        player.AddClip(HumanoidClips.Idle(player.Runtime));
+        foreach (var clip in RunCycles.All(player.Runtime))
         {
             player.AddClip(clip);
         }
 
-        player.AddClip(HumanoidClips.Jump());
-        player.AddClip(HumanoidClips.Fall());
-        player.AddClip(HumanoidClips.Land());
-        player.AddClip(HumanoidClips.Die());
+        player.AddClip(HumanoidClips.Jump(player.Runtime));
+        player.AddClip(HumanoidClips.Fall(player.Runtime));
+        player.AddClip(HumanoidClips.Land(player.Runtime));
+        player.AddClip(HumanoidClips.Die(player.Runtime));
 
         // Hovering on the thruster: nothing plays it, but the character carries it.
-        player.AddClip(HumanoidClips.Fall(), AnimationController.kHoverState);
+        player.AddClip(HumanoidClips.Fall(player.Runtime), AnimationController.kHoverState);
         player.DefaultClip = AnimationController.kIdleState;
         player.PlayOnStart = true;
     }

@@ -22,16 +22,16 @@ public static class VoidhaulScreens
 
         var setup = Ensure<SetupGUI>(host);
         var screen = host.Runtime.Screen;
-        setup.background = ScreenArt.SetupBackground(screen.Width, screen.Height);
+        setup.background = ScreenArt.SetupBackground(host.Runtime, screen.Width, screen.Height);
         setup.contentArea = ScreenArt.SetupContent(screen.Width, screen.Height);
 
         var hud = Ensure<GameGUI>(host);
-        hud.fullCargo = ScreenArt.FullCargo;
-        hud.emptyCargo = ScreenArt.EmptyCargo;
-        hud.pauseIcon = ScreenArt.PauseIcon;
-        hud.audioIcon = ScreenArt.AudioIcon;
-        hud.audioOffIcon = ScreenArt.AudioOffIcon;
-        hud.interactionNotice = ScreenArt.InteractionNotice(handset);
+        hud.fullCargo = ScreenArt.FullCargo(host.Runtime);
+        hud.emptyCargo = ScreenArt.EmptyCargo(host.Runtime);
+        hud.pauseIcon = ScreenArt.PauseIcon(host.Runtime);
+        hud.audioIcon = ScreenArt.AudioIcon(host.Runtime);
+        hud.audioOffIcon = ScreenArt.AudioOffIcon(host.Runtime);
+        hud.interactionNotice = ScreenArt.InteractionNotice(host.Runtime, handset);
         hud.timeFont = ScreenArt.CountdownFont;
         hud.RunSetup();
 
@@ -40,17 +40,17 @@ public static class VoidhaulScreens
         hud.Enabled = false;
 
         var menu = Ensure<MenuGUI>(host);
-        menu.background = ScreenArt.Title(handset);
+        menu.background = ScreenArt.Title(host.Runtime, handset);
         menu.startButtonRect = ScreenArt.StartButton;
         menu.inputDebuggerButtonRect = ScreenArt.InputDebuggerButton;
         menu.quitButtonRect = ScreenArt.QuitButton;
         menu.creditsButtonRect = ScreenArt.CreditsButton;
         var resume = Ensure<ResumeTitle>(host);
         resume.menuGUI = menu;
-        resume.resumeBackground = ScreenArt.ResumeTitle(handset);
+        resume.resumeBackground = ScreenArt.ResumeTitle(host.Runtime, handset);
 
         var credits = Ensure<CreditsGUI>(host);
-        credits.background = ScreenArt.CreditsBackground;
+        credits.background = ScreenArt.CreditsBackground(host.Runtime);
         credits.contentArea = ScreenArt.CreditsContent;
         credits.largeFont = ScreenArt.CreditsLargeFont;
         credits.smallFont = ScreenArt.CreditsSmallFont;

@@ -11,7 +11,7 @@ public sealed partial class DesktopHost
     private void UpdateFocusAndCapture(bool minimized)
     {
         var screen = runtime.Screen;
-        screen.HasFocus = !minimized && Raylib.IsWindowFocused();
+        host.HasFocus = !minimized && Raylib.IsWindowFocused();
         if (!screen.CapturePointer)
         {
             captureHeldOff = false;
@@ -36,7 +36,7 @@ public sealed partial class DesktopHost
             Raylib.EnableCursor();
         }
 
-        screen.PointerCaptured = capture;
+        host.PointerCaptured = capture;
         input.SetCaptured(capture);
     }
 }

@@ -45,7 +45,7 @@ public static class HandsetPlatform
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(bridge);
         Bridges.AddOrUpdate(host.Runtime, bridge);
-        host.Runtime.Platform.IsAndroid = true;
+        host.IsAndroid = true;
         host.Input.SecondaryTouchpad.Size = padSize;
         host.Input.SecondaryTouchpad.Enabled = true;
     }

@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Samples.GuiDemo;
@@ -9,43 +10,35 @@ internal static class ShowcaseTextures
     public static Texture Backdrop()
     {
         const int W = 128, H = 72;
-        var t = new Texture("showcase-backdrop", W, H);
         var top = new Color(0.06f, 0.09f, 0.17f);
         var bottom = new Color(0.16f, 0.10f, 0.22f);
-        for (var y = 0; y < H; y++)
+        var p = new PixelPainter(W, H);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < W; x++)
-            {
-                var c = Color.Lerp(top, bottom, y / (float)(H - 1));
-                c = Glow(c, x, y, 30, 20, 34, new Color(0.15f, 0.35f, 0.65f), 0.35f);
-                c = Glow(c, x, y, 100, 55, 30, new Color(0.55f, 0.25f, 0.55f), 0.25f);
-                t.SetPixel(x, y, c with { A = 1f });
-            }
-        }
-
-        return t;
+            var c = Color.Lerp(top, bottom, y / (float)(H - 1));
+            c = Glow(c, x, y, 30, 20, 34, new Color(0.15f, 0.35f, 0.65f), 0.35f);
+            c = Glow(c, x, y, 100, 55, 30, new Color(0.55f, 0.25f, 0.55f), 0.25f);
+            return c with { A = 1f };
+        });
+        return p.ToTexture("showcase-backdrop", repeat: true);
     }
 
     /// <summary>A rounded badge with a checker face, for texture draws.</summary>
     public static Texture Badge()
     {
         const int S = 32;
-        var t = new Texture("showcase-badge", S, S) { Smooth = false };
         var a = new Color(0.98f, 0.72f, 0.25f);
         var b = new Color(0.95f, 0.45f, 0.30f);
-        for (var y = 0; y < S; y++)
+        var p = new PixelPainter(S, S);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < S; x++)
-            {
-                var dx = x - 15.5f;
-                var dy = y - 15.5f;
-                var inside = (dx * dx) + (dy * dy) < 15.5f * 15.5f;
-                var c = ((x / 8) + (y / 8)) % 2 == 0 ? a : b;
-                t.SetPixel(x, y, inside ? c : Color.Clear);
-            }
-        }
-
-        return t;
+            var dx = x - 15.5f;
+            var dy = y - 15.5f;
+            var inside = (dx * dx) + (dy * dy) < 15.5f * 15.5f;
+            var c = ((x / 8) + (y / 8)) % 2 == 0 ? a : b;
+            return inside ? c : Color.Clear;
+        });
+        return p.ToTexture("showcase-badge", smooth: false, repeat: true);
     }
 
     private static Color Glow(Color c, int x, int y, float cx, float cy, float radius, Color tint, float strength)

@@ -8,12 +8,13 @@ using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Samples.WeaponRange;
 
-/// <summary>Meshes, materials, sounds and effect templates of the test range, made once and shared.</summary>
+/// <summary>Meshes, materials, sounds and effect templates of the test range, made once for each engine instance.</summary>
 internal static class RangeAssets
 {
-    private static readonly Lazy<Set> Shared = new(() => new Set());
+    private static readonly AssetKey<Set> Shared = new("weapon range assets");
 
-    public static Set Get => Shared.Value;
+    /// <summary>The range's assets of an engine instance.</summary>
+    public static Set Of(Runtime runtime) => runtime.Assets.Get(Shared, () => new Set(runtime));
 
     public static MeshRenderer Show(SceneObject obj, Mesh mesh, Material material)
     {
@@ -23,7 +24,7 @@ internal static class RangeAssets
         return r;
     }
 
-    internal sealed class Set
+    internal sealed class Set(Runtime runtime)
     {
         public Mesh Ground { get; } = Meshes.Plane(420f, 420f, 8);
 
@@ -81,15 +82,15 @@ internal static class RangeAssets
 
         public Texture Sky { get; } = Textures.Gradient(8, 256, new Color(0.36f, 0.55f, 0.85f), new Color(0.82f, 0.87f, 0.92f));
 
-        public SoundClip Shot { get; } = Sounds.Shot(3);
+        public SoundClip Shot { get; } = Sounds.Shot(runtime, 3);
 
-        public SoundClip Bolt { get; } = Sounds.Click(2);
+        public SoundClip Bolt { get; } = Sounds.Click(runtime, 2);
 
-        public SoundClip Reload { get; } = Sounds.Click(5);
+        public SoundClip Reload { get; } = Sounds.Click(runtime, 5);
 
-        public SoundClip Ring { get; } = Sounds.Impact(4);
+        public SoundClip Ring { get; } = Sounds.Impact(runtime, 4);
 
-        public SoundClip Thud { get; } = Sounds.Impact(9);
+        public SoundClip Thud { get; } = Sounds.Impact(runtime, 9);
 
         public Template Sparks { get; } = Effect("Sparks", ParticlePreset.Sparks);
 

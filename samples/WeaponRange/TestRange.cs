@@ -29,8 +29,6 @@ public static class TestRange
     /// <summary>The scene, to add to a build list.</summary>
     public static SceneDefinition Definition { get; } = new(SceneName, Build);
 
-    private static RangeAssets.Set A => RangeAssets.Get;
-
     private static void Build(Scene scene)
     {
         var sun = scene.CreateObject("Sun");
@@ -63,45 +61,47 @@ public static class TestRange
 
     private static void BuildGround(Scene scene)
     {
+        var a = RangeAssets.Of(scene.Runtime);
         var ground = scene.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0f, 0f, -150f);
-        RangeAssets.Show(ground, A.Ground, A.Grass);
+        RangeAssets.Show(ground, a.Ground, a.Grass);
         var floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(420f, 0.2f, 420f);
         floor.Center = new Vector3(0f, -0.1f, 0f);
         ground.AddComponent<RangeZone>().Damage = 0;
-        ground.GetComponent<RangeZone>()!.ImpactEffect = A.Dust;
+        ground.GetComponent<RangeZone>()!.ImpactEffect = a.Dust;
 
         var berm = scene.CreateObject("Berm");
         berm.Transform.Position = new Vector3(0f, 2.2f, -172f);
         berm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
-        RangeAssets.Show(berm, A.Berm, A.Dirt);
+        RangeAssets.Show(berm, a.Berm, a.Dirt);
         berm.AddComponent<BoxCollider>().Size = new Vector3(120f, 6f, 10f);
         var bermZone = berm.AddComponent<RangeZone>();
         bermZone.Damage = 0;
-        bermZone.ImpactEffect = A.Dust;
-        bermZone.Sounds = [A.Thud];
+        bermZone.ImpactEffect = a.Dust;
+        bermZone.Sounds = [a.Thud];
 
         var bench = scene.CreateObject("Bench");
         bench.Transform.Position = new Vector3(0.1f, 0.82f, -1.1f);
-        RangeAssets.Show(bench, A.Bench, A.Wood);
+        RangeAssets.Show(bench, a.Bench, a.Wood);
         for (var b = 0; b < 3; b++)
         {
             var bag = bench.CreateChild("Sandbag" + b, new Vector3(-0.5f + (b * 0.5f), 0.1f, -0.3f));
             bag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            RangeAssets.Show(bag, A.Sandbag, A.Canvas);
+            RangeAssets.Show(bag, a.Sandbag, a.Canvas);
         }
     }
 
     private static void BuildRig(Scene scene)
     {
+        var a = RangeAssets.Of(scene.Runtime);
         var rig = scene.CreateObject("Shooter");
         rig.Transform.Position = EyePosition;
         var head = rig.CreateChild("Head");
         var camera = head.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.ClearColor = new Color(0.55f, 0.7f, 0.88f);
-        camera.Sky = A.Sky;
+        camera.Sky = a.Sky;
         camera.Near = 0.05f;
         camera.Far = 600f;
         camera.FogColor = new Color(0.78f, 0.84f, 0.9f);
@@ -130,36 +130,37 @@ public static class TestRange
 
     private static Gun BuildGun(SceneObject head, string name, Camera camera)
     {
+        var a = RangeAssets.Of(head.Runtime);
         var gunObject = head.CreateChild(name);
         var gun = gunObject.AddComponent<Gun>();
         gun.LookCamera = camera;
-        gun.ShotSound = A.Shot;
-        gun.BoltSound = A.Bolt;
-        gun.ReloadSound = A.Reload;
-        gun.ImpactEffect = A.Sparks;
+        gun.ShotSound = a.Shot;
+        gun.BoltSound = a.Bolt;
+        gun.ReloadSound = a.Reload;
+        gun.ImpactEffect = a.Sparks;
         gun.BulletLook = new Template("Tracer", s =>
         {
             var t = s.CreateObject("Tracer");
             t.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            RangeAssets.Show(t, A.Tracer, A.TracerGlow);
+            RangeAssets.Show(t, a.Tracer, a.TracerGlow);
             return t;
         });
 
         var model = gunObject.CreateChild("Model", new Vector3(0.2f, -0.19f, -0.42f));
         gun.Model = model;
         gun.Hold.ModelRestPosition = model.Transform.LocalPosition;
-        RangeAssets.Show(model, A.GunBody, A.GunMetal);
-        RangeAssets.Show(model.CreateChild("Stock", new Vector3(0f, -0.03f, 0.36f)), A.Stock, A.GunWood);
+        RangeAssets.Show(model, a.GunBody, a.GunMetal);
+        RangeAssets.Show(model.CreateChild("Stock", new Vector3(0f, -0.03f, 0.36f)), a.Stock, a.GunWood);
         var barrel = model.CreateChild("Barrel", new Vector3(0f, 0.02f, -0.55f));
         barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        RangeAssets.Show(barrel, A.Barrel, A.GunMetal);
+        RangeAssets.Show(barrel, a.Barrel, a.GunMetal);
         var scope = model.CreateChild("Scope", new Vector3(0f, 0.085f, -0.02f));
         scope.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        RangeAssets.Show(scope, A.Scope, A.GunMetal);
+        RangeAssets.Show(scope, a.Scope, a.GunMetal);
 
         var flash = model.CreateChild("MuzzleFlash", new Vector3(0f, 0.02f, -0.92f));
         flash.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        RangeAssets.Show(flash, A.Flash, A.FlashGlow);
+        RangeAssets.Show(flash, a.Flash, a.FlashGlow);
         var flashLight = flash.AddComponent<Light>();
         flashLight.Color = new Color(1f, 0.8f, 0.45f);
         flashLight.Intensity = 3f;
@@ -171,41 +172,43 @@ public static class TestRange
 
     private static void BuildTarget(Scene scene, SceneObject parent, string name, Vector3 position)
     {
+        var a = RangeAssets.Of(scene.Runtime);
         var target = scene.CreateObject(name, parent);
         target.Transform.Position = position;
         target.AddComponent<RangeTarget>();
-        RangeAssets.Show(target.CreateChild("Stand", new Vector3(0f, 0.06f, 0f)), A.Stand, A.DarkSteel);
+        RangeAssets.Show(target.CreateChild("Stand", new Vector3(0f, 0.06f, 0f)), a.Stand, a.DarkSteel);
 
         var post = target.CreateChild("Post", new Vector3(0f, 0.52f, 0f));
-        RangeAssets.Show(post, A.Post, A.DarkSteel);
+        RangeAssets.Show(post, a.Post, a.DarkSteel);
         post.AddComponent<BoxCollider>().Size = new Vector3(0.08f, 0.8f, 0.08f);
 
         // The post only rings: it does no damage, so it never counts towards a kill.
         var postZone = post.AddComponent<RangeZone>();
         postZone.Damage = 0;
-        postZone.Sounds = [A.Ring];
+        postZone.Sounds = [a.Ring];
 
         var plate = target.CreateChild("Plate", new Vector3(0f, 1.3f, 0f));
-        RangeAssets.Show(plate, A.Plate, A.Steel);
+        RangeAssets.Show(plate, a.Plate, a.Steel);
         plate.AddComponent<BoxCollider>().Size = new Vector3(0.55f, 0.75f, 0.05f);
         var body = plate.AddComponent<RangeZone>();
         body.Damage = 60;
-        body.Sounds = [A.Ring];
+        body.Sounds = [a.Ring];
 
         var head = target.CreateChild("HeadPlate", new Vector3(0f, 1.88f, 0f));
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        RangeAssets.Show(head, A.HeadPlate, A.HeadSteel);
+        RangeAssets.Show(head, a.HeadPlate, a.HeadSteel);
         head.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.05f, 0.34f);
         var headZone = head.AddComponent<RangeZone>();
         headZone.Damage = 100;
-        headZone.Sounds = [A.Ring];
+        headZone.Sounds = [a.Ring];
     }
 
     private static void BuildSign(Scene scene, int distance)
     {
+        var a = RangeAssets.Of(scene.Runtime);
         var sign = scene.CreateObject(distance + " m sign");
         sign.Transform.Position = new Vector3(-12f, 0f, -distance);
-        RangeAssets.Show(sign.CreateChild("Post", new Vector3(0f, 0.5f, 0f)), A.SignPost, A.DarkSteel);
-        RangeAssets.Show(sign.CreateChild("Board", new Vector3(0f, 1.1f, 0f)), A.Sign, A.Label(distance + " m"));
+        RangeAssets.Show(sign.CreateChild("Post", new Vector3(0f, 0.5f, 0f)), a.SignPost, a.DarkSteel);
+        RangeAssets.Show(sign.CreateChild("Board", new Vector3(0f, 1.1f, 0f)), a.Sign, a.Label(distance + " m"));
     }
 }

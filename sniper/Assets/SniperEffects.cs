@@ -9,7 +9,7 @@ namespace PocketArcade.Sniper.Assets;
 /// <summary>Short-lived effect templates: impact dust, blood puffs and bullet holes.</summary>
 internal static class SniperEffects
 {
-    private static readonly Lazy<Mesh> HoleMesh = new(() => Meshes.Box(new Vector3(0.12f, 0.12f, 0.02f)));
+    private static readonly AssetKey<Mesh> HoleMesh = new("bullet hole", () => Meshes.Box(new Vector3(0.12f, 0.12f, 0.02f)));
     private static readonly Material HoleMaterial = new("BulletHole", new Color(0.04f, 0.04f, 0.04f));
 
     /// <summary>Dust and chips where a bullet strikes a wall or the street.</summary>
@@ -30,7 +30,7 @@ internal static class SniperEffects
     {
         var o = scene.CreateObject("BulletHole");
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = HoleMesh.Value;
+        r.Mesh = scene.Runtime.Assets.Get(HoleMesh);
         r.Material = HoleMaterial;
         return o;
     });

@@ -1,5 +1,7 @@
 using PocketArcade.Engine.Animation;
 using PocketArcade.Engine.Animation.Procedural;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Sniper.Assets;
@@ -17,17 +19,10 @@ internal static class SniperLooks
         new() { Shirt = new Color(1f, 0.62f, 0.12f), Pants = new Color(0.3f, 0.34f, 0.4f), Hair = new Color(0.7f, 0.12f, 0.1f), Seed = 5 },
     ];
 
-    private static readonly Lazy<Texture[]> SkinTextures = new(() =>
+    private static readonly AssetKey<Texture[]> SkinTextures = new("enemy skins", () =>
         [.. Looks.Select((l, i) => HumanoidSkin.Create(l, "enemy-skin-" + i))]);
 
-    private static readonly Lazy<AnimationClip[]> Clips = new(() =>
-    [
-        HumanoidClips.Walk("walk"),
-        HumanoidClips.Attack(1, "attack1"),
-        HumanoidClips.Attack(2, "attack2"),
-        HumanoidClips.Hit(1, "hit1"),
-        HumanoidClips.Hit(2, "hit2"),
-    ]);
+    private static readonly AssetKey<AnimationClip[]> Clips = new("enemy clips");
 
     /// <summary>
     /// The builds of the enemy templates: a standard one and a heavier, taller one, both a little
@@ -40,24 +35,30 @@ internal static class SniperLooks
     ];
 
     /// <summary>
-    /// Starts making the skins and clips on a worker thread, so that the match's first wave (sent
-    /// out in its first frame) finds them made. Both depend on nothing but their own seeds, so
-    /// whichever thread makes them makes the same; a reader that comes first waits for them.
+    /// Starts making the skins and clips of <paramref name="runtime"/> on a worker thread, so that
+    /// the match's first wave (sent out in its first frame) finds them made. Both depend on nothing
+    /// but their own seeds, so whichever thread makes them makes the same; the engine's asset cache
+    /// makes each once, and a reader that comes first waits for it.
     /// </summary>
-    public static void MakeSoon()
+    public static void MakeSoon(Runtime runtime)
     {
-        if (!Clips.IsValueCreated || !SkinTextures.IsValueCreated)
-        {
-            ThreadPool.QueueUserWorkItem(static _ => (_, _) = (Clips.Value, SkinTextures.Value));
-        }
+        ArgumentNullException.ThrowIfNull(runtime);
+        ThreadPool.QueueUserWorkItem(static r => (_, _) = (Skins(r), EnemyClips(r)), runtime, preferLocal: false);
     }
 
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
-    public static Texture[] Skins => SkinTextures.Value;
+    public static Texture[] Skins(Runtime runtime) => runtime.Assets.Get(SkinTextures);
 
     /// <summary>A warm glow on enemies and their bodies, so they stand out of the cold, dark street and the shadows between the lamps.</summary>
     public static Color Glow { get; } = new(0.5f, 0.36f, 0.22f);
 
     /// <summary>The walk, attack and hit clips, under the names the enemy and its status play.</summary>
-    public static IReadOnlyList<AnimationClip> EnemyClips => Clips.Value;
+    public static IReadOnlyList<AnimationClip> EnemyClips(Runtime runtime) => runtime.Assets.Get(Clips, () =>
+    [
+        HumanoidClips.Walk(runtime, "walk"),
+        HumanoidClips.Attack(runtime, 1, "attack1"),
+        HumanoidClips.Attack(runtime, 2, "attack2"),
+        HumanoidClips.Hit(runtime, 1, "hit1"),
+        HumanoidClips.Hit(runtime, 2, "hit2"),
+    ]);
 }

@@ -1,14 +1,16 @@
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Audio.Synthesis;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Sniper.Assets;
 
-/// <summary>The sniper game's sounds, synthesised once and shared by every scene build.</summary>
+/// <summary>The sniper game's sounds, synthesised once for each engine instance and shared by its scene builds.</summary>
 internal static class SniperSounds
 {
     private const int Rate = 22050;
 
-    private static readonly Lazy<SoundClip[]> Notifications = new(() =>
+    private static readonly AssetKey<SoundClip[]> Notifications = new("kill notifications", () =>
     [
         Jingle("headshot", [76, 83], 0.09f),
         Jingle("double-kill", [72, 76, 79], 0.08f),
@@ -18,37 +20,17 @@ internal static class SniperSounds
     ]);
 
     /// <summary>Entries 0 to 3 for "HEADSHOT!" to "MULTI KILL!", entry 4 the game-over sound.</summary>
-    public static SoundClip[] KillSounds => Notifications.Value;
+    public static SoundClip[] KillSounds(Runtime runtime) => runtime.Assets.Get(Notifications);
 
-    public static SoundClip[] HitSounds => [Sounds.Explosion(3), Sounds.Impact(7)];
+    public static SoundClip[] HitSounds(Runtime runtime) => [Sounds.Explosion(runtime, 3), Sounds.Impact(runtime, 7)];
 
-    public static SoundClip[] PainSounds => [.. Enumerable.Range(0, Sounds.PainVariants).Select(v => Sounds.Pain(v))];
+    public static SoundClip[] PainSounds(Runtime runtime) => [.. Enumerable.Range(0, Sounds.PainVariants).Select(v => Sounds.Pain(runtime, v))];
 
-    public static SoundClip[] ImpactSounds => [Sounds.Impact(1), Sounds.Impact(2)];
+    public static SoundClip[] ImpactSounds(Runtime runtime) => [Sounds.Impact(runtime, 1), Sounds.Impact(runtime, 2)];
 
-    public static SoundClip Click => Sounds.Click();
+    public static SoundClip Click(Runtime runtime) => Sounds.Click(runtime);
 
-    public static SoundClip Shot => Sounds.Shot();
+    public static SoundClip Shot(Runtime runtime) => Sounds.Shot(runtime);
 
-    // A short run of plucked tones, each fading out, ending on a held note.
-    private static SoundClip Jingle(string name, int[] notes, float noteLength)
-    {
-        var tail = noteLength * 3f;
-        var samples = new float[(int)(((notes.Length - 1) * noteLength + tail) * Rate)];
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var start = (int)(n * noteLength * Rate);
-            var length = n == notes.Length - 1 ? tail : noteLength * 1.6f;
-            var frequency = 440f * MathF.Pow(2f, (notes[n] - 69) / 12f);
-            for (var i = 0; i < (int)(length * Rate) && start + i < samples.Length; i++)
-            {
-                var t = i / (float)Rate;
-                var envelope = MathF.Min(1f, t * 400f) * MathF.Exp(-t * 5f / length);
-                var tone = MathF.Sin(2f * MathF.PI * frequency * t) + (0.3f * MathF.Sin(4f * MathF.PI * frequency * t));
-                samples[start + i] += 0.35f * envelope * tone;
-            }
-        }
-
-        return new SoundClip(name, samples, Rate);
-    }
+    private static SoundClip Jingle(string name, int[] notes, float noteLength) => Sounds.Jingle(name, notes, noteLength, Rate);
 }

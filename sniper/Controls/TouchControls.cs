@@ -44,14 +44,14 @@ public static class TouchControls
 
         var controller = parts.Rig.AddComponent<FPSInputController>();
         controller.joystick = stick;
-        controller.ImgButton = TouchArt.RoundButton;
+        controller.ImgButton = TouchArt.RoundButton(parts.Rig.Runtime);
 
         var panel = parts.IngamePanel.Object;
         var fire = Button(panel, "FireButton", FireButton, "FIRE", 20f, new Color(1f, 0.42f, 0.28f, 0.55f));
         fire.OnClick.Bind(controller, nameof(FPSInputController.ShootButtonClick), controller.ShootButtonClick);
         var zoom = Button(panel, "ZoomButton", ZoomButton, "ZOOM", 15f, new Color(0.85f, 0.92f, 1f, 0.45f));
         // Kept at the right edge's middle height: on taller screens the rifle reaches higher.
-        zoom.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(ZoomButton.XMax - 854f, 240f - ZoomButton.Center.Y), ZoomButton.Size, new Vector2(1f, 0.5f));
+        zoom.GetComponent<UiRect>()!.Place(new Vector2(1f, 0.5f), new Vector2(ZoomButton.XMax - Screen.DefaultWidth, (Screen.DefaultHeight / 2f) - ZoomButton.Center.Y), ZoomButton.Size, new Vector2(1f, 0.5f));
         zoom.OnClick.Bind(controller, nameof(FPSInputController.AimButtonClick), controller.AimButtonClick);
 
         root.AddComponent<TouchControlsShown>().controls = [stickObject, fire.Object, zoom.Object];
@@ -77,9 +77,9 @@ public static class TouchControls
     {
         var o = panel.CreateChild(name);
         // Anchored to the bottom-right corner, where they sit on the 854 x 480 screen.
-        o.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(at.XMax - 854f, 480f - at.YMax), at.Size, new Vector2(1f, 0f));
+        o.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(at.XMax - Screen.DefaultWidth, Screen.DefaultHeight - at.YMax), at.Size, new Vector2(1f, 0f));
         var image = o.AddComponent<UiImage>();
-        image.Texture = TouchArt.RoundButton;
+        image.Texture = TouchArt.RoundButton(o.Runtime);
         image.Color = tint;
         var button = o.AddComponent<UiButton>();
         button.NormalColor = new Color(0.82f, 0.82f, 0.82f);

@@ -137,5 +137,5 @@ public sealed class Enemy : Behaviour
 
     private void SetPosition(Vector3 pos) => Transform.Position = new Vector3(pos.X, Transform.Position.Y, pos.Z);
 
-    private static Vector3 get2DVec(Vector3 v) => new(v.X, 0f, v.Z);
+    private static Vector3 get2DVec(Vector3 v) => MathUtil.Flat(v);
 }

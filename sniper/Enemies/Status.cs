@@ -40,7 +40,7 @@ public sealed class Status : Behaviour, IHitPoints
         velositydamage = velosity;
         if (hp > 0)
         {
-            if (Prefs.GetInt(SniperPrefs.Sound, 1) == 1)
+            if (SniperPrefs.Sound.IsOn(Prefs))
             {
                 // Without pain sounds there is no hit clip either; the damage has been taken.
                 if (hitsound.Length == 0)

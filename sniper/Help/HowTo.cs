@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Globalization;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
 using PocketArcade.Engine.Input;
@@ -18,10 +18,10 @@ public sealed class HowTo : Behaviour
     private const string Controls =
         "\n  How to play\n\n   - Shoot :Left Mouse\n   - Zoom :Right Mouse\n   - Zoom Scale:Scroll Mouse\n   - Keep Breath :Hold Left Shift\n   - Switch Guns :Q \n   - Change Bullet Action :F \n     ";
 
-    // The ten lines of help fit the 170-pixel box only in a smaller face than the skin's; made on
-    // the first pass at each screen scale and shared, so the component keeps no state beyond its
-    // preset name.
-    private static readonly ConcurrentDictionary<float, GuiStyle> helpStyles = new();
+    // The ten lines of help fit the 170-pixel box only in a smaller face than the skin's; made from
+    // the instance's skin on the first pass at each screen scale and kept with its assets, so the
+    // component keeps no state beyond its preset name.
+    private static readonly AssetKey<GuiStyle> HelpStyle = new("help box style");
 
     // The box's text for the preset name shown last, so passes do not build it anew; shared like the style.
     private static HelpText? helpText;
@@ -50,7 +50,7 @@ public sealed class HowTo : Behaviour
         // Drawn in the text area's look as a label: nothing to type into, no caret, no focus.
         var scale = Runtime.Screen.UiScale;
         var skin = Runtime.Gui.Skin;
-        var helpStyle = helpStyles.GetOrAdd(scale, f => new GuiStyle(skin.TextArea) { FontSize = 13f * f, Padding = GuiOffset.Symmetric(8f * f, 2f * f) });
+        var helpStyle = Runtime.Assets.Get(HelpStyle, scale, f => new GuiStyle(skin.TextArea) { FontSize = 13f * f, Padding = GuiOffset.Symmetric(8f * f, 2f * f) });
 
         var text = helpText is { } shown && shown.PresetName == presetname ? shown : helpText = new HelpText(presetname, Controls + presetname);
         var alpha = GetComponent<HelpFade>()?.Alpha ?? 1f;

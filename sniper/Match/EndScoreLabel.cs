@@ -21,7 +21,7 @@ public sealed class EndScoreLabel : Behaviour
             return;
         }
 
-        var best = Math.Max(Prefs.GetInt(SniperPrefs.MaxKills, 0), game.Score);
+        var best = Math.Max(SniperPrefs.MaxKills.Get(Prefs), game.Score);
         label.Text = string.Create(CultureInfo.InvariantCulture, $"Score {game.Score}    Best {best}");
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
 
     private Gun Gun => FindSingle<Gun>()!;
 
-    private bool SoundOn => Prefs.GetInt(SniperPrefs.Sound, 1) == 1;
+    private bool SoundOn => SniperPrefs.Sound.IsOn(Prefs);
 
     /// <summary>Counts and scores one enemy's death, and starts the next wave when it was the last.</summary>
     public void DecreaseEnemies(bool headShot)
@@ -198,7 +198,7 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt(SniperPrefs.BadWeather, 1) == 0)
+        if (!SniperPrefs.BadWeather.IsOn(Prefs))
         {
             weatherFX.SetActive(false);
         }
@@ -236,9 +236,9 @@ public sealed partial class GameMain : Behaviour, IMultiKillReceiver
     private IEnumerator<Wait> EndOfGame()
     {
         isGameOver = true;
-        if (Prefs.GetInt(SniperPrefs.MaxKills, 0) < score)
+        if (SniperPrefs.MaxKills.Get(Prefs) < score)
         {
-            Prefs.SetInt(SniperPrefs.MaxKills, score);
+            SniperPrefs.MaxKills.Set(Prefs, score);
         }
 
         if (banner.IsOnScreen)

@@ -3,31 +3,20 @@ using PocketArcade.Engine.Core;
 namespace PocketArcade.Sniper.Match;
 
 /// <summary>
-/// Asks the host to capture the pointer while the match runs (not paused, not over), so the mouse
-/// turns the view without limit; and pauses a running match, as its own pause does, when the
-/// window loses the focus or is minimised. Nothing resumes by itself when the focus returns.
+/// Holds the captured pointer while the match runs (not paused, not over), so the mouse turns the
+/// view without limit, and pauses a running match, as its own pause does, when the window loses
+/// the focus or is minimised.
 /// </summary>
-public sealed class MatchPointerAndFocus : Behaviour
+public sealed class MatchPointerAndFocus : PointerCaptureAndFocusPause
 {
     public GameMain? game;
     private bool hadFocus = true;
 
-    protected override void OnFrame()
-    {
-        if (game == null)
-        {
-            return;
-        }
+    protected override ref bool FocusSeenLast => ref hadFocus;
 
-        var screen = Runtime.Screen;
-        if (hadFocus && !screen.HasFocus)
-        {
-            game.PauseGame();
-        }
+    protected override bool IsFollowing => game != null;
 
-        hadFocus = screen.HasFocus;
-        screen.CapturePointer = !game.IsPaused && !game.IsGameOver;
-    }
+    protected override bool WantsPointer => !game!.IsPaused && !game.IsGameOver;
 
-    protected override void OnDisabled() => Runtime.Screen.CapturePointer = false;
+    protected override void PauseForFocusLoss() => game!.PauseGame();
 }

@@ -53,16 +53,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "sound"; the click is heard only when sound was switched on.</summary>
     public void SetSoundEnabled()
     {
-        if (Prefs.GetInt(SniperPrefs.Sound, 1) != 0)
-        {
-            Prefs.SetInt(SniperPrefs.Sound, 0);
-            soundText!.Text = "OFF";
-        }
-        else
-        {
-            Prefs.SetInt(SniperPrefs.Sound, 1);
-            soundText!.Text = "ON";
-        }
+        var on = !SniperPrefs.Sound.IsOn(Prefs);
+        SniperPrefs.Sound.Set(Prefs, on);
+        soundText!.Text = on ? "ON" : "OFF";
 
         Click();
     }
@@ -70,15 +63,15 @@ public sealed class MainMenu : Behaviour
     /// <summary>Toggles "music" and pauses or resumes the menu music.</summary>
     public void SetMusicEnabled()
     {
-        if (Prefs.GetInt(SniperPrefs.Music, 1) != 0)
+        if (SniperPrefs.Music.IsOn(Prefs))
         {
-            Prefs.SetInt(SniperPrefs.Music, 0);
+            SniperPrefs.Music.Set(Prefs, false);
             musicText!.Text = "OFF";
             Music.Pause();
         }
         else
         {
-            Prefs.SetInt(SniperPrefs.Music, 1);
+            SniperPrefs.Music.Set(Prefs, true);
             musicText!.Text = "ON";
 
             // Switched back on, the loop goes on from where it was held.
@@ -104,7 +97,7 @@ public sealed class MainMenu : Behaviour
             return;
         }
 
-        services.SubmitScore(LEADERBOARD_ID, Prefs.GetInt(SniperPrefs.MaxKills, 0), "");
+        services.SubmitScore(LEADERBOARD_ID, SniperPrefs.MaxKills.Get(Prefs), "");
         services.LeaderboardTitles[LEADERBOARD_ID] = LeaderboardSettings.Title;
         services.ShowLeaderboard(LEADERBOARD_ID);
     }
@@ -115,12 +108,12 @@ public sealed class MainMenu : Behaviour
         // at 0 when its input debugger exits here, and the menu's timed start of play would never end.
         Time.TimeScale = 1f;
 
-        if (Prefs.GetInt(SniperPrefs.Sound, 1) == 0)
+        if (!SniperPrefs.Sound.IsOn(Prefs))
         {
             soundText!.Text = "OFF";
         }
 
-        if (Prefs.GetInt(SniperPrefs.Music, 1) != 0)
+        if (SniperPrefs.Music.IsOn(Prefs))
         {
             Music.Play();
         }
@@ -140,7 +133,7 @@ public sealed class MainMenu : Behaviour
 
     private void Click()
     {
-        if (Prefs.GetInt(SniperPrefs.Sound, 1) == 1)
+        if (SniperPrefs.Sound.IsOn(Prefs))
         {
             clickSound!.Play();
         }

@@ -1,56 +1,50 @@
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Sniper.Menu;
 
-/// <summary>The menu's generated images, made once and shared.</summary>
+/// <summary>The menu's generated images, made once for each engine instance.</summary>
 public static class MenuArt
 {
-    private static readonly Lazy<Texture> CrosshairTexture = new(MakeCrosshair);
-    private static readonly Lazy<Texture> DuskSkyTexture = new(() => Textures.Gradient(4, 256, true,
+    private static readonly AssetKey<Texture> CrosshairTexture = new("menu crosshair");
+    private static readonly AssetKey<Texture> DuskSkyTexture = new("menu dusk sky");
+    private static readonly AssetKey<Texture> LeftShadeTexture = new("menu left shade");
+
+    /// <summary>A white scope reticle on a clear background (tinted where it is shown).</summary>
+    public static Texture Crosshair(Runtime runtime) => runtime.Assets.Get(CrosshairTexture, MakeCrosshair);
+
+    /// <summary>A dark shade fading out to the right, laid under the menu's text.</summary>
+    public static Texture LeftShade(Runtime runtime) => runtime.Assets.Get(LeftShadeTexture, static () => Textures.Gradient(128, 2, false,
+        new GradientStop(0f, new Color(0.03f, 0.02f, 0.06f, 0.72f)),
+        new GradientStop(0.55f, new Color(0.03f, 0.02f, 0.06f, 0.4f)),
+        new GradientStop(1f, new Color(0.03f, 0.02f, 0.06f, 0f))));
+
+    /// <summary>The dusk sky behind the menu: night blue at the top through violet to a glowing horizon.</summary>
+    public static Texture DuskSky(Runtime runtime) => runtime.Assets.Get(DuskSkyTexture, static () => Textures.Gradient(4, 256, true,
         new GradientStop(0f, Color.FromHex("#141233")),
         new GradientStop(0.35f, Color.FromHex("#3b2a5c")),
         new GradientStop(0.62f, Color.FromHex("#a2466a")),
         new GradientStop(0.8f, Color.FromHex("#f08a4b")),
         new GradientStop(1f, Color.FromHex("#ffc47a"))));
 
-    /// <summary>A white scope reticle on a clear background (tinted where it is shown).</summary>
-    public static Texture Crosshair => CrosshairTexture.Value;
-
-    private static readonly Lazy<Texture> LeftShadeTexture = new(() => Textures.Gradient(128, 2, false,
-        new GradientStop(0f, new Color(0.03f, 0.02f, 0.06f, 0.72f)),
-        new GradientStop(0.55f, new Color(0.03f, 0.02f, 0.06f, 0.4f)),
-        new GradientStop(1f, new Color(0.03f, 0.02f, 0.06f, 0f))));
-
-    /// <summary>A dark shade fading out to the right, laid under the menu's text.</summary>
-    public static Texture LeftShade => LeftShadeTexture.Value;
-
-    /// <summary>The dusk sky behind the menu: night blue at the top through violet to a glowing horizon.</summary>
-    public static Texture DuskSky => DuskSkyTexture.Value;
-
     private static Texture MakeCrosshair()
     {
         const int size = 64;
-        var t = new Texture("menu crosshair", size, size) { Repeat = false };
         const float c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
+        var p = new PixelPainter(size, size);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = x - c;
-                var dy = y - c;
-                var r = MathF.Sqrt((dx * dx) + (dy * dy));
-                var ring = Coverage(MathF.Abs(r - 26f), 2.2f);
-                var inner = Coverage(MathF.Abs(r - 3f), 1.2f);
-                var gap = r > 8f && r < 30f;
-                var hair = gap ? Math.Max(Coverage(MathF.Abs(dx), 1.1f), Coverage(MathF.Abs(dy), 1.1f)) : 0f;
-                var a = Math.Max(ring, Math.Max(inner, hair));
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        }
-
-        t.MarkChanged();
-        return t;
+            var dx = x - c;
+            var dy = y - c;
+            var r = MathF.Sqrt((dx * dx) + (dy * dy));
+            var ring = Coverage(MathF.Abs(r - 26f), 2.2f);
+            var inner = Coverage(MathF.Abs(r - 3f), 1.2f);
+            var gap = r > 8f && r < 30f;
+            var hair = gap ? Math.Max(Coverage(MathF.Abs(dx), 1.1f), Coverage(MathF.Abs(dy), 1.1f)) : 0f;
+            return new Color(1f, 1f, 1f, Math.Max(ring, Math.Max(inner, hair)));
+        });
+        return p.ToTexture("menu crosshair");
     }
 
     // Antialiased coverage of a line of half-width w at distance d.

@@ -15,7 +15,7 @@ public sealed class MenuOptions : Behaviour
     /// <summary>The button's click: opens the options screen.</summary>
     public void OpenOptionsScreen()
     {
-        if (menu?.clickSound is { } click && Prefs.GetInt(SniperPrefs.Sound, 1) == 1)
+        if (menu?.clickSound is { } click && SniperPrefs.Sound.IsOn(Prefs))
         {
             click.Play();
         }
@@ -30,13 +30,13 @@ public sealed class MenuOptions : Behaviour
             return;
         }
 
-        var soundOn = Prefs.GetInt(SniperPrefs.Sound, 1) != 0;
+        var soundOn = SniperPrefs.Sound.IsOn(Prefs);
         if ((sound.Text == "OFF") == soundOn)
         {
             sound.Text = soundOn ? "ON" : "OFF";
         }
 
-        var musicOn = Prefs.GetInt(SniperPrefs.Music, 1) != 0;
+        var musicOn = SniperPrefs.Music.IsOn(Prefs);
         if ((musicLabel.Text == "OFF") != musicOn)
         {
             return;

@@ -12,7 +12,7 @@ public sealed class OtherGameLink : Behaviour
     /// <summary>Plays the click (when "sound" is 1) and loads the other game's scene.</summary>
     public void OpenGame()
     {
-        if (Prefs.GetInt(SniperPrefs.Sound, 1) == 1)
+        if (SniperPrefs.Sound.IsOn(Prefs))
         {
             clickSound?.Play();
         }

@@ -93,7 +93,7 @@ internal static class EnemySetUp
         var forward = new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch));
         var up = new Vector3(0f, MathF.Cos(pitch), MathF.Sin(pitch));
         var tanHalf = MathF.Tan(RigBuilder.OpeningFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        foreach (var (w, h) in new[] { (854f, 480f), (640f, 480f) })
+        foreach (var (w, h) in new[] { ((float)Screen.DefaultWidth, (float)Screen.DefaultHeight), (640f, 480f) })
         {
             for (var corner = 0; corner < 8; corner++)
             {
@@ -104,7 +104,7 @@ internal static class EnemySetUp
                 var y = (h / 2f) - (Vector3.Dot(d, up) / depth / tanHalf * (h / 2f));
                 var box = Help.HowTo.Box;
                 if (depth <= 0f || x < 16f || x > w - 16f || y < 16f || y > h - 16f
-                    || (w == 854f && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
+                    || (w == Screen.DefaultWidth && x > box.X - 8f && x < box.XMax + 8f && y > box.Y - 8f && y < box.YMax + 8f))
                 {
                     return false;
                 }
@@ -122,16 +122,16 @@ internal static class EnemySetUp
             var root = scene.CreateObject(name);
             var enemy = root.AddComponent<Enemy>();
             enemy.walkAnim = "walk";
-            enemy.skins = SniperLooks.Skins;
+            enemy.skins = SniperLooks.Skins(scene.Runtime);
             var animation = root.GetComponent<AnimationPlayer>()!;
-            foreach (var clip in SniperLooks.EnemyClips)
+            foreach (var clip in SniperLooks.EnemyClips(scene.Runtime))
             {
                 animation.AddClip(clip);
             }
 
             var status = root.AddComponent<Status>();
             status.deadbody = [deadBody];
-            status.hitsound = SniperSounds.PainSounds;
+            status.hitsound = SniperSounds.PainSounds(scene.Runtime);
             Humanoid.Build(scene, root, look);
             root.GetComponentInChildren<SkinnedMesh>()!.Material!.Emission = SniperLooks.Glow;
             var scale = look.Height / Humanoid.StandardHeight;
@@ -143,7 +143,7 @@ internal static class EnemySetUp
                 zone.damage = damage;
                 zone.headshot = headshot;
                 zone.hand = hand;
-                zone.Sounds = SniperSounds.ImpactSounds;
+                zone.Sounds = SniperSounds.ImpactSounds(scene.Runtime);
                 zone.ParticleHit = SniperEffects.Blood;
             }
 
@@ -178,8 +178,8 @@ internal static class EnemySetUp
         }
 
         var ragdoll = root.AddComponent<Ragdoll>();
-        ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
-        ragdoll.DeathSounds = SniperSounds.PainSounds;
+        ragdoll.SoundOn = () => SniperPrefs.Sound.IsOn(ragdoll.Runtime.Prefs);
+        ragdoll.DeathSounds = SniperSounds.PainSounds(scene.Runtime);
         ragdoll.LookAtObject = root.FindDescendant("Chest");
         return root;
     });

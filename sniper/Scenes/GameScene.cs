@@ -29,7 +29,7 @@ public static class GameScene
     public static GameSceneParts Build(Scene scene, Action<GameSceneParts>? addFrontEnd)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Assets.SniperLooks.MakeSoon();
+        Assets.SniperLooks.MakeSoon(scene.Runtime);
         var town = new TownBuilder(scene);
         town.BuildSkyAndLight();
         var weather = town.BuildTown();
@@ -51,7 +51,7 @@ public static class GameScene
     {
         var o = scene.CreateObject("GameMain");
         var click = o.CreateChild("ClickSound").AddComponent<AudioSource>();
-        click.Clip = SniperSounds.Click;
+        click.Clip = SniperSounds.Click(scene.Runtime);
         var game = o.AddComponent<GameMain>();
         game.ingamePanel = ui.Ingame;
         game.pausePanel = ui.Pause;
@@ -62,8 +62,8 @@ public static class GameScene
         game.weatherFX = weather.Root;
         game.notificationText = ui.Notification;
         game.upgradeText = ui.Upgrade;
-        game.killSounds = SniperSounds.KillSounds;
-        game.hitSounds = SniperSounds.HitSounds;
+        game.killSounds = SniperSounds.KillSounds(scene.Runtime);
+        game.hitSounds = SniperSounds.HitSounds(scene.Runtime);
         game.clickSound = click;
         game.rainFX = weather.Rain;
         game.fireFX = weather.Fires;

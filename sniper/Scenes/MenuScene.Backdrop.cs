@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
 using PocketArcade.Sniper.Help;
@@ -21,7 +22,7 @@ public static partial class MenuScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 48f;
         camera.Far = 400f;
-        camera.Sky = MenuArt.DuskSky;
+        camera.Sky = MenuArt.DuskSky(scene.Runtime);
         camera.FogColor = new Color(0.55f, 0.33f, 0.38f);
         camera.FogStart = 35f;
         camera.FogEnd = 210f;
@@ -151,7 +152,7 @@ public static partial class MenuScene
 
     private static void Town(Scene scene)
     {
-        var random = new System.Random(4721);
+        var random = new RandomSource(4721);
         var box = Meshes.Box();
         var walls = new List<MeshPart>();
         var windows = new List<MeshPart>();
@@ -174,17 +175,17 @@ public static partial class MenuScene
                     continue;
                 }
 
-                var w = 10f + ((float)random.NextDouble() * 8f);
-                var d = 10f + ((float)random.NextDouble() * 8f);
+                var w = 10f + ((float)random.Fraction * 8f);
+                var d = 10f + ((float)random.Fraction * 8f);
                 var tall = Math.Clamp((distance - 20f) / 90f, 0f, 1f);
                 // Close neighbours stay below the roof so the view over the edge is open.
-                var h = distance < 45f ? 6f + ((float)random.NextDouble() * 11f) : 10f + ((float)random.NextDouble() * (14f + (tall * 22f)));
-                var at = centre + new Vector3(((float)random.NextDouble() - 0.5f) * 4f, StreetLevel + (h / 2f), ((float)random.NextDouble() - 0.5f) * 4f);
-                walls.Add(MeshPart.At(box, at, scale: new Vector3(w, h, d), tint: wallTints[random.Next(wallTints.Length)]));
+                var h = distance < 45f ? 6f + ((float)random.Fraction * 11f) : 10f + ((float)random.Fraction * (14f + (tall * 22f)));
+                var at = centre + new Vector3(((float)random.Fraction - 0.5f) * 4f, StreetLevel + (h / 2f), ((float)random.Fraction - 0.5f) * 4f);
+                walls.Add(MeshPart.At(box, at, scale: new Vector3(w, h, d), tint: wallTints[random.Range(0, wallTints.Length)]));
                 walls.Add(MeshPart.At(box, at + new Vector3(0f, (h / 2f) + 0.3f, 0f), scale: new Vector3(w + 0.4f, 0.6f, d + 0.4f), tint: new Color(0.25f, 0.22f, 0.24f)));
 
                 // Lit windows on the two faces that look towards the roof.
-                var toRoof = -Vector3.Normalize(new Vector3(centre.X, 0f, centre.Z));
+                var toRoof = -Vector3.Normalize(MathUtil.Flat(centre));
                 AddWindows(random, windows, window, at, w, h, d, new Vector3(MathF.Sign(toRoof.X), 0f, 0f));
                 AddWindows(random, windows, window, at, w, h, d, new Vector3(0f, 0f, MathF.Sign(toRoof.Z)));
             }
@@ -197,7 +198,7 @@ public static partial class MenuScene
         scene.CreateRenderer("TownWindows", Meshes.Combine("TownWindows", windows), new Material("Lit windows", new Color(1f, 0.8f, 0.5f)) { Emission = new Color(0.95f, 0.7f, 0.38f), DoubleSided = true }, Vector3.Zero);
     }
 
-    private static void AddWindows(System.Random random, List<MeshPart> windows, Mesh window, Vector3 at, float w, float h, float d, Vector3 face)
+    private static void AddWindows(RandomSource random, List<MeshPart> windows, Mesh window, Vector3 at, float w, float h, float d, Vector3 face)
     {
         if (face == Vector3.Zero)
         {
@@ -215,7 +216,7 @@ public static partial class MenuScene
         {
             for (var c = 0; c < columns; c++)
             {
-                if (random.NextDouble() > 0.32)
+                if (random.Fraction > 0.32)
                 {
                     continue;
                 }
@@ -225,7 +226,7 @@ public static partial class MenuScene
                 var offset = alongX
                     ? new Vector3(across, 0f, face.Z * ((d / 2f) + 0.05f))
                     : new Vector3(face.X * ((w / 2f) + 0.05f), 0f, across);
-                var warm = (float)random.NextDouble();
+                var warm = (float)random.Fraction;
                 var tint = Color.Lerp(new Color(1f, 0.72f, 0.42f), new Color(0.75f, 0.85f, 1f), warm < 0.8f ? 0f : 1f);
                 windows.Add(MeshPart.At(window, new Vector3(at.X, y, at.Z) + offset, rotation, tint: tint));
             }

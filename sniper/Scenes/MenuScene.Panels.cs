@@ -39,10 +39,10 @@ public static partial class MenuScene
         shadeRect.AnchorMin = Vector2.Zero;
         shadeRect.AnchorMax = new Vector2(0.7f, 1f);
         shadeRect.Size = Vector2.Zero;
-        shade.AddComponent<UiImage>().Texture = MenuArt.LeftShade;
+        shade.AddComponent<UiImage>().Texture = MenuArt.LeftShade(canvas.Runtime);
 
         Title(canvas, menu);
-        BestScore(canvas, scene.Runtime.Prefs.GetInt(SniperPrefs.MaxKills, 0));
+        BestScore(canvas, SniperPrefs.MaxKills.Get(scene.Runtime.Prefs));
 
         menu.mainPanel = MainPanel(canvas, menu);
         menu.optionsPanel = OptionsPanel(canvas, menu);
@@ -57,7 +57,7 @@ public static partial class MenuScene
         var cross = title.CreateChild("Cross");
         Place(cross, 0, 8, 44, 44);
         var crossImage = cross.AddComponent<UiImage>();
-        crossImage.Texture = MenuArt.Crosshair;
+        crossImage.Texture = MenuArt.Crosshair(cross.Runtime);
         crossImage.Color = Ember;
         menu.crossImage = crossImage;
 

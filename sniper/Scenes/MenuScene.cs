@@ -23,13 +23,13 @@ public static partial class MenuScene
         var menuObject = scene.CreateObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         var music = menuObject.GetComponent<AudioSource>()!;
-        music.Clip = MenuSounds.Music;
+        music.Clip = MenuSounds.Music(scene.Runtime);
         music.Loop = true;
         music.Volume = 0.55f;
         music.Category = AudioCategory.Music;
 
         var click = menuObject.CreateChild("ClickSound").AddComponent<AudioSource>();
-        click.Clip = MenuSounds.Click;
+        click.Clip = MenuSounds.Click(scene.Runtime);
         menu.clickSound = click;
 
         BuildPanels(scene, menu);

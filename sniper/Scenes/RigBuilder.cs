@@ -49,15 +49,15 @@ internal sealed class RigBuilder(Scene scene)
         var guns = rig.AddComponent<GunHandler>();
         guns.ScopeHoldOption = SniperInfo.ScopeHoldOption;
 
-        var rifle = Rifle("BoltRifle", SharedMeshes.Rifle);
+        var rifle = Rifle("BoltRifle", SharedMeshes.Rifle(scene.Runtime));
         rifle.DisplayName = "Bolt rifle";
         rifle.Scope.ZoomFieldOfView = 15f;
-        rifle.ShotSound = SniperSounds.Shot;
+        rifle.ShotSound = SniperSounds.Shot(scene.Runtime);
         guns.AddGun(rifle);
 
-        var marksman = Rifle("MarksmanRifle", SharedMeshes.MarksmanRifle);
+        var marksman = Rifle("MarksmanRifle", SharedMeshes.MarksmanRifle(scene.Runtime));
         marksman.DisplayName = "Marksman rifle";
-        marksman.ShotSound = SniperSounds.Shot;
+        marksman.ShotSound = SniperSounds.Shot(scene.Runtime);
         marksman.MagazineSize = 8;
         marksman.Cartridges = 8;
         marksman.Scope.ZoomFieldOfView = 16f;
@@ -73,7 +73,7 @@ internal sealed class RigBuilder(Scene scene)
     {
         var o = head!.CreateChild(name);
         var gun = o.AddComponent<Gun>();
-        gun.SoundOn = () => SniperPrefs.SoundOn(gun.Runtime.Prefs);
+        gun.SoundOn = () => SniperPrefs.Sound.IsOn(gun.Runtime.Prefs);
         gun.LookCamera = camera;
         gun.ImpactEffect = SniperEffects.Dust;
         var model = o.CreateChild("Model", new Vector3(0.09f, -0.155f, -0.46f));

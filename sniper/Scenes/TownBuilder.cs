@@ -105,7 +105,7 @@ internal sealed class TownBuilder(Scene scene)
 
     private void BuildHouses(SceneObject town)
     {
-        var random = new Random(7);
+        var random = new RandomSource(7);
         var box = Meshes.Box();
         var roof = Meshes.Cone(0.75f, 1f, 4);
         // Flat quads keep the window meshes well inside the 16-bit vertex range a draw takes.
@@ -127,20 +127,20 @@ internal sealed class TownBuilder(Scene scene)
             for (var half = 0; half < 2; half++)
             {
                 // Houses rise with distance, so that the near ones do not hide the streets from the roof.
-                var height = 3.5f + (random.NextSingle() * 4f) + (MathF.Abs(z0 + z1) / 150f * 6f);
+                var height = 3.5f + ((float)random.Fraction * 4f) + (MathF.Abs(z0 + z1) / 150f * 6f);
                 var size = alongX
                     ? new Vector3(((x1 - x0) / 2f) - 0.6f, height, z1 - z0)
                     : new Vector3(x1 - x0, height, ((z1 - z0) / 2f) - 0.6f);
                 var centre = alongX
                     ? new Vector3(x0 + ((half + 0.5f) * (x1 - x0) / 2f), 0f, (z0 + z1) / 2f)
                     : new Vector3((x0 + x1) / 2f, 0f, z0 + ((half + 0.5f) * (z1 - z0) / 2f));
-                var pitched = random.Next(3) == 0;
+                var pitched = random.Range(0, 3) == 0;
 
                 // No house may hide any stretch of an enemy's path from the roof: each one stays
                 // under every sight line that crosses it, with its roof.
                 var roofRise = pitched ? 2.5f : 0.6f;
                 size.Y = Math.Clamp(SightCap(centre, size) - roofRise, 2.2f, size.Y);
-                var wall = wallColors[random.Next(wallColors.Length)];
+                var wall = wallColors[random.Range(0, wallColors.Length)];
                 walls.Add(MeshPart.At(box, centre + new Vector3(0f, size.Y / 2f, 0f), scale: size, tint: wall));
                 if (pitched)
                 {
@@ -226,7 +226,7 @@ internal sealed class TownBuilder(Scene scene)
         return enter < exit ? exit : null;
     }
 
-    private static void AddWindows(Random random, Mesh window, Vector3 centre, Vector3 size, List<MeshPart> lit, List<MeshPart> dark)
+    private static void AddWindows(RandomSource random, Mesh window, Vector3 centre, Vector3 size, List<MeshPart> lit, List<MeshPart> dark)
     {
         var floors = (int)((size.Y - 1f) / 2.6f);
         for (var floor = 0; floor < floors; floor++)
@@ -244,7 +244,7 @@ internal sealed class TownBuilder(Scene scene)
                     var rotation = face.X != 0f
                         ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -face.X * MathF.PI / 2f)
                         : Quaternion.CreateFromAxisAngle(Vector3.UnitX, face.Z * MathF.PI / 2f);
-                    (random.Next(10) < 4 ? lit : dark).Add(MeshPart.At(window, at, rotation));
+                    (random.Range(0, 10) < 4 ? lit : dark).Add(MeshPart.At(window, at, rotation));
                 }
             }
         }
@@ -277,10 +277,10 @@ internal sealed class TownBuilder(Scene scene)
 
     private Light Lamp(SceneObject parent, Vector3 at, float yaw)
     {
-        var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole, SharedMeshes.Metal, parent);
+        var pole = scene.CreateRenderer("Lamp", SharedMeshes.LampPole(scene.Runtime), SharedMeshes.Metal, parent);
         pole.Transform.Position = at + new Vector3(0f, 2.5f, 0f);
         pole.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
-        var bulb = scene.CreateRenderer("Bulb", SharedMeshes.Bulb, SharedMeshes.BulbGlow, pole);
+        var bulb = scene.CreateRenderer("Bulb", SharedMeshes.Bulb(scene.Runtime), SharedMeshes.BulbGlow, pole);
         bulb.Transform.LocalPosition = new Vector3(0.6f, 2.45f, 0f);
         var light = bulb.AddComponent<Light>();
         light.Color = new Color(1f, 0.78f, 0.45f);
@@ -293,7 +293,7 @@ internal sealed class TownBuilder(Scene scene)
     {
         var fire = scene.CreateObject(name, parent);
         fire.Transform.Position = at;
-        var barrel = scene.CreateRenderer("Barrel", SharedMeshes.Barrel, SharedMeshes.Rust, fire);
+        var barrel = scene.CreateRenderer("Barrel", SharedMeshes.Barrel(scene.Runtime), SharedMeshes.Rust, fire);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var flames = fire.CreateChild("Flames", new Vector3(0f, 1f, 0f));
         flames.AddComponent<ParticleEmitter>().UsePreset(ParticlePreset.Fire);
@@ -310,7 +310,7 @@ internal sealed class TownBuilder(Scene scene)
     private static void SurfaceZone(SceneObject surface)
     {
         var zone = surface.AddComponent<Hit_Normal>();
-        zone.Sounds = SniperSounds.ImpactSounds;
+        zone.Sounds = SniperSounds.ImpactSounds(surface.Runtime);
         zone.ParticleHit = SniperEffects.Dust;
         zone.DecayFX = SniperEffects.BulletHole;
     }

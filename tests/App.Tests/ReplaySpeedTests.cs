@@ -62,7 +62,7 @@ public sealed partial class ReplaySpeedTests : IDisposable
         var loop = new HostLoop(setup.Host, new InputScriptPlayer(script), null, Frames);
         while (!loop.IsOver)
         {
-            loop.Step(1f / 60f);
+            loop.Step(HostLoop.DefaultFrameTime);
             if (loop.FramesRun % 30 == 0)
             {
                 Thread.Sleep(15);

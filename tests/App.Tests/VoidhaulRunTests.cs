@@ -149,7 +149,7 @@ public sealed class VoidhaulRunTests : IDisposable
         Assert.Equal(1, runtime.Prefs.GetInt("Last score", 0));
 
         // The scoreboard: the point takes the best slot of an empty table; a name is typed over the offered one.
-        play.FrameTime = 1f / 60f;
+        play.FrameTime = HostLoop.DefaultFrameTime;
         play.Step();
         var field = runtime.Gui.LastFrameDraws.Single(d => d.Kind == "TextArea");
         Assert.Equal("Player 1", field.Text);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace PocketArcade.TestSupport;
 public sealed class TestWorld
 {
     /// <summary>Frame time used by <see cref="Step(float)"/> unless another is given.</summary>
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameTime = HostLoop.DefaultFrameTime;
 
     private readonly List<Key> releaseNext = [];
     private readonly List<PointerButton> releasePointerNext = [];

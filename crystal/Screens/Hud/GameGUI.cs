@@ -19,7 +19,6 @@ public sealed class GameGUI : Behaviour
     public const float cargoOffset = 20.0f;
     public const float cornerTextureSize = 60.0f;
 
-    internal const string PlayAudioKey = "Play audio";
 
     public ActionController? actionController;
     public Player? player;
@@ -108,7 +107,7 @@ public sealed class GameGUI : Behaviour
     }
 
     /// <summary>Whether the game's audio is on ("Play audio", on when absent).</summary>
-    internal bool AudioOn => Prefs.GetInt(PlayAudioKey, 1) != 0;
+    internal bool AudioOn => CrystalPrefs.PlayAudio.IsOn(Prefs);
 
     protected override void OnFrame()
     {
@@ -162,7 +161,7 @@ public sealed class GameGUI : Behaviour
         Countdown(gui, w);
     }
 
-    private void ToggleAudio() => Prefs.SetInt(PlayAudioKey, Prefs.GetInt(PlayAudioKey, 1) == 0 ? 1 : 0);
+    private void ToggleAudio() => CrystalPrefs.PlayAudio.Set(Prefs, !AudioOn);
 
     // Laid out in every pass, whatever the event, so the layout pass and the event's pass agree.
     private void CargoStrip(ImmediateGui gui, int h)

@@ -20,7 +20,6 @@ namespace PocketArcade.Crystal.Screens.Hud;
 public sealed class MatchFeedback : Behaviour
 {
     /// <summary>Stored once the first match's card has been dismissed.</summary>
-    internal const string CardSeenKey = "Voidhaul card seen";
 
     /// <summary>Seconds of play after which the card goes by itself.</summary>
     internal const float CardSeconds = 15f;
@@ -86,7 +85,7 @@ public sealed class MatchFeedback : Behaviour
         }
 
         lastPoints = player.Points;
-        cardUp = Prefs.GetInt(CardSeenKey, 0) == 0;
+        cardUp = CrystalPrefs.CardSeen.Get(Prefs) == 0;
     }
 
     protected override void OnFrame()
@@ -110,7 +109,7 @@ public sealed class MatchFeedback : Behaviour
             if (cardShownFor >= CardSeconds || PlayerActs())
             {
                 cardUp = false;
-                Prefs.SetInt(CardSeenKey, 1);
+                CrystalPrefs.CardSeen.Set(Prefs, 1);
             }
         }
     }

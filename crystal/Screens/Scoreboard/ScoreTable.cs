@@ -1,4 +1,3 @@
-using System.Globalization;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Preferences;
 
@@ -11,12 +10,6 @@ namespace PocketArcade.Crystal.Screens.Scoreboard;
 /// </summary>
 internal sealed class ScoreTable
 {
-    /// <summary>A count of the matches ended, raised with each "Last score": which match the last score is from.</summary>
-    internal const string MatchKey = "Last match";
-
-    /// <summary>The <see cref="MatchKey"/> of the match whose score was saved into the table, so that a match enters it once.</summary>
-    internal const string EnteredKey = "Last score entered";
-
     private readonly int[] scores = new int[ScoreboardGUI.maxScoreSlots];
     private readonly string[] names = new string[ScoreboardGUI.maxScoreSlots];
 
@@ -34,9 +27,9 @@ internal sealed class ScoreTable
         var table = new ScoreTable();
         for (var i = 0; i < ScoreboardGUI.maxScoreSlots; i++)
         {
-            var scoreKey = ScoreKey(i);
-            var nameKey = NameKey(i);
-            var unknown = "Unknown" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var scoreKey = CrystalPrefs.SlotScore(i);
+            var nameKey = CrystalPrefs.SlotName(i);
+            var unknown = CrystalPrefs.DefaultSlotName(i);
             var absent = prefs.HasKey(scoreKey) && !prefs.IsInt(scoreKey);
             if (absent)
             {
@@ -100,12 +93,8 @@ internal sealed class ScoreTable
     {
         for (var i = 0; i < scores.Length; i++)
         {
-            prefs.SetInt(ScoreKey(i), scores[i]);
-            prefs.SetString(NameKey(i), names[i]);
+            prefs.SetInt(CrystalPrefs.SlotScore(i), scores[i]);
+            prefs.SetString(CrystalPrefs.SlotName(i), names[i]);
         }
     }
-
-    internal static string ScoreKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " score";
-
-    internal static string NameKey(int index) => "Score " + index.ToString(CultureInfo.InvariantCulture) + " name";
 }

@@ -33,9 +33,6 @@ public sealed class ScoreboardGUI : Behaviour
     // Wide enough for eight characters, so the field does not shrink to nothing when emptied.
     private const float NameFieldWidth = 150f;
 
-    internal const string LastUserKey = "Last user";
-    internal const string LastScoreKey = "Last score";
-    internal const string DefaultName = "Player 1";
     internal const string LoadingText = "Loading...";
     internal const string TimesUpText = "time's up";
     internal const string SavedText = "Saved";
@@ -67,10 +64,10 @@ public sealed class ScoreboardGUI : Behaviour
     /// <summary>The name being entered, kept under "Last user"; what is stored is cut to <see cref="maxNameLength"/> characters.</summary>
     internal string Name
     {
-        get => Prefs.GetString(LastUserKey, DefaultName);
+        get => Prefs.GetString(CrystalPrefs.LastUser, CrystalPrefs.DefaultUser);
         set
         {
-            Prefs.SetString(LastUserKey, PlayerName.Clean(value, maxNameLength));
+            Prefs.SetString(CrystalPrefs.LastUser, PlayerName.Clean(value, maxNameLength));
         }
     }
 
@@ -88,7 +85,7 @@ public sealed class ScoreboardGUI : Behaviour
     }
 
     /// <summary>The points of the last match, as stored when the screen opened (another instance may store its own meanwhile).</summary>
-    internal int Score => lastScore ?? Prefs.GetInt(LastScoreKey, 0);
+    internal int Score => lastScore ?? CrystalPrefs.LastScore.Get(Prefs);
 
     /// <summary>The slot the last score takes, or −1 when it does not enter the table.</summary>
     internal int ScoreIndex => scoreIndex;
@@ -272,8 +269,8 @@ public sealed class ScoreboardGUI : Behaviour
     private void PlaceLastScore()
     {
         table = ScoreTable.Read(Prefs, Runtime.Log);
-        lastScore = Prefs.GetInt(LastScoreKey, 0);
-        match = Prefs.GetInt(ScoreTable.MatchKey, 0);
+        lastScore = CrystalPrefs.LastScore.Get(Prefs);
+        match = CrystalPrefs.LastMatch.Get(Prefs);
         scoreIndex = Entered(Prefs) ? -1 : table.Place(Score);
     }
 
@@ -361,8 +358,8 @@ public sealed class ScoreboardGUI : Behaviour
             stored.WriteTo(prefs);
         }
 
-        prefs.SetInt(ScoreTable.EnteredKey, match);
+        CrystalPrefs.LastScoreEntered.Set(prefs, match);
     });
 
-    private bool Entered(Engine.Preferences.PreferenceStore prefs) => prefs.IsInt(ScoreTable.EnteredKey) && prefs.GetInt(ScoreTable.EnteredKey) == match;
+    private bool Entered(Engine.Preferences.PreferenceStore prefs) => prefs.IsInt(CrystalPrefs.LastScoreEntered.Key) && CrystalPrefs.LastScoreEntered.Get(prefs) == match;
 }

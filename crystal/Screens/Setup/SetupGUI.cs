@@ -12,8 +12,11 @@ namespace PocketArcade.Crystal.Screens.Setup;
 /// </summary>
 public sealed class SetupGUI : Behaviour
 {
-    public const int RequiredWidth = 854;
-    public const int RequiredHeight = 480;
+    /// <summary>The handset's screen width, the only one the game is laid out for.</summary>
+    public const int RequiredWidth = Screen.DefaultWidth;
+
+    /// <summary>The handset's screen height.</summary>
+    public const int RequiredHeight = Screen.DefaultHeight;
 
     internal const string ControlsNote =
         "The playmode controls for this game are WASD + space for movement, mouse for look, left and right keys for over-the-shoulder camera and backspace for crystal collection.";

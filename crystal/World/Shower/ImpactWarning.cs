@@ -36,7 +36,7 @@ public sealed class ImpactWarning : Behaviour
             SetAlpha(material.Color.A + (fadeSpeed * Time.FrameTime));
 
             // Under shape cues the mark is striped and crossed, not only red.
-            material.MainTexture = Runtime.Options.ShapeCues ? WorldLooks.MarkerPatternTexture.Value : WorldLooks.MarkerTexture.Value;
+            material.MainTexture = Runtime.Options.ShapeCues ? WorldLooks.MarkerPatternTexture(Runtime) : WorldLooks.MarkerTexture(Runtime);
         }
     }
 

@@ -4,7 +4,8 @@ namespace PocketArcade.Engine.Assets;
 
 /// <summary>
 /// Textures generated as data: gradients (skies), tileable noise (ground, walls), checkers, soft
-/// spots (particles) and text baked by the desktop's fonts. Make each once and share it.
+/// spots (particles) and text baked by the desktop's fonts, painted with <see cref="PixelPainter"/>.
+/// Make each once and share it.
 /// </summary>
 public static class Textures
 {
@@ -22,25 +23,16 @@ public static class Textures
         }
 
         var sorted = stops.OrderBy(s => s.At).ToArray();
-        var t = new Texture("Gradient", width, height) { Repeat = false };
         var steps = vertical ? height : width;
+        var colours = new Color[steps];
         for (var i = 0; i < steps; i++)
         {
-            var c = Sample(sorted, steps == 1 ? 0f : i / (float)(steps - 1));
-            for (var j = 0; j < (vertical ? width : height); j++)
-            {
-                if (vertical)
-                {
-                    t.SetPixel(j, i, c);
-                }
-                else
-                {
-                    t.SetPixel(i, j, c);
-                }
-            }
+            colours[i] = Sample(sorted, steps == 1 ? 0f : i / (float)(steps - 1));
         }
 
-        return t;
+        var p = new PixelPainter(width, height);
+        p.Set((x, y) => colours[vertical ? y : x]);
+        return p.ToTexture("Gradient");
     }
 
     /// <summary>
@@ -50,64 +42,48 @@ public static class Textures
     public static Texture Noise(int width, int height, Color low, Color high, int cells = 8, int octaves = 4, int seed = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cells);
-        var t = new Texture("Noise", width, height);
-        for (var y = 0; y < height; y++)
+        var p = new PixelPainter(width, height);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < width; x++)
+            var sum = 0f;
+            var amplitude = 0.5f;
+            var total = 0f;
+            var period = cells;
+            for (var o = 0; o < Math.Max(1, octaves); o++)
             {
-                var sum = 0f;
-                var amplitude = 0.5f;
-                var total = 0f;
-                var period = cells;
-                for (var o = 0; o < Math.Max(1, octaves); o++)
-                {
-                    sum += amplitude * ValueNoise(x / (float)width * period, y / (float)height * period, period, seed + (o * 1013));
-                    total += amplitude;
-                    amplitude *= 0.5f;
-                    period *= 2;
-                }
-
-                t.SetPixel(x, y, Color.Lerp(low, high, sum / total));
+                sum += amplitude * ValueNoise(x / (float)width * period, y / (float)height * period, period, seed + (o * 1013));
+                total += amplitude;
+                amplitude *= 0.5f;
+                period *= 2;
             }
-        }
 
-        return t;
+            return Color.Lerp(low, high, sum / total);
+        });
+        return p.ToTexture("Noise", repeat: true);
     }
 
     /// <summary>A checkerboard of <paramref name="cells"/> × <paramref name="cells"/> squares, nearest-sampled.</summary>
     public static Texture Checker(int width, int height, int cells, Color a, Color b)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cells);
-        var t = new Texture("Checker", width, height) { Smooth = false };
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var odd = ((x * cells / width) + (y * cells / height)) % 2 == 1;
-                t.SetPixel(x, y, odd ? b : a);
-            }
-        }
-
-        return t;
+        var p = new PixelPainter(width, height);
+        p.Set((x, y) => ((x * cells / width) + (y * cells / height)) % 2 == 1 ? b : a);
+        return p.ToTexture("Checker", smooth: false, repeat: true);
     }
 
     /// <summary>A round spot of a colour fading to transparent at its edge (particles, glows).</summary>
     public static Texture SoftSpot(int size = 32, Color? color = null, float hardness = 0f)
     {
         var c = color ?? Color.White;
-        var t = new Texture("Soft spot", size, size) { Repeat = false };
         var r = size / 2f;
-        for (var y = 0; y < size; y++)
+        var p = new PixelPainter(size, size);
+        p.Set((x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt(MathF.Pow(x + 0.5f - r, 2) + MathF.Pow(y + 0.5f - r, 2)) / r;
-                var edge = Math.Clamp((1f - d) / MathF.Max(1e-3f, 1f - Math.Clamp(hardness, 0f, 0.99f)), 0f, 1f);
-                t.SetPixel(x, y, c.WithAlpha(c.A * edge * edge * (3f - (2f * edge))));
-            }
-        }
-
-        return t;
+            var d = MathF.Sqrt(MathF.Pow(x + 0.5f - r, 2) + MathF.Pow(y + 0.5f - r, 2)) / r;
+            var edge = Math.Clamp((1f - d) / MathF.Max(1e-3f, 1f - Math.Clamp(hardness, 0f, 0.99f)), 0f, 1f);
+            return c.WithAlpha(c.A * edge * edge * (3f - (2f * edge)));
+        });
+        return p.ToTexture("Soft spot");
     }
 
     /// <summary>
@@ -119,20 +95,9 @@ public static class Textures
     {
         ArgumentNullException.ThrowIfNull(text);
         var size = new HeadlessTextMeasurer().Measure(text, fontSize, font);
-        var t = new Texture("Text " + text, Math.Max(1, (int)MathF.Ceiling(size.X) + (2 * padding)), Math.Max(1, (int)MathF.Ceiling(size.Y) + (2 * padding)))
-        {
-            Repeat = false,
-            BakedText = new TextBake(text, fontSize, color, font),
-        };
-        var bg = background ?? Color.Clear;
-        for (var y = 0; y < t.Height; y++)
-        {
-            for (var x = 0; x < t.Width; x++)
-            {
-                t.SetPixel(x, y, bg);
-            }
-        }
-
+        var p = new PixelPainter(Math.Max(1, (int)MathF.Ceiling(size.X) + (2 * padding)), Math.Max(1, (int)MathF.Ceiling(size.Y) + (2 * padding)), background);
+        var t = p.ToTexture("Text " + text);
+        t.BakedText = new TextBake(text, fontSize, color, font);
         return t;
     }
 

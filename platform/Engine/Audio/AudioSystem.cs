@@ -30,7 +30,11 @@ public sealed class AudioSystem
 
     internal AudioSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The global listener pause: while set, every voice holds its place.</summary>
+    /// <summary>
+    /// The global listener pause: while set, every voice holds its place. A scene load leaves it as
+    /// it is, so a scene that sets it lets go of it before it loads another (ARCHITECTURE.md, "What
+    /// a scene leaves in the engine").
+    /// </summary>
     public bool ListenerPaused
     {
         get => listenerPaused;

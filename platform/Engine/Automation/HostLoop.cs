@@ -12,6 +12,12 @@ namespace PocketArcade.Engine.Automation;
 /// </summary>
 public sealed class HostLoop
 {
+    /// <summary>
+    /// The frame time a run takes when nothing says otherwise (a headless run without
+    /// <c>--frame-time</c>, a replay, a fuzz run, the tests): the handset's 60 frames a second.
+    /// </summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
     private readonly RuntimeHost host;
     private bool ended;
 

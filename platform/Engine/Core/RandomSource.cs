@@ -6,6 +6,12 @@ namespace PocketArcade.Engine.Core;
 /// The application's one random source. Integer draws exclude the upper bound; float draws
 /// include both ends.
 /// </summary>
+/// <remarks>
+/// <see cref="Runtime.Random"/> is the run's stream, seeded from the command line, for what play
+/// draws. Procedural content (scenery, the drone's noise, pictures) makes a source of its own with
+/// a fixed seed instead, so it is the same in every run whatever the run's seed, and drawing it
+/// (at a scene build, or on a worker that renders ahead) never moves the run's stream.
+/// </remarks>
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
@@ -26,6 +32,12 @@ public sealed class RandomSource
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => random.Next(FloatSteps + 1) / (float)FloatSteps;
+
+    /// <summary>
+    /// A number in [0, 1), the upper end excluded, at double precision: the generator's own draw,
+    /// which procedural content is made from.
+    /// </summary>
+    public double Fraction => random.NextDouble();
 
     /// <summary>A point in or on the unit sphere.</summary>
     public Vector3 InsideUnitSphere

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Animation;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Audio;
 using PocketArcade.Engine.Diagnostics;
 using PocketArcade.Engine.Gui;
@@ -95,6 +96,9 @@ public sealed partial class Runtime
 
     /// <summary>The retained UI.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>The procedural assets this instance has made (pictures, meshes, clips, sounds, styles), shared by its scenes.</summary>
+    public AssetCache Assets { get; } = new();
 
     /// <summary>The 2D draws of this frame (retained UI, then the GUI passes), drawn over the 3D scene.</summary>
     public DrawList2D Overlay { get; } = new();

@@ -53,6 +53,34 @@ public sealed class RuntimeHost
     }
 
     /// <summary>
+    /// Whether the window has the input focus and is not minimised: the host's to say, each frame
+    /// (games read it as <see cref="Screen.HasFocus"/> and pause on its fall).
+    /// </summary>
+    public bool HasFocus
+    {
+        get => Runtime.Screen.HasFocus;
+        set => Runtime.Screen.HasFocus = value;
+    }
+
+    /// <summary>
+    /// Whether the host holds the pointer captured now, following the game's request
+    /// (<see cref="Screen.CapturePointer"/>) as far as the window allows; games read it as
+    /// <see cref="Screen.PointerCaptured"/>.
+    /// </summary>
+    public bool PointerCaptured
+    {
+        get => Runtime.Screen.PointerCaptured;
+        set => Runtime.Screen.PointerCaptured = value;
+    }
+
+    /// <summary>Whether the instance reports the Android handset (<see cref="PlatformInfo.IsAndroid"/>): the handset emulation sets it as it attaches.</summary>
+    public bool IsAndroid
+    {
+        get => Runtime.Platform.IsAndroid;
+        set => Runtime.Platform.IsAndroid = value;
+    }
+
+    /// <summary>
     /// Raised at the start of each frame, after the host fed the frame's input and before any
     /// component or overlay sees it: device emulations (the handset's keys and rear pad) add to
     /// the input here, through <see cref="Input"/>.

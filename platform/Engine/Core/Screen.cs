@@ -28,16 +28,17 @@ public sealed class Screen
     public bool FullScreen { get; set; }
 
     /// <summary>
-    /// Set by a game while it wants the pointer captured (a running match): a windowed host then
-    /// hides it, reports only relative motion with no limit to turning, and keeps the pointer at
-    /// the screen's centre. The host lets it go on Escape and on focus loss until the game asks
-    /// anew; a scene load clears the request.
+    /// The game's request for the captured pointer, set while it wants it (a running match): a
+    /// windowed host then hides the pointer, reports only relative motion with no limit to turning,
+    /// and keeps the pointer at the screen's centre. The host honours it as far as it can and says
+    /// so in <see cref="PointerCaptured"/>; it lets the pointer go on Escape and on focus loss until
+    /// the game asks anew. A scene load clears the request.
     /// </summary>
     public bool CapturePointer { get; set; }
 
-    /// <summary>Whether the host holds the pointer captured now (set by the host).</summary>
-    public bool PointerCaptured { get; set; }
+    /// <summary>Whether the host holds the pointer captured now: the host's to say (<see cref="RuntimeHost.PointerCaptured"/>); a game asks with <see cref="CapturePointer"/>.</summary>
+    public bool PointerCaptured { get; internal set; }
 
-    /// <summary>Whether the window has the input focus and is not minimised (set by the host; true when headless).</summary>
-    public bool HasFocus { get; set; } = true;
+    /// <summary>Whether the window has the input focus and is not minimised: the host's to say (<see cref="RuntimeHost.HasFocus"/>); true when headless.</summary>
+    public bool HasFocus { get; internal set; } = true;
 }

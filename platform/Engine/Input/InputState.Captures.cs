@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Input;
@@ -5,6 +6,10 @@ namespace PocketArcade.Engine.Input;
 /// <summary>
 /// What the service overlays took: a press an overlay takes is hidden from the games (the button,
 /// its events and its held state) until it is released, so whatever the overlay covers never sees it.
+/// In every frame in which such a press is held (taken, held or released in it), what goes with it
+/// is hidden too: pointer motion (and the look axes it feeds), the wheel and its events, the
+/// devices' axes, and rear-pad touches that begin then (until they lift). The pointer's position
+/// stays readable: it is where the pointer is, not something that happened.
 /// </summary>
 public sealed partial class InputState
 {
@@ -19,6 +24,7 @@ public sealed partial class InputState
     private ReadOnlyListView<InputEvent>? visibleView;
     private int keysCaptured;
     private bool masked;
+    private bool covered;
 
     private ReadOnlyListView<InputEvent> VisibleEvents => visibleView ??= new(visibleEvents);
 
@@ -27,6 +33,39 @@ public sealed partial class InputState
 
     /// <summary>Whether a key is held by a service overlay.</summary>
     internal bool IsKeyCaptured(Key k) => keyCaptured[(int)k];
+
+    /// <summary>The frame's pointer motion as fed, whatever an overlay holds (for the overlays themselves).</summary>
+    internal Vector2 PointerMotionAsFed => pointerMotion;
+
+    /// <summary>The frame's wheel movement as fed, whatever an overlay holds.</summary>
+    internal float WheelDeltaAsFed => wheelDelta;
+
+    /// <summary>Whether this frame's motion, wheel, axes and new rear-pad touches are hidden from the games.</summary>
+    internal bool IsCovered => covered;
+
+    /// <summary>
+    /// An overlay that covers the game holds a press in this frame: hides the frame's motion, wheel
+    /// (and its events), device axes, and the rear-pad touches that begin now until they lift.
+    /// </summary>
+    internal void Cover()
+    {
+        covered = true;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].Kind == InputEventKind.Wheel)
+            {
+                HideEvent(i);
+            }
+        }
+
+        foreach (var t in SecondaryTouchpad.AllTouches)
+        {
+            if (t.Phase == TouchPhase.Began)
+            {
+                SecondaryTouchpad.Hide(t.Id);
+            }
+        }
+    }
 
     internal void SetPointerCaptured(PointerButton b, bool captured) => pointerCaptured[(int)b] = captured;
 
@@ -46,6 +85,7 @@ public sealed partial class InputState
     internal void ApplyHidden()
     {
         Screen.ApplyHidden();
+        SecondaryTouchpad.ApplyHidden();
         if (hiddenEvents.Count == 0)
         {
             return;
@@ -110,6 +150,7 @@ public sealed partial class InputState
 
     private void ClearMasks()
     {
+        covered = false;
         if (!masked)
         {
             hiddenEvents.Clear();

@@ -28,6 +28,8 @@ public sealed partial class InputState
     private ReadOnlyListView<InputEvent>? eventView;
     private string typedCache = "";
     private bool typedDirty;
+    private Vector2 pointerMotion;
+    private float wheelDelta;
 
     /// <summary>A state with its two touch surfaces.</summary>
     public InputState()
@@ -53,11 +55,11 @@ public sealed partial class InputState
     /// <summary>The pointer position in screen pixels from the top-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Mouse motion of this frame, in pixels.</summary>
-    public Vector2 PointerMotion { get; private set; }
+    /// <summary>Mouse motion of this frame, in pixels (none while a service overlay holds a press).</summary>
+    public Vector2 PointerMotion => covered ? Vector2.Zero : pointerMotion;
 
-    /// <summary>Wheel movement of this frame (positive away from the user).</summary>
-    public float WheelDelta { get; private set; }
+    /// <summary>Wheel movement of this frame (positive away from the user; none while a service overlay holds a press).</summary>
+    public float WheelDelta => covered ? 0f : wheelDelta;
 
     /// <summary>The input events of this frame, in order.</summary>
     public ReadOnlyListView<InputEvent> Events => masked ? VisibleEvents : AllEvents;
@@ -214,7 +216,7 @@ public sealed partial class InputState
     /// </summary>
     public float GetAxis(string name)
     {
-        deviceAxes.TryGetValue(name, out var device);
+        var device = DeviceAxis(name);
         var value = name switch
         {
             "Horizontal" => Pair(AxisHalf.HorizontalPositive, AxisHalf.HorizontalNegative) + device + DeviceAxis(GamepadAxes.LeftX),
@@ -233,7 +235,7 @@ public sealed partial class InputState
         (mouse * Bindings.MouseSensitivityPercent / 100f)
         + (stick * InputBindings.StickAxisPerSecond * FrameTime * Bindings.StickSensitivityPercent / 100f);
 
-    private float DeviceAxis(string name) => deviceAxes.GetValueOrDefault(name);
+    private float DeviceAxis(string name) => covered ? 0f : deviceAxes.GetValueOrDefault(name);
 
     private float Pair(AxisHalf positive, AxisHalf negative) => (GetAxisHalf(positive) ? 1f : 0f) - (GetAxisHalf(negative) ? 1f : 0f);
 
@@ -278,7 +280,7 @@ public sealed partial class InputState
         }
 
         Observer?.PointerMoved(position);
-        PointerMotion += position - PointerPosition;
+        pointerMotion += position - PointerPosition;
         PointerPosition = position;
     }
 
@@ -306,7 +308,7 @@ public sealed partial class InputState
         }
 
         Observer?.PointerMotionAdded(delta);
-        PointerMotion += delta;
+        pointerMotion += delta;
     }
 
     /// <summary>A pointer button went down at a position.</summary>
@@ -346,7 +348,7 @@ public sealed partial class InputState
             return;
         }
 
-        WheelDelta += amount;
+        wheelDelta += amount;
         Observer?.WheelTurned(amount);
         events.Add(new InputEvent(InputEventKind.Wheel, Key.None, default, PointerPosition, '\0', amount));
     }
@@ -454,8 +456,8 @@ public sealed partial class InputState
             typedDirty = true;
         }
 
-        WheelDelta = 0;
-        PointerMotion = Vector2.Zero;
+        wheelDelta = 0;
+        pointerMotion = Vector2.Zero;
         ClearMasks();
         Screen.EndFrame();
         SecondaryTouchpad.EndFrame();

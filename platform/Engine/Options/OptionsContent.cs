@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Preferences;
 
 namespace PocketArcade.Engine.Options;
 
@@ -32,11 +33,10 @@ public sealed record ActionGroup(string Title, IReadOnlyList<BindableAction> Act
 /// <param name="Name">The name the game reads ("space", "mouse left", "horizontal +").</param>
 public sealed record BindableAction(string Label, InputSource Name);
 
-/// <summary>A game's stored switch: on when its value is not 0.</summary>
+/// <summary>A game's stored switch, read as its game reads it.</summary>
 /// <param name="Label">What the screen calls it.</param>
-/// <param name="Key">Its preference key.</param>
-/// <param name="Default">Its value when absent.</param>
-public sealed record StoredSwitch(string Label, string Key, int Default = 1);
+/// <param name="Flag">The game's stored flag (its key and which values mean on).</param>
+public sealed record StoredSwitch(string Label, StoredFlag Flag);
 
 /// <summary>An action that is toggled unless the player chooses to hold it.</summary>
 /// <param name="Label">What the screen calls it ("Sniper scope").</param>

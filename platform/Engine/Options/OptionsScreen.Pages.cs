@@ -88,7 +88,7 @@ public sealed partial class OptionsScreen
         var rows = new List<OptionRow>();
         foreach (var s in Content.Switches)
         {
-            rows.Add(Toggle(s.Label, () => prefs.GetInt(s.Key, s.Default) != 0, v => prefs.SetInt(s.Key, v ? 1 : 0)));
+            rows.Add(Toggle(s.Label, () => s.Flag.IsOn(prefs), v => s.Flag.Set(prefs, v)));
         }
 
         rows.Add(Slider("Master volume", () => Options.MasterVolume, v => Options.MasterVolume = v, 0, 100, 5));

@@ -127,9 +127,9 @@ public sealed partial class OptionsScreen
             }
         }
 
-        if (input.WheelDelta != 0f)
+        if (input.WheelDeltaAsFed != 0f)
         {
-            MoveFocus(-Math.Sign(input.WheelDelta));
+            MoveFocus(-Math.Sign(input.WheelDeltaAsFed));
         }
     }
 

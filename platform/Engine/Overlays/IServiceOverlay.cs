@@ -17,6 +17,14 @@ public interface IServiceOverlay
     /// </summary>
     bool TakePress(OverlayPress press);
 
+    /// <summary>
+    /// Whether a press this overlay holds covers the game: then, in each frame the press is held,
+    /// pointer motion, the wheel, device axes and new rear-pad touches are hidden from the games as
+    /// the press itself is. False for an overlay that turns presses into the game's own input (the
+    /// emulated handset's screen and pad fingers), which the game must go on seeing.
+    /// </summary>
+    bool CoversGame => true;
+
     /// <summary>A press this overlay took moved (the pointer or the finger).</summary>
     void PressMoved(OverlayPress press)
     {

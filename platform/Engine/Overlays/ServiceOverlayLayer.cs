@@ -22,6 +22,7 @@ public sealed class ServiceOverlayLayer
     private readonly Dictionary<int, IServiceOverlay> touchOwners = [];
     private readonly List<int> endedTouches = [];
     private int added;
+    private bool coveredByTaken;
 
     internal ServiceOverlayLayer(InputState input) => this.input = input;
 
@@ -44,7 +45,10 @@ public sealed class ServiceOverlayLayer
     internal void HandleInput()
     {
         var events = input.AllEvents;
-        var moved = input.PointerMotion != System.Numerics.Vector2.Zero;
+        var moved = input.PointerMotionAsFed != System.Numerics.Vector2.Zero;
+
+        // A press held from an earlier frame covers this one, its release frame included.
+        var covered = HoldsCoveringPress();
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -75,6 +79,11 @@ public sealed class ServiceOverlayLayer
         }
 
         HandleTouches();
+        if (covered || HoldsCoveringPress())
+        {
+            input.Cover();
+        }
+
         input.ApplyHidden();
     }
 
@@ -108,6 +117,7 @@ public sealed class ServiceOverlayLayer
         if (owner != null)
         {
             pointerOwners[b] = owner;
+            coveredByTaken |= owner.CoversGame;
             input.SetPointerCaptured(e.Button, true);
             input.HideEvent(index);
         }
@@ -168,6 +178,7 @@ public sealed class ServiceOverlayLayer
             else if (t.Phase == TouchPhase.Began && !screen.IsHidden(t.Id) && Offer(press) is { } taker)
             {
                 touchOwners[t.Id] = taker;
+                coveredByTaken |= taker.CoversGame;
                 screen.Hide(t.Id);
             }
         }
@@ -176,6 +187,25 @@ public sealed class ServiceOverlayLayer
         {
             touchOwners.Remove(id);
         }
+    }
+
+    // Whether a covering overlay holds a press now, or took one this frame (a click that is over
+    // within the frame covers it too).
+    private bool HoldsCoveringPress()
+    {
+        var holds = coveredByTaken;
+        coveredByTaken = false;
+        foreach (var owner in pointerOwners)
+        {
+            holds |= owner?.CoversGame == true;
+        }
+
+        foreach (var owner in touchOwners.Values)
+        {
+            holds |= owner.CoversGame;
+        }
+
+        return holds;
     }
 
     private IServiceOverlay? Offer(OverlayPress press)

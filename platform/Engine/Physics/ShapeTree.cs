@@ -89,9 +89,10 @@ internal sealed class ShapeTree
     /// <summary>
     /// Runs <paramref name="test"/> on every shape whose box, widened by <paramref name="inflate"/>, the
     /// ray from <paramref name="origin"/> along <paramref name="direction"/> enters before <paramref name="reach"/>.
-    /// Nearer children are walked first so a test that shortens the reach prunes what lies beyond.
+    /// Nearer children are walked first so a test that shortens the reach prunes what lies beyond;
+    /// the reach it leaves bounds a walk of another tree.
     /// </summary>
-    public void Walk<T>(Vector3 origin, Vector3 direction, float inflate, float reach, ref T test)
+    public void Walk<T>(Vector3 origin, Vector3 direction, float inflate, ref float reach, ref T test)
         where T : struct, ICandidateTest
     {
         if (nodeCount == 0)

@@ -16,7 +16,10 @@ public sealed class GameClock
     /// <summary>The longest real time one frame may account for, so that a pause of the process does not make time jump.</summary>
     public float MaxFrameTime { get; set; } = 1f / 3f;
 
-    /// <summary>The global time scale: 0 stops game time, 1 is normal speed.</summary>
+    /// <summary>
+    /// The global time scale: 0 stops game time, 1 is normal speed. A scene load leaves it as it
+    /// is: the next scene sets its own (ARCHITECTURE.md, "What a scene leaves in the engine").
+    /// </summary>
     public float TimeScale
     {
         get => timeScale;
@@ -47,7 +50,11 @@ public sealed class GameClock
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>The frame rate the host is asked to hold; 0 or less lets the host choose.</summary>
+    /// <summary>
+    /// The frame rate the game asks the host to hold; 0 or less lets the host choose. The host
+    /// honours it together with the player's frame cap (<see cref="Options.PlayerOptions.FrameCap"/>).
+    /// A scene load leaves it as it is (ARCHITECTURE.md, "What a scene leaves in the engine").
+    /// </summary>
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>True while physics-step calls run.</summary>

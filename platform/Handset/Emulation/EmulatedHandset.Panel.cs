@@ -43,6 +43,12 @@ public sealed partial class EmulatedHandset : IServiceOverlay
     /// <summary>Whether the mouse holds the finger on the touchscreen.</summary>
     public bool MouseOnScreen => mouseOnScreen;
 
+    /// <summary>
+    /// False: the presses it takes become the handset's own fingers and keys, so the game goes on
+    /// seeing the motion, axes and pad fingers around them.
+    /// </summary>
+    public bool CoversGame => false;
+
     /// <inheritdoc/>
     public bool TakePress(OverlayPress press)
     {

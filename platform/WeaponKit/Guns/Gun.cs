@@ -389,7 +389,7 @@ public sealed class Gun : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => hud.CreateTextures();
+    protected override void OnCreate() => hud.CreateTextures(Runtime);
 
     /// <inheritdoc/>
     protected override void OnStart()

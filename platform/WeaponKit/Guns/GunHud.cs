@@ -114,10 +114,10 @@ public sealed class GunHud
     }
 
     /// <summary>Makes the textures not given: the engine's crosshair, reticle and scope ring.</summary>
-    internal void CreateTextures()
+    internal void CreateTextures(Runtime runtime)
     {
-        Crosshair ??= HudTextures.Crosshair();
-        ZoomCrosshair ??= HudTextures.Reticle();
-        ScopeOverlay ??= HudTextures.ScopeRing();
+        Crosshair ??= HudTextures.Crosshair(runtime);
+        ZoomCrosshair ??= HudTextures.Reticle(runtime);
+        ScopeOverlay ??= HudTextures.ScopeRing(runtime);
     }
 }

@@ -58,11 +58,9 @@ public sealed class FuzzTests
         var host = Setup(new RuntimeOptions { Seed = fuzz.Seed }, new SceneDefinition("Fragile", Fragile.Build)).Host;
         var replay = host.Runtime;
         replay.Start(0);
-        var player = new InputScriptPlayer(script);
-        while (!replay.Log.Entries.Any(e => e.Level == LogLevel.Error) && replay.Time.FrameCount < fuzz.Frames)
+        var loop = new HostLoop(host, new InputScriptPlayer(script), frameLimit: fuzz.Frames);
+        while (!replay.Log.Entries.Any(e => e.Level == LogLevel.Error) && loop.Step(HostLoop.DefaultFrameTime))
         {
-            player.Feed(host.Input, replay.Time.FrameCount + 1, replay.Screen);
-            host.Frame(player.FrameTime ?? Fuzzer.DefaultFrameTime);
         }
 
         Assert.Equal(outcome.FailureFrame, replay.Time.FrameCount);

@@ -42,7 +42,7 @@ internal sealed class RecordedSession : IHostDevices
     public Runtime Runtime { get; }
 
     /// <summary>Frame time of the frames run from now on (recorded as a <c>dt</c> line when it changes).</summary>
-    public float FrameTime { get; set; } = 1f / 60f;
+    public float FrameTime { get; set; } = HostLoop.DefaultFrameTime;
 
     /// <summary>Frames run so far.</summary>
     public long Frames => loop.FramesRun;

@@ -31,7 +31,7 @@ public sealed class RunCycleTests
             figure = scene.CreateObject("Figure");
             var player = figure.AddComponent<AnimationPlayer>();
             Humanoid.Build(scene, figure, SuitArt.Look);
-            foreach (var c in RunCycles.All)
+            foreach (var c in RunCycles.All(scene.Runtime))
             {
                 player.AddClip(c);
             }

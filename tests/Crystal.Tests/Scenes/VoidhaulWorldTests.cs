@@ -120,13 +120,13 @@ public sealed class VoidhaulWorldTests
         Assert.False(menu.Enabled);
         Assert.True(world.Runtime.Screen.CapturePointer);
 
-        world.Runtime.Screen.HasFocus = false;
+        world.Host.HasFocus = false;
         world.Step(2);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.True(menu.Enabled);
         Assert.False(world.Runtime.Screen.CapturePointer);
 
-        world.Runtime.Screen.HasFocus = true;
+        world.Host.HasFocus = true;
         world.Step(10);
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
     }

@@ -41,7 +41,7 @@ public sealed class FeedbackTests
         world.Step(2);
         world.Release(Key.W);
         Assert.False(Drew(MatchFeedback.CardTitle));
-        Assert.Equal(1, world.Runtime.Prefs.GetInt(MatchFeedback.CardSeenKey, 0));
+        Assert.Equal(1, CrystalPrefs.CardSeen.Get(world.Runtime.Prefs));
 
         world.Runtime.LoadScene(CrystalInfo.MatchScene);
         world.Step(40);

@@ -1,3 +1,4 @@
+using PocketArcade.Engine.Automation;
 using PocketArcade.Crystal.Screens.Scoreboard;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Gui;
@@ -154,7 +155,7 @@ public sealed class ScoreboardTests : IDisposable
 
         // The press and the repaint of that frame: the load happens at its end.
         world.World.Click(r.X + 2, r.Y + 2);
-        world.World.Host.Frame(1f / 60f);
+        world.World.Host.Frame(HostLoop.DefaultFrameTime);
 
         Assert.Equal(["scores", "Loading..."], world.Draws.Select(d => d.Text));
         var loading = world.Draws[1].Rect;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Desktop.Tests.Smoke;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Ui;
@@ -37,7 +38,7 @@ public sealed class SniperControlsTests(ITestOutputHelper output)
         // Played headless up to the 16th second, when the banner's close button is up.
         for (var i = 0; i < 16 * 60; i++)
         {
-            host.Frame(1f / 60f);
+            host.Frame(HostLoop.DefaultFrameTime);
         }
 
         var first = runtime.Time.FrameCount;

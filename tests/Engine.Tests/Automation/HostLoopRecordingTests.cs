@@ -41,7 +41,7 @@ public class HostLoopRecordingTests
             $"{input.GetAxis("Horizontal")} {input.GetKey(Key.W)} {screen.HasFocus} {screen.PointerCaptured} {input.GamepadName(2)}");
         for (var i = 0; i < frames; i++)
         {
-            loop.Step(1 / 60f, devices);
+            loop.Step(HostLoop.DefaultFrameTime, devices);
         }
 
         loop.End();

@@ -106,7 +106,7 @@ public class InputScriptTests
         {
             player.Feed(world.Input, frame);
             seen.Add((input.GetKeyDown(Key.F), input.GetKey(Key.F), input.GetPointerButton(PointerButton.Left)));
-            world.Host.Frame(1 / 60f);
+            world.Host.Frame(HostLoop.DefaultFrameTime);
         }
 
         Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], seen);

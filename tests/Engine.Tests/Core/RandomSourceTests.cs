@@ -23,4 +23,14 @@ public class RandomSourceTests
         var b = new RandomSource(42);
         Assert.Equal(Enumerable.Range(0, 20).Select(_ => a.Range(0, 100)), Enumerable.Range(0, 20).Select(_ => b.Range(0, 100)));
     }
+
+    [Fact]
+    public void FractionsStayBelowOneAndRepeatForASeed()
+    {
+        var a = new RandomSource(7);
+        var b = new RandomSource(7);
+        var fractions = Enumerable.Range(0, 100_000).Select(_ => a.Fraction).ToList();
+        Assert.All(fractions, f => Assert.True(f is >= 0.0 and < 1.0));
+        Assert.Equal(fractions, Enumerable.Range(0, 100_000).Select(_ => b.Fraction));
+    }
 }

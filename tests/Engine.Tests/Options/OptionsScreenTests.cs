@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Options;
+using PocketArcade.Engine.Preferences;
 using PocketArcade.TestSupport;
 
 namespace PocketArcade.Engine.Tests.Options;
@@ -20,7 +21,7 @@ public sealed class OptionsScreenTests
 
     public OptionsScreenTests()
     {
-        screen = new OptionsScreen(world.Runtime, new OptionsContent([Game], [new StoredSwitch("Sound", "sound")], [new HoldChoice("Scope", "scope")]));
+        screen = new OptionsScreen(world.Runtime, new OptionsContent([Game], [new StoredSwitch("Sound", new StoredFlag("sound"))], [new HoldChoice("Scope", "scope")]));
         world.Step();
     }
 

@@ -195,6 +195,11 @@ public class ShapeTreeQueryTests
         late.GetComponent<BoxCollider>()!.Enabled = true;
         late.Transform.Position = new Vector3(20f, -10f, 20f);
         Assert.False(physics.RayCast(above, down, out _, 4f));
+
+        // Moved once, it is among the shapes that move; moved again, it is still found where it is.
+        late.Transform.Position = new Vector3(20f, 2f, 20f);
+        Assert.True(physics.RayCast(above, down, out hit, 4f));
+        Assert.Same(late.Transform, hit.Transform);
     }
 
     private static void AssertSameAnswers(PhysicsWorld physics, Vector3 origin, Vector3 direction, float reach, int mask, bool includeTriggers)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Input;
 using PocketArcade.Engine.Scenes;
@@ -31,7 +32,7 @@ public sealed class EmulatedHandsetInputTests
         void Probe() => seen = read();
         var probe = new DrawProbe(Probe);
         Runtime.Overlays.Add(probe, 0);
-        host.Frame(1f / 60f);
+        host.Frame(HostLoop.DefaultFrameTime);
         Runtime.Overlays.Remove(probe);
         return seen;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketArcade.Engine.Automation;
 using PocketArcade.Engine.Core;
 using PocketArcade.Handset;
 using PocketArcade.Handset.Bridge;
@@ -194,7 +195,7 @@ public sealed class HandsetInputTests
         runtime.Start(0);
         Touch(host, 1, 200, 100);
 
-        host.Frame(1f / 60f);
+        host.Frame(HostLoop.DefaultFrameTime);
 
         Assert.Equal(new Vector2(0f, 0.5f), seen);
     }

@@ -1,4 +1,5 @@
 using PocketArcade.Engine.Input;
+using PocketArcade.Engine.Rendering;
 using PocketArcade.Sniper.Help;
 using PocketArcade.TestSupport;
 using PocketArcade.WeaponKit;
@@ -62,6 +63,22 @@ public sealed class HowToTests
 
         Assert.Equal([0, 1, 2, -1, 0], seen);
     }
+
+    [Fact]
+    public void EachEngineInstanceDrawsTheHelpInItsOwnSkin()
+    {
+        var first = World(3);
+        first.Step();
+        var second = World(3);
+        second.Runtime.Gui.DefaultSkin.TextArea.Normal.TextColor = Color.Red;
+        second.Step();
+
+        Assert.Equal(Color.Red, HelpColour(second));
+        Assert.NotEqual(Color.Red, HelpColour(first));
+    }
+
+    private static Color HelpColour(TestWorld world) =>
+        world.Runtime.Overlay.Commands.First(c => c.Text?.Contains("How to play", StringComparison.Ordinal) == true).Color;
 
     private static string? HelpText(TestWorld world) =>
         world.Runtime.Gui.LastFrameDraws.Single(d => d.Text?.StartsWith(Help, StringComparison.Ordinal) == true).Text;

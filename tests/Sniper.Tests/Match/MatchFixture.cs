@@ -109,7 +109,7 @@ internal sealed class MatchFixture
         var camera = rig.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         var gun = rig.CreateChild("Gun").AddComponent<Gun>();
-        gun.SoundOn = () => SniperPrefs.SoundOn(gun.Runtime.Prefs);
+        gun.SoundOn = () => SniperPrefs.Sound.IsOn(gun.Runtime.Prefs);
 
         var waves = scene.CreateObject("Waves").AddComponent<WaveGenerator>();
         waves.enemyPrefabs = [EnemyTemplate()];
@@ -135,7 +135,7 @@ internal sealed class MatchFixture
         {
             var root = s.CreateObject("DeadBody");
             var ragdoll = root.AddComponent<Ragdoll>();
-            ragdoll.SoundOn = () => SniperPrefs.SoundOn(ragdoll.Runtime.Prefs);
+            ragdoll.SoundOn = () => SniperPrefs.Sound.IsOn(ragdoll.Runtime.Prefs);
             root.CreateChild("Body").AddComponent<SkinnedMesh>().Material = new Material("dead", Color.White);
             root.CreateChild("Hips").CreateChild("Head");
             return root;

@@ -52,6 +52,21 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void ASoundValueOtherThanOneIsOffEverywhereAndOneSwitchTurnsItOn()
+    {
+        // Effects play only at 1: a stored 2 is off for the label, the clicks and the switch alike.
+        var m = new MenuWorld(p => p.SetInt("sound", 2));
+        Assert.Equal("OFF", m.Menu.soundText!.Text);
+
+        m.Press("OptionsButton");
+        m.Press("SoundSwitch");
+
+        Assert.Equal(1, m.Runtime.Prefs.GetInt("sound"));
+        Assert.Equal("ON", m.Menu.soundText.Text);
+        Assert.Equal(1, m.Clicks);
+    }
+
+    [Fact]
     public void TheMusicSwitchPausesAndResumesTheMusicWithoutAClick()
     {
         var m = new MenuWorld();

@@ -38,7 +38,7 @@ internal sealed class MenuWorld
 
     public AudioSource Music => Menu.GetComponent<AudioSource>()!;
 
-    public int Clicks => Runtime.Audio.Plays.Count(p => p.Clip == MenuSounds.Click.Name);
+    public int Clicks => Runtime.Audio.Plays.Count(p => p.Clip == MenuSounds.Click(Runtime).Name);
 
     public PanelGroup Panel(string name) => Find(name).GetComponent<PanelGroup>()!;
 

@@ -40,13 +40,13 @@ public sealed class CaptureFocusAndThreatTests
     [Fact]
     public void LosingTheFocusPausesTheMatchAndItsReturnResumesNothing()
     {
-        g.Runtime.Screen.HasFocus = false;
+        g.World.Host.HasFocus = false;
         g.World.Step();
         Assert.True(g.Game.IsPaused);
         Assert.Equal(0f, g.Runtime.Time.TimeScale);
         Assert.True(g.Game.pausePanel.Object.ActiveSelf);
 
-        g.Runtime.Screen.HasFocus = true;
+        g.World.Host.HasFocus = true;
         g.World.Step(10);
         Assert.True(g.Game.IsPaused);
 

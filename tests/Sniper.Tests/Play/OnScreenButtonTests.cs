@@ -115,12 +115,12 @@ public sealed class OnScreenButtonTests
         Assert.True(Shown(Fire) && Shown(Zoom) && Shown(CloseAd) && stick.IsActiveAndEnabled);
 
         // As the desktop host reports it while it holds the pointer for the match.
-        g.Runtime.Screen.PointerCaptured = true;
+        g.World.Host.PointerCaptured = true;
         g.World.Step();
         Assert.False(Shown(Fire) || Shown(Zoom) || Shown(CloseAd) || stick.IsActiveAndEnabled);
 
         g.World.Tap(Engine.Input.Key.Escape);
-        g.Runtime.Screen.PointerCaptured = false;
+        g.World.Host.PointerCaptured = false;
         g.World.Step(2);
         Assert.True(Shown(CloseAd));
         Assert.False(Shown(Fire) || stick.IsActiveAndEnabled);
@@ -130,7 +130,7 @@ public sealed class OnScreenButtonTests
 
         g.World.Tap(Engine.Input.Key.Escape);
         g.World.Step();
-        g.Runtime.Screen.PointerCaptured = true;
+        g.World.Host.PointerCaptured = true;
         g.Tap(new System.Numerics.Vector2(427f, 300f));
         g.World.Step();
         Assert.True(Shown(Fire) && Shown(Zoom) && stick.IsActiveAndEnabled);

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using PocketArcade.Engine.Assets;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 using PocketArcade.Engine.Scenes;
@@ -47,8 +47,8 @@ public static class Humanoid
 
     private static readonly Dictionary<string, string> Paths = BuildPaths();
 
-    // Body parts depend only on the build, so figures of one build share their meshes.
-    private static readonly ConcurrentDictionary<float, Dictionary<string, Mesh>> MeshCache = new();
+    // Body parts depend only on the build, so figures of one build share their meshes (in one engine instance).
+    private static readonly AssetKey<Dictionary<string, Mesh>> BodyMeshes = new("humanoid body meshes");
 
     /// <summary>The bone names, parents before children.</summary>
     public static IReadOnlyList<string> BoneNames { get; } = [.. Layout.Select(b => b.Name)];
@@ -65,7 +65,7 @@ public static class Humanoid
         ArgumentNullException.ThrowIfNull(look);
         var skin = parent.GetComponent<SkinnedMesh>() ?? parent.AddComponent<SkinnedMesh>();
         skin.Material = new Material("humanoid-skin", Color.White, HumanoidSkin.Create(look));
-        var meshes = MeshCache.GetOrAdd(look.Bulk, MeshesFor);
+        var meshes = scene.Runtime.Assets.Get(BodyMeshes, look.Bulk, MeshesFor);
         var scale = look.Height / StandardHeight;
         var bones = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var (name, parentName, offset) in Layout)

@@ -6,8 +6,8 @@ namespace PocketArcade.Engine.Animation.Procedural;
 public static partial class HumanoidClips
 {
     /// <summary>Crouch, push off and tuck; 0.5 s, once.</summary>
-    public static AnimationClip Jump(string name = "jump", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Jump), name, height, () => new ClipRecorder(height)
+    public static AnimationClip Jump(Runtime runtime, string name = "jump", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Jump), name, height, () => new ClipRecorder(height)
             .Key(0f, HumanoidPose.Neutral())
             .Key(0.12f, Crouch(0.7f).Mirror("UpperArm", -35f, 0f, 0f))
             .Key(0.25f, Pose(0.04f).Add("Spine", -4f).Mirror("UpperArm", 70f, 0f, -15f).Mirror("LowerArm", 15f, 0f, 0f)
@@ -17,8 +17,8 @@ public static partial class HumanoidClips
             .ToClip(name, 0.5f, WrapMode.Once));
 
     /// <summary>Touch down, absorb in a crouch and stand up; 0.5 s, once.</summary>
-    public static AnimationClip Land(string name = "land", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Land), name, height, () => new ClipRecorder(height)
+    public static AnimationClip Land(Runtime runtime, string name = "land", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Land), name, height, () => new ClipRecorder(height)
             .Key(0f, Pose(0f).Mirror("UpperLeg", 20f, 0f, 0f).Mirror("LowerLeg", -30f, 0f, 0f).Mirror("UpperArm", 20f, 0f, -35f))
             .Key(0.1f, Crouch(1f).Mirror("UpperArm", 30f, 0f, -25f).Mirror("LowerArm", 20f, 0f, 0f))
             .Key(0.25f, Crouch(0.45f))
@@ -26,8 +26,8 @@ public static partial class HumanoidClips
             .ToClip(name, 0.5f, WrapMode.Once));
 
     /// <summary>Knees buckle and the body falls on its back, then lies still; 1.2 s, held at the end.</summary>
-    public static AnimationClip Die(string name = "die", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Die), name, height, () => new ClipRecorder(height)
+    public static AnimationClip Die(Runtime runtime, string name = "die", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Die), name, height, () => new ClipRecorder(height)
             .Key(0f, HumanoidPose.Neutral())
             .Key(0.25f, Crouch(0.8f).Add("Spine", 18f).Add("Head", 25f).Mirror("UpperArm", 40f, 0f, -45f).Mirror("LowerArm", 35f, 0f, 0f))
             .Key(0.6f, Pose(-0.55f).Add("Hips", 45f).Mirror("UpperLeg", 55f, 0f, -5f).Mirror("LowerLeg", -70f, 0f, 0f)
@@ -42,11 +42,11 @@ public static partial class HumanoidClips
     /// An attack. Variant 1: an overhead blow with the right arm that lands at about 0.3 s of 1.5 s.
     /// Variant 2: a lunge with both arms thrust forward at about 0.25 s of 1.2 s. Once.
     /// </summary>
-    public static AnimationClip Attack(int variant, string? name = null, float height = Humanoid.StandardHeight)
+    public static AnimationClip Attack(Runtime runtime, int variant, string? name = null, float height = Humanoid.StandardHeight)
     {
         name ??= "attack" + variant;
         return variant == 2
-            ? Cached("Attack2", name, height, () => new ClipRecorder(height)
+            ? Cached(runtime, "Attack2", name, height, () => new ClipRecorder(height)
                 .Key(0f, HumanoidPose.Neutral())
                 .Key(0.15f, Pose(-0.05f).Add("Spine", 8f).Add("Chest", 6f).Mirror("UpperArm", -30f, 0f, -20f).Mirror("LowerArm", 80f, 0f, 0f)
                     .Mirror("UpperLeg", 10f, 0f, 0f).Mirror("LowerLeg", -20f, 0f, 0f))
@@ -56,7 +56,7 @@ public static partial class HumanoidClips
                     .Add("UpperLeg.R", 35f).Add("LowerLeg.R", -40f).Add("UpperLeg.L", -15f).Add("LowerLeg.L", -10f))
                 .Key(1.2f, HumanoidPose.Neutral())
                 .ToClip(name, 1.2f, WrapMode.Once))
-            : Cached("Attack1", name, height, () => new ClipRecorder(height)
+            : Cached(runtime, "Attack1", name, height, () => new ClipRecorder(height)
                 .Key(0f, HumanoidPose.Neutral())
                 .Key(0.2f, Pose(-0.02f).Add("Spine", 10f, -10f).Add("Chest", 6f, -15f).Add("UpperArm.R", 165f, 0f, 10f).Add("LowerArm.R", 50f)
                     .Add("UpperArm.L", 30f, 0f, -20f).Add("LowerArm.L", 40f))
@@ -72,11 +72,11 @@ public static partial class HumanoidClips
     /// A hit reaction. Variant 1: the body is knocked back; 0.5 s. Variant 2: the right arm is hit
     /// and jerks back while the body turns away; 0.6 s. Once.
     /// </summary>
-    public static AnimationClip Hit(int variant, string? name = null, float height = Humanoid.StandardHeight)
+    public static AnimationClip Hit(Runtime runtime, int variant, string? name = null, float height = Humanoid.StandardHeight)
     {
         name ??= "hit" + variant;
         return variant == 2
-            ? Cached("Hit2", name, height, () => new ClipRecorder(height)
+            ? Cached(runtime, "Hit2", name, height, () => new ClipRecorder(height)
                 .Key(0f, HumanoidPose.Neutral())
                 .Key(0.08f, Pose(-0.02f).Add("Spine", 4f, -15f).Add("Chest", 4f, -15f).Add("Head", 8f, -10f)
                     .Add("UpperArm.R", -45f, 0f, 35f).Add("LowerArm.R", 85f).Add("UpperArm.L", 15f, 0f, -12f))
@@ -84,7 +84,7 @@ public static partial class HumanoidClips
                     .Add("UpperArm.L", 35f, 0f, 5f).Add("LowerArm.L", 70f))
                 .Key(0.6f, HumanoidPose.Neutral())
                 .ToClip(name, 0.6f, WrapMode.Once))
-            : Cached("Hit1", name, height, () => new ClipRecorder(height)
+            : Cached(runtime, "Hit1", name, height, () => new ClipRecorder(height)
                 .Key(0f, HumanoidPose.Neutral())
                 .Key(0.08f, Pose(-0.03f).Add("Spine", 14f).Add("Chest", 10f).Add("Head", 22f).Mirror("UpperArm", 30f, 0f, -25f).Mirror("LowerArm", 30f, 0f, 0f)
                     .Mirror("UpperLeg", 8f, 0f, 0f).Mirror("LowerLeg", -14f, 0f, 0f))

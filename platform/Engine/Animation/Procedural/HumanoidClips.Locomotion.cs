@@ -1,11 +1,13 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Animation.Procedural;
 
 /// <summary>Looping ground and air motion: idle, walk, runs, strafes, fall.</summary>
 public static partial class HumanoidClips
 {
     /// <summary>Standing and breathing; 2.5 s, looping.</summary>
-    public static AnimationClip Idle(string name = "idle", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Idle), name, height, () => new ClipRecorder(height).Cycle(2.5f, 10, ph =>
+    public static AnimationClip Idle(Runtime runtime, string name = "idle", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Idle), name, height, () => new ClipRecorder(height).Cycle(2.5f, 10, ph =>
         {
             var b = MathF.Sin(ph * MathF.Tau);
             var p = HumanoidPose.Neutral();
@@ -17,36 +19,36 @@ public static partial class HumanoidClips
         }).ToClip(name, 2.5f, WrapMode.Loop));
 
     /// <summary>A walk of about 1.4 m/s at speed 1; 1 s per two steps, looping.</summary>
-    public static AnimationClip Walk(string name = "walk", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Walk), name, height, () => new ClipRecorder(height)
+    public static AnimationClip Walk(Runtime runtime, string name = "walk", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Walk), name, height, () => new ClipRecorder(height)
             .Cycle(1f, 16, ph => Stride(ph, hip: 24f, knee: 45f, lean: -3f, bob: 0.02f, arms: 18f, elbow: 10f, twist: 6f))
             .ToClip(name, 1f, WrapMode.Loop));
 
     /// <summary>A run forward; 0.7 s per two strides, looping.</summary>
-    public static AnimationClip Run(string name = "runforward", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Run), name, height, () => new ClipRecorder(height)
+    public static AnimationClip Run(Runtime runtime, string name = "runforward", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Run), name, height, () => new ClipRecorder(height)
             .Cycle(0.7f, 16, ph => Stride(ph, hip: 38f, knee: 85f, lean: -10f, bob: 0.04f, arms: 40f, elbow: 75f, twist: 8f))
             .ToClip(name, 0.7f, WrapMode.Loop));
 
     /// <summary>A backwards jog: the stride run in reverse, leaning back; 0.75 s, looping.</summary>
-    public static AnimationClip RunBackwards(string name = "runbackwards", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(RunBackwards), name, height, () => new ClipRecorder(height)
+    public static AnimationClip RunBackwards(Runtime runtime, string name = "runbackwards", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(RunBackwards), name, height, () => new ClipRecorder(height)
             .Cycle(0.75f, 16, ph => Stride(1f - ph, hip: 26f, knee: 70f, lean: 5f, bob: 0.035f, arms: 22f, elbow: 70f, twist: 5f))
             .ToClip(name, 0.75f, WrapMode.Loop));
 
     /// <summary>Side steps to the character's right; 0.8 s, looping.</summary>
-    public static AnimationClip StrafeRight(string name = "straferight", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(StrafeRight), name, height, () => new ClipRecorder(height)
+    public static AnimationClip StrafeRight(Runtime runtime, string name = "straferight", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(StrafeRight), name, height, () => new ClipRecorder(height)
             .Cycle(0.8f, 16, SideStep).ToClip(name, 0.8f, WrapMode.Loop));
 
     /// <summary>Side steps to the character's left (the right strafe mirrored); 0.8 s, looping.</summary>
-    public static AnimationClip StrafeLeft(string name = "strafeleft", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(StrafeLeft), name, height, () => new ClipRecorder(height)
+    public static AnimationClip StrafeLeft(Runtime runtime, string name = "strafeleft", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(StrafeLeft), name, height, () => new ClipRecorder(height)
             .Cycle(0.8f, 16, ph => SideStep(ph).Mirrored()).ToClip(name, 0.8f, WrapMode.Loop));
 
     /// <summary>Falling with arms out and legs paddling; 0.8 s, looping.</summary>
-    public static AnimationClip Fall(string name = "fall", float height = Humanoid.StandardHeight) =>
-        Cached(nameof(Fall), name, height, () => new ClipRecorder(height).Cycle(0.8f, 8, ph =>
+    public static AnimationClip Fall(Runtime runtime, string name = "fall", float height = Humanoid.StandardHeight) =>
+        Cached(runtime, nameof(Fall), name, height, () => new ClipRecorder(height).Cycle(0.8f, 8, ph =>
         {
             var w = ph * MathF.Tau;
             var p = HumanoidPose.Neutral();

@@ -1,26 +1,28 @@
-using System.Collections.Concurrent;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Animation.Procedural;
 
 /// <summary>
 /// Clips for the bones <see cref="Humanoid"/> builds, for a player on the humanoid's parent. Every
 /// clip keys every bone, so any two blend cleanly. Lengths are fixed (see each builder), so games
-/// can time on them without a device. Clips are made once per name and height and shared.
+/// can time on them without a device. Clips are made once per name and height for each engine instance.
 /// </summary>
 public static partial class HumanoidClips
 {
-    private static readonly ConcurrentDictionary<(string Kind, string Name, float Height), AnimationClip> Cache = new();
+    private static readonly AssetKey<AnimationClip> Clip = new("humanoid clip");
 
     /// <summary>Adds every clip under its default name ("walk", "runforward", ..., "attack1", "attack2", "hit1", "hit2").</summary>
     public static void AddAll(AnimationPlayer player, float height = Humanoid.StandardHeight)
     {
         ArgumentNullException.ThrowIfNull(player);
+        var runtime = player.Runtime;
         AnimationClip[] clips =
         [
-            Idle(height: height), Walk(height: height), Run(height: height), RunBackwards(height: height),
-            StrafeLeft(height: height), StrafeRight(height: height), Jump(height: height), Fall(height: height),
-            Land(height: height), Die(height: height), Attack(1, height: height), Attack(2, height: height),
-            Hit(1, height: height), Hit(2, height: height),
+            Idle(runtime, height: height), Walk(runtime, height: height), Run(runtime, height: height), RunBackwards(runtime, height: height),
+            StrafeLeft(runtime, height: height), StrafeRight(runtime, height: height), Jump(runtime, height: height), Fall(runtime, height: height),
+            Land(runtime, height: height), Die(runtime, height: height), Attack(runtime, 1, height: height), Attack(runtime, 2, height: height),
+            Hit(runtime, 1, height: height), Hit(runtime, 2, height: height),
         ];
         foreach (var c in clips)
         {
@@ -28,6 +30,9 @@ public static partial class HumanoidClips
         }
     }
 
-    private static AnimationClip Cached(string kind, string name, float height, Func<AnimationClip> build) =>
-        Cache.GetOrAdd((kind, name, height), _ => build());
+    private static AnimationClip Cached(Runtime runtime, string kind, string name, float height, Func<AnimationClip> build)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Assets.Get(Clip, (kind, name, height), _ => build());
+    }
 }

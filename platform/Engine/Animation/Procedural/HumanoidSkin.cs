@@ -1,4 +1,6 @@
 using System.Numerics;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Animation.Procedural;
@@ -30,13 +32,14 @@ public static class HumanoidSkin
     {
         ArgumentNullException.ThrowIfNull(look);
         var size = Cells * CellPixels;
-        var tex = new Texture(name ?? "humanoid-skin", size, size) { Smooth = false, Repeat = false };
         var colours = new[]
         {
             look.Skin, look.Shirt, look.Pants, look.Shoes, look.Hair, look.Trim, new Color(0.05f, 0.05f, 0.06f),
             Color.Lerp(look.Shirt, Color.Black, 0.25f),
         };
-        var seed = (uint)look.Seed * 2654435761u;
+        // The grain runs through the cells in order, so it is worked out before the pixels are set.
+        var grains = new Color[size * size];
+        var grainNoise = NoiseGenerator.FromState((uint)look.Seed * 2654435761u);
         for (var region = 0; region < Cells * Cells; region++)
         {
             var baseColour = colours[region % colours.Length];
@@ -47,21 +50,19 @@ public static class HumanoidSkin
             {
                 for (var x = 0; x < CellPixels; x++)
                 {
-                    seed ^= seed << 13;
-                    seed ^= seed >> 17;
-                    seed ^= seed << 5;
-                    var n = (((seed & 0xffff) / 65535f) - 0.5f) * 2f * grain;
+                    var n = (((grainNoise.NextBits() & 0xffff) / 65535f) - 0.5f) * 2f * grain;
                     var c = new Color(
                         Math.Clamp(baseColour.R + n, 0f, 1f),
                         Math.Clamp(baseColour.G + n, 0f, 1f),
                         Math.Clamp(baseColour.B + n, 0f, 1f));
-                    tex.SetPixel(cx + x, cy + y, c);
+                    grains[((cy + y) * size) + cx + x] = c;
                 }
             }
         }
 
-        tex.MarkChanged();
-        return tex;
+        var painter = new PixelPainter(size, size);
+        painter.Set((x, y) => grains[(y * size) + x]);
+        return painter.ToTexture(name ?? "humanoid-skin", smooth: false);
     }
 
     /// <summary>A texture coordinate inside a region's cell, <paramref name="fx"/>, <paramref name="fy"/> from 0 to 1 across it.</summary>

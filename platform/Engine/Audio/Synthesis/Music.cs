@@ -1,42 +1,41 @@
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Audio.Synthesis;
 
 /// <summary>
 /// Generated music loops: eight bars of a chord progression with pad, bass, arpeggio or bells, a
 /// melody and drums, looping without a seam. The seed varies the melody and the fills; the same
-/// mood and seed give the same loop, made once and shared.
+/// mood and seed give the same loop, made once for each engine instance.
 /// </summary>
 public static class Music
 {
     private const string MenuName = "music-menu";
     private const string GameName = "music-game";
-    private static readonly Dictionary<(MusicMood, int), SoundClip> Cache = [];
-    private static readonly Lock CacheLock = new();
+    private static readonly AssetKey<SoundClip> Loops = new("music loop");
 
     /// <summary>A loop of the given mood (about 19 s for the menu, 23 s for play); set the source to loop it.</summary>
-    public static SoundClip Loop(MusicMood mood = MusicMood.Menu, int seed = 1)
+    public static SoundClip Loop(Runtime runtime, MusicMood mood = MusicMood.Menu, int seed = 1)
     {
-        lock (CacheLock)
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Assets.Get(Loops, (mood, seed), static key =>
         {
-            if (!Cache.TryGetValue((mood, seed), out var clip))
-            {
-                // Rendering a loop takes longer than building the scene that plays it: it is rendered
-                // on a worker from here, and whoever reads it first waits for the rest.
-                clip = mood == MusicMood.Game
-                    ? new SoundClip(GameName, () => GameLoop(seed).Samples, MusicRenderer.SampleRate)
-                    : new SoundClip(MenuName, () => MenuLoop(seed).Samples, MusicRenderer.SampleRate);
-                clip.RenderSoon();
-                Cache[(mood, seed)] = clip;
-            }
-
+            // Rendering a loop takes longer than building the scene that plays it: it is rendered
+            // on a worker from here, and whoever reads it first waits for the rest.
+            var (mood, seed) = key;
+            var clip = mood == MusicMood.Game
+                ? new SoundClip(GameName, () => GameLoop(seed).Samples, MusicRenderer.SampleRate)
+                : new SoundClip(MenuName, () => MenuLoop(seed).Samples, MusicRenderer.SampleRate);
+            clip.RenderSoon();
             return clip;
-        }
+        });
     }
 
     private static SoundClip MenuLoop(int seed)
     {
         const float beat = 0.6f;
         const float bar = beat * 4f;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var r = new MusicRenderer(bar * 8f);
 
         // I - V - vi - IV in C, twice; chords as MIDI notes, root first.
@@ -67,15 +66,15 @@ public static class Music
                 r.Kick(t0 + (beat * 2.5f), 0.25f);
             }
 
-            r.Snare(t0 + beat, 0.12f, rnd);
-            r.Snare(t0 + (beat * 3f), 0.12f, rnd);
+            r.Snare(t0 + beat, 0.12f, ref rnd);
+            r.Snare(t0 + (beat * 3f), 0.12f, ref rnd);
             for (var e = 0; e < 8; e++)
             {
-                r.Hat(t0 + (e * beat / 2f), e % 2 == 0 ? 0.06f : 0.1f, rnd);
+                r.Hat(t0 + (e * beat / 2f), e % 2 == 0 ? 0.06f : 0.1f, ref rnd);
             }
         }
 
-        Melody(r, rnd, [60, 62, 64, 67, 69, 72, 74, 76], chords, bar, beat, startBar: 4, amp: 0.12f);
+        Melody(r, ref rnd, [60, 62, 64, 67, 69, 72, 74, 76], chords, bar, beat, startBar: 4, amp: 0.12f);
         return Synth.Finish(MenuName, r.Finish(0.35f), 0.8f, MusicRenderer.SampleRate, loop: true);
     }
 
@@ -83,7 +82,7 @@ public static class Music
     {
         const float beat = 60f / 84f;
         const float bar = beat * 4f;
-        var rnd = new SynthRandom(seed + 101);
+        var rnd = new NoiseGenerator(seed + 101);
         var r = new MusicRenderer(bar * 8f);
 
         // i - VI - iv - V in A minor, twice, over a low A drone.
@@ -111,25 +110,25 @@ public static class Music
             r.Kick(t0, 0.5f);
             r.Kick(t0 + (beat * 1.5f), 0.35f);
             r.Kick(t0 + (beat * 2f), 0.45f);
-            r.Snare(t0 + (beat * 2f), 0.1f, rnd);
+            r.Snare(t0 + (beat * 2f), 0.1f, ref rnd);
             if (b % 4 == 3)
             {
-                r.Snare(t0 + (beat * 3.5f), 0.07f, rnd);
-                r.Snare(t0 + (beat * 3.75f), 0.09f, rnd);
+                r.Snare(t0 + (beat * 3.5f), 0.07f, ref rnd);
+                r.Snare(t0 + (beat * 3.75f), 0.09f, ref rnd);
             }
 
             for (var e = 0; e < 16; e++)
             {
-                r.Hat(t0 + (e * beat / 4f), e % 4 == 2 ? 0.07f : 0.035f, rnd);
+                r.Hat(t0 + (e * beat / 4f), e % 4 == 2 ? 0.07f : 0.035f, ref rnd);
             }
         }
 
-        Melody(r, rnd, [57, 60, 62, 64, 65, 67, 69, 72], chords, bar, beat, startBar: 4, amp: 0.09f);
+        Melody(r, ref rnd, [57, 60, 62, 64, 65, 67, 69, 72], chords, bar, beat, startBar: 4, amp: 0.09f);
         return Synth.Finish(GameName, r.Finish(0.45f), 0.8f, MusicRenderer.SampleRate, loop: true);
     }
 
     /// <summary>A melody over the last bars: notes of the scale near the last one, leaning on chord tones, with rests.</summary>
-    private static void Melody(MusicRenderer r, SynthRandom rnd, int[] scale, int[][] chords, float bar, float beat, int startBar, float amp)
+    private static void Melody(MusicRenderer r, ref NoiseGenerator rnd, int[] scale, int[][] chords, float bar, float beat, int startBar, float amp)
     {
         var idx = scale.Length / 2;
         for (var b = startBar; b < 8; b++)

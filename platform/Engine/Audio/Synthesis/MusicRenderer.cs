@@ -1,3 +1,5 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -108,20 +110,24 @@ internal sealed class MusicRenderer
         });
     }
 
-    public void Snare(float start, float amp, SynthRandom rnd)
+    public void Snare(float start, float amp, ref NoiseGenerator rnd)
     {
         var band = new StateVariableFilter();
+        var noise = rnd;
         Render(start, 0.25f, (t, _) =>
         {
-            band.Process(rnd.Signed(), 1800f, 0.8f, SampleRate);
+            band.Process(noise.Signed(), 1800f, 0.8f, SampleRate);
             return amp * ((band.Band * Synth.Decay(t, 0.06f, 0.001f) * 1.5f) + (0.4f * MathF.Sin(MathF.Tau * 190f * t) * Synth.Decay(t, 0.04f, 0.001f)));
         });
+        rnd = noise;
     }
 
-    public void Hat(float start, float amp, SynthRandom rnd)
+    public void Hat(float start, float amp, ref NoiseGenerator rnd)
     {
         var hp = new OnePoleFilter();
-        Render(start, 0.06f, (t, _) => amp * hp.HighPass(rnd.Signed(), 6000f, SampleRate) * Synth.Decay(t, 0.012f, 0.0005f));
+        var noise = rnd;
+        Render(start, 0.06f, (t, _) => amp * hp.HighPass(noise.Signed(), 6000f, SampleRate) * Synth.Decay(t, 0.012f, 0.0005f));
+        rnd = noise;
     }
 
     /// <summary>A small room reverb (parallel combs into all-passes) mixed in, then the seamless second loop.</summary>

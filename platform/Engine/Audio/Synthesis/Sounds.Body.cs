@@ -1,3 +1,5 @@
+using PocketArcade.Engine.Core;
+
 namespace PocketArcade.Engine.Audio.Synthesis;
 
 /// <summary>Sounds of bodies: pain cries and footsteps.</summary>
@@ -16,14 +18,14 @@ public static partial class Sounds
     public static int PainVariants => Cries.Length;
 
     /// <summary>A pained grunt or cry: a voice with a pitch contour through vowel formants, with breath.</summary>
-    public static SoundClip Pain(int variant, int seed = 1)
+    public static SoundClip Pain(Runtime runtime, int variant, int seed = 1)
     {
         var v = ((variant % Cries.Length) + Cries.Length) % Cries.Length;
-        return Cached("pain", v, seed, name: "pain" + v.ToString(System.Globalization.CultureInfo.InvariantCulture), make: () =>
+        return Cached(runtime, "pain", v, seed, name: "pain" + v.ToString(System.Globalization.CultureInfo.InvariantCulture), make: () =>
         {
             const int sr = Synth.SampleRate;
             var (f0Start, f0Peak, f0End, length, f1, f2, f3) = Cries[v];
-            var rnd = new SynthRandom(seed + (v * 7919));
+            var rnd = new NoiseGenerator(seed + (v * 7919));
             var s = Synth.Buffer(length + 0.08f);
             StateVariableFilter a = default, b = default, c = default;
             var breathLp = new OnePoleFilter();
@@ -52,10 +54,10 @@ public static partial class Sounds
     }
 
     /// <summary>A footstep on grit: a soft heel thump and a crunch; variants differ a little in pitch and grain.</summary>
-    public static SoundClip Footstep(int variant = 0, int seed = 1) => Cached("footstep", variant, seed, () =>
+    public static SoundClip Footstep(Runtime runtime, int variant = 0, int seed = 1) => Cached(runtime, "footstep", variant, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed + (variant * 104729));
+        var rnd = new NoiseGenerator(seed + (variant * 104729));
         var pitch = 1f + (0.12f * rnd.Signed());
         var s = Synth.Buffer(0.18f);
         var crunch = new StateVariableFilter();

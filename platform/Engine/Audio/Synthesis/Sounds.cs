@@ -1,20 +1,21 @@
-using System.Collections.Concurrent;
+using PocketArcade.Engine.Assets;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Audio.Synthesis;
 
 /// <summary>
 /// Sound effects made from noise and oscillators with envelopes. Each is the same for the same
-/// arguments and seed, made once and shared; every clip is scaled to a fixed peak below full scale.
+/// arguments and seed, made once for each engine instance; every clip is scaled to a fixed peak below full scale.
 /// </summary>
 public static partial class Sounds
 {
-    private static readonly ConcurrentDictionary<(string Kind, int Variant, int Seed), SoundClip> Cache = new();
+    private static readonly AssetKey<SoundClip> Effect = new("synthesised sound");
 
     /// <summary>A rifle shot: a supersonic crack, the muzzle boom and its echo off the buildings; 1.4 s.</summary>
-    public static SoundClip Shot(int seed = 1) => Cached("shot", 0, seed, () =>
+    public static SoundClip Shot(Runtime runtime, int seed = 1) => Cached(runtime, "shot", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(1.4f);
         var crackHp = new OnePoleFilter();
         var body = new StateVariableFilter();
@@ -44,10 +45,10 @@ public static partial class Sounds
     });
 
     /// <summary>A short, soft interface click; 0.06 s.</summary>
-    public static SoundClip Click(int seed = 1) => Cached("click", 0, seed, () =>
+    public static SoundClip Click(Runtime runtime, int seed = 1) => Cached(runtime, "click", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.06f);
         var hp = new OnePoleFilter();
         for (var i = 0; i < s.Length; i++)
@@ -62,10 +63,10 @@ public static partial class Sounds
     });
 
     /// <summary>A bullet striking a body or a surface: a dull thud with a gritty smack; 0.3 s.</summary>
-    public static SoundClip Impact(int seed = 1) => Cached("impact", 0, seed, () =>
+    public static SoundClip Impact(Runtime runtime, int seed = 1) => Cached(runtime, "impact", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(0.3f);
         var band = new StateVariableFilter();
         var phase = 0f;
@@ -83,10 +84,10 @@ public static partial class Sounds
     });
 
     /// <summary>An explosion: a blast of falling noise over a sub-bass boom, crackle and a long rumble; 3 s.</summary>
-    public static SoundClip Explosion(int seed = 1) => Cached("explosion", 0, seed, () =>
+    public static SoundClip Explosion(Runtime runtime, int seed = 1) => Cached(runtime, "explosion", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
-        var rnd = new SynthRandom(seed);
+        var rnd = new NoiseGenerator(seed);
         var s = Synth.Buffer(3f);
         var blast = new StateVariableFilter();
         var rumbleLp = new OnePoleFilter();
@@ -116,7 +117,7 @@ public static partial class Sounds
     });
 
     /// <summary>A pick-up chime: a rising arpeggio with a sparkle; 0.5 s.</summary>
-    public static SoundClip Pickup(int seed = 1) => Cached("pickup", 0, seed, () =>
+    public static SoundClip Pickup(Runtime runtime, int seed = 1) => Cached(runtime, "pickup", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
         var s = Synth.Buffer(0.5f);
@@ -144,7 +145,7 @@ public static partial class Sounds
     });
 
     /// <summary>A two-tone warning alarm that loops seamlessly; 1.2 s.</summary>
-    public static SoundClip Alarm(int seed = 1) => Cached("alarm", 0, seed, () =>
+    public static SoundClip Alarm(Runtime runtime, int seed = 1) => Cached(runtime, "alarm", 0, seed, () =>
     {
         const int sr = Synth.SampleRate;
         var s = Synth.Buffer(1.2f);
@@ -164,8 +165,11 @@ public static partial class Sounds
 
     // A clip is synthesised when it is first played (or its samples or length are read), not when a
     // scene that might play it is built: a scene holds every variant, most of them never heard.
-    private static SoundClip Cached(string kind, int variant, int seed, Func<SoundClip> make, string? name = null) =>
-        Cache.GetOrAdd((kind, variant, seed), _ => new SoundClip(name ?? kind, () => Made(make(), name ?? kind), Synth.SampleRate));
+    private static SoundClip Cached(Runtime runtime, string kind, int variant, int seed, Func<SoundClip> make, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Assets.Get(Effect, (kind, variant, seed), _ => new SoundClip(name ?? kind, () => Made(make(), name ?? kind), Synth.SampleRate));
+    }
 
     private static float[] Made(SoundClip clip, string name) =>
         clip.Name == name && clip.SampleRate == Synth.SampleRate

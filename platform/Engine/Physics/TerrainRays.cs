@@ -9,25 +9,41 @@ namespace PocketArcade.Engine.Physics;
 /// terrain's triangles stay in the tree for contacts, but the tree's ray pass skips them: walking
 /// the tree past thousands of ground triangles cost more than everything else a ray does.
 /// </summary>
-public sealed partial class PhysicsWorld
+internal sealed class TerrainRays
 {
     private readonly List<TerrainCollider> terrains = [];
 
     /// <summary>Whether rays walk terrain grids; off, they test terrain triangles like any mesh's (for comparing the two).</summary>
-    internal bool MarchTerrainRays { get; set; } = true;
+    internal bool Enabled { get; set; } = true;
 
-    private static void UpdateMarching(TerrainCollider t)
+    /// <summary>A terrain joined the world.</summary>
+    internal void Join(TerrainCollider t)
+    {
+        UpdateMarching(t);
+        terrains.Add(t);
+    }
+
+    /// <summary>A terrain left the world.</summary>
+    internal void Leave(TerrainCollider t)
+    {
+        terrains.Remove(t);
+        t.MarchesRays = false;
+    }
+
+    /// <summary>Whether the terrain's shapes, as built, are its grid's triangles in order, so rays can walk the grid.</summary>
+    internal static void UpdateMarching(TerrainCollider t)
     {
         var s = t.BuiltScale;
         t.MarchesRays = t.Grid is { } g && t.Shapes.Count == g.TriangleCount && s.X != 0f && s.Y != 0f && s.Z != 0f && float.IsFinite(s.X + s.Y + s.Z);
     }
 
-    private bool MarchedByGrid(ColliderTriangle tri) => MarchTerrainRays && tri.Owner is TerrainCollider { MarchesRays: true };
+    /// <summary>Whether rays find this triangle by walking its terrain's grid rather than in a tree.</summary>
+    internal bool MarchedByGrid(ColliderTriangle tri) => Enabled && tri.Owner is TerrainCollider { MarchesRays: true };
 
     /// <summary>Finds the query ray's nearest hit on each accepted terrain (nearest overall, unless collecting all).</summary>
-    private void MarchTerrains()
+    internal void March(RayQuery q)
     {
-        if (!MarchTerrainRays)
+        if (!Enabled)
         {
             return;
         }
@@ -35,26 +51,24 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < terrains.Count; i++)
         {
             var t = terrains[i];
-            if (!t.MarchesRays || !Accepts(t))
+            if (!t.MarchesRays || !q.Accepts(t))
             {
                 continue;
             }
 
-            var reach = queryCollectsAll ? queryReach : MathF.Min(queryReach, triangleLambda);
-            if (!MarchTerrain(t, reach, out var tri, out var lambda, out var normal))
+            var reach = q.CollectsAll ? q.Reach : MathF.Min(q.Reach, q.TriangleLambda);
+            if (!MarchTerrain(q, t, reach, out var tri, out var lambda, out var normal))
             {
                 continue;
             }
 
-            if (queryCollectsAll)
+            if (q.CollectsAll)
             {
-                rayResults.Add(new DynamicTree.RayCastResult { Entity = tri, Lambda = lambda, Normal = normal });
+                q.Results.Add(new DynamicTree.RayCastResult { Entity = tri, Lambda = lambda, Normal = normal });
             }
             else
             {
-                triangleLambda = lambda;
-                triangleNormal = normal;
-                triangleHit = tri;
+                q.TakeTriangle(tri!, lambda, normal);
             }
         }
     }
@@ -65,7 +79,7 @@ public sealed partial class PhysicsWorld
     /// space (the map between them is affine), and triangles are tested in world space exactly as
     /// any mesh triangle is.
     /// </summary>
-    private bool MarchTerrain(TerrainCollider terrain, float reach, out ColliderTriangle? hit, out float best, out JVector bestNormal)
+    private static bool MarchTerrain(RayQuery q, TerrainCollider terrain, float reach, out ColliderTriangle? hit, out float best, out JVector bestNormal)
     {
         hit = null;
         best = reach;
@@ -74,8 +88,8 @@ public sealed partial class PhysicsWorld
         var body = terrain.OwnBody!;
         var inv = Quaternion.Conjugate(body.Orientation);
         var scale = terrain.BuiltScale;
-        var o = (Vector3.Transform((Vector3)(queryOrigin - body.Position), inv) / scale) - terrain.Center;
-        var d = Vector3.Transform((Vector3)queryDirection, inv) / scale;
+        var o = (Vector3.Transform((Vector3)(q.Origin - body.Position), inv) / scale) - terrain.Center;
+        var d = Vector3.Transform((Vector3)q.Direction, inv) / scale;
 
         var pad = g.Padding;
         var t0 = 0f;
@@ -101,7 +115,7 @@ public sealed partial class PhysicsWorld
                 : d.Z < 0f ? (g.MinZ + (iz * g.CellDepth) - o.Z) / d.Z
                 : float.PositiveInfinity;
             var tb = MathF.Max(ta, MathF.Min(MathF.Min(tx, tz), t1));
-            TestCellsUnder(terrain, g, o, d, ta, tb, ref hit, ref best, ref bestNormal);
+            TestCellsUnder(q, terrain, g, o, d, ta, tb, ref hit, ref best, ref bestNormal);
             if (tb >= t1 || tb >= best)
             {
                 break;
@@ -128,7 +142,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Tests the triangles of every cell under the ray between two parameters, padded so edge and corner cells are never missed.</summary>
-    private void TestCellsUnder(TerrainCollider terrain, HeightGrid g, Vector3 o, Vector3 d, float ta, float tb, ref ColliderTriangle? hit, ref float best, ref JVector bestNormal)
+    private static void TestCellsUnder(RayQuery q, TerrainCollider terrain, HeightGrid g, Vector3 o, Vector3 d, float ta, float tb, ref ColliderTriangle? hit, ref float best, ref JVector bestNormal)
     {
         var pa = o + (d * ta);
         var pb = o + (d * tb);
@@ -153,7 +167,7 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < 2; k++)
                 {
                     var tri = (ColliderTriangle)shapes[(cell * 2) + k];
-                    if (RayTriangle(tri, out var lambda, out var normal) && lambda < best)
+                    if (q.RayTriangle(tri, out var lambda, out var normal) && lambda < best)
                     {
                         best = lambda;
                         bestNormal = normal;

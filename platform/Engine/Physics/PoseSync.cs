@@ -1,45 +1,67 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using PocketArcade.Engine.Core;
+using PocketArcade.Engine.Scenes;
 
 namespace PocketArcade.Engine.Physics;
 
-/// <summary>Keeping bodies and transforms in step: code moves carry bodies, steps carry transforms.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Keeps bodies and transforms in step: code and animation moves carry bodies before a step or a
+/// query, and a step's moves carry transforms back.
+/// </summary>
+internal sealed class PoseSync
 {
+    private readonly Runtime runtime;
+    private readonly PhysicsRegistry registry;
+    private readonly ShapeIndex shapes;
+    private Scene? syncedScene;
+    private int syncedEpoch = -1;
+
+    internal PoseSync(Runtime runtime, PhysicsRegistry registry, ShapeIndex shapes)
+    {
+        this.runtime = runtime;
+        this.registry = registry;
+        this.shapes = shapes;
+    }
+
     /// <summary>
     /// Brings the physics world up to date with the scene: joins and leaves, then poses moved by
     /// code or animation. Nearly free when nothing changed since the last call.
     /// </summary>
     internal void Sync()
     {
-        if (topologyDirty)
+        if (registry.TopologyDirty)
         {
-            shapeTreeDirty = true;
-            RefreshTopology();
+            shapes.Invalidate();
+            registry.RefreshTopology();
         }
 
         var scene = runtime.Scene;
-        if (ReferenceEquals(syncedScene, scene) && syncedEpoch == scene.PoseEpoch && !jointsDirty)
+        if (ReferenceEquals(syncedScene, scene) && syncedEpoch == scene.PoseEpoch && !registry.JointsDirty)
         {
             return;
         }
 
-        shapeTreeDirty = true;
+        shapes.InvalidateMoving();
 
+        var bodies = registry.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             SyncBody(bodies[i]);
         }
 
+        var loose = registry.Loose;
         for (var i = 0; i < loose.Count; i++)
         {
-            SyncLoose(loose[i]);
+            if (SyncLoose(loose[i]))
+            {
+                shapes.Invalidate();
+            }
         }
 
-        if (jointsDirty)
+        if (registry.JointsDirty)
         {
-            BuildJoints();
+            registry.BuildJoints();
         }
 
         syncedScene = scene;
@@ -89,22 +111,28 @@ public sealed partial class PhysicsWorld
 
         if (b.ShapesDirty)
         {
-            RebuildShapes(b);
+            PhysicsRegistry.RebuildShapes(b);
         }
     }
 
-    private static void SyncLoose(Collider c)
+    /// <summary>
+    /// Moves a collider with a body of its own to where code or animation put it. True when it
+    /// moves for the first time (it leaves the shapes that never move for the moving ones) or a
+    /// mesh was rescaled.
+    /// </summary>
+    private static bool SyncLoose(Collider c)
     {
         var t = c.Transform;
         if (t.Version == c.SyncedVersion)
         {
-            return;
+            return false;
         }
 
         c.SyncedVersion = t.Version;
         var n = c.OwnBody!;
         var scale = t.LossyScale;
-        if (scale != c.BuiltScale)
+        var rescaled = scale != c.BuiltScale;
+        if (rescaled)
         {
             n.ClearShapes(MassInertiaUpdateMode.Preserve);
             c.Shapes.Clear();
@@ -117,12 +145,13 @@ public sealed partial class PhysicsWorld
 
             if (c is TerrainCollider terrain)
             {
-                UpdateMarching(terrain);
+                TerrainRays.UpdateMarching(terrain);
             }
         }
 
         // A collider that code or animation moves becomes kinematic, which wakes what it runs into.
-        if (n.MotionType == MotionType.Static)
+        var wasFixed = n.MotionType == MotionType.Static;
+        if (wasFixed)
         {
             n.MotionType = MotionType.Kinematic;
         }
@@ -131,11 +160,29 @@ public sealed partial class PhysicsWorld
         // position setter refits once for both.
         n.Data.Orientation = t.Rotation;
         n.Position = t.Position;
+        // A mesh's triangle count and ray walk, which the index counts, may change with its scale.
+        return wasFixed || (rescaled && c is MeshCollider);
+    }
+
+    /// <summary>Slows each awake dynamic body by its drag, per unit of time.</summary>
+    internal void ApplyDrag(float dt)
+    {
+        var bodies = registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var n = b.Native!;
+            if (b.Drag > 0f && n.MotionType == MotionType.Dynamic && n.IsActive)
+            {
+                n.Velocity *= 1f / (1f + (b.Drag * dt));
+            }
+        }
     }
 
     /// <summary>Moves the transforms of bodies the step moved.</summary>
-    private void WriteBack()
+    internal void WriteBack()
     {
+        var bodies = registry.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -170,29 +217,5 @@ public sealed partial class PhysicsWorld
                 c.SyncedVersion = c.Transform.Version;
             }
         }
-    }
-
-    internal Bounds BoundsOf(Collider c)
-    {
-        Sync();
-        if (!c.InWorld || c.Shapes.Count == 0)
-        {
-            var p = c.Transform.Position;
-            return new Bounds(p, p);
-        }
-
-        var body = c.Shapes[0].RigidBody;
-        JQuaternion rot = body.Orientation;
-        JVector pos = body.Position;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var s in c.Shapes)
-        {
-            s.CalculateBoundingBox(in rot, in pos, out var box);
-            min = Vector3.Min(min, box.Min);
-            max = Vector3.Max(max, box.Max);
-        }
-
-        return new Bounds(min, max);
     }
 }

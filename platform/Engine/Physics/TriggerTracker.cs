@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -6,11 +7,15 @@ using PocketArcade.Engine.Core;
 namespace PocketArcade.Engine.Physics;
 
 /// <summary>
-/// Trigger overlaps, found after each step and compared with the step before. A pair counts when
-/// at least one of its colliders is a trigger and at least one belongs to a body.
+/// Trigger overlaps, found after each step and compared with the step before, and the entered and
+/// left calls they make. A pair counts when at least one of its colliders is a trigger and at
+/// least one belongs to a body.
 /// </summary>
-public sealed partial class PhysicsWorld
+internal sealed class TriggerTracker
 {
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly List<Collider> triggers = [];
     private readonly List<IDynamicTreeProxy> proxyScratch = [];
     private readonly List<TriggerPair> enteredQueue = [];
     private readonly List<TriggerPair> leftQueue = [];
@@ -20,8 +25,26 @@ public sealed partial class PhysicsWorld
     private HashSet<TriggerPair> overlapping = [];
     private HashSet<TriggerPair> found = [];
 
+    internal TriggerTracker(Runtime runtime, World world)
+    {
+        this.runtime = runtime;
+        this.world = world;
+    }
+
+    /// <summary>A trigger collider joined the world.</summary>
+    internal void Join(Collider c) => triggers.Add(c);
+
+    /// <summary>A collider left the world; a trigger among them is searched no more.</summary>
+    internal void Leave(Collider c)
+    {
+        if (c.IsTrigger || triggers.Contains(c))
+        {
+            triggers.Remove(c);
+        }
+    }
+
     /// <summary>Delivers trigger entered/left calls found by the last step, and left calls of colliders that went away.</summary>
-    internal void DeliverTriggers()
+    internal void DeliverCalls()
     {
         // Calls may deactivate colliders; their left calls are delivered in the same pass.
         for (var round = 0; round < 8 && (leftQueue.Count > 0 || enteredQueue.Count > 0); round++)
@@ -99,7 +122,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider left the world: its overlaps end now, and their left calls go out at the next delivery.</summary>
-    private void EndOverlapsOf(Collider c)
+    internal void EndOverlapsOf(Collider c)
     {
         endingScratch.Clear();
         foreach (var p in overlapping)
@@ -119,7 +142,8 @@ public sealed partial class PhysicsWorld
         endingScratch.Clear();
     }
 
-    private void FindTriggerOverlaps()
+    /// <summary>Finds the overlaps after a step and queues the entered and left calls against the step before.</summary>
+    internal void FindOverlaps()
     {
         found.Clear();
         var tree = world.DynamicTree;

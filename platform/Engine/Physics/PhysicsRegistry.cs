@@ -1,18 +1,57 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using PocketArcade.Engine.Core;
 
 namespace PocketArcade.Engine.Physics;
 
-/// <summary>Components joining and leaving the world; changes are applied together at the next sync.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Components joining and leaving the world: bodies, colliders and joints are queued as they
+/// change and made, moved between bodies or taken out of the physics engine together at the next
+/// sync. Holds who is in the world, for the sync, the queries and the trigger search.
+/// </summary>
+internal sealed class PhysicsRegistry
 {
     /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large gets the tree regrouped.</summary>
     private const int RegroupAfterShapes = 64;
 
+    private readonly World world;
+    private readonly TriggerTracker triggers;
+    private readonly TerrainRays terrainRays;
+
+    /// <summary>Bodies in the world, parents before children so write-backs compose.</summary>
+    private readonly List<RigidBody> bodies = [];
+
+    /// <summary>Colliders in the world that have a static or kinematic body of their own.</summary>
+    private readonly List<Collider> loose = [];
+
+    private readonly List<Joint> joints = [];
+    private readonly List<Collider> dirtyColliders = [];
+    private readonly List<RigidBody> dirtyBodies = [];
+    private int nextColliderId;
     private bool treeNeedsRegrouping;
     private uint regroupSeed = 0x9E3779B9u;
+
+    internal PhysicsRegistry(World world, TriggerTracker triggers, TerrainRays terrainRays)
+    {
+        this.world = world;
+        this.triggers = triggers;
+        this.terrainRays = terrainRays;
+    }
+
+    /// <summary>Bodies in the world, parents before children.</summary>
+    internal List<RigidBody> Bodies => bodies;
+
+    /// <summary>Colliders in the world with a static or kinematic body of their own.</summary>
+    internal List<Collider> Loose => loose;
+
+    /// <summary>Whether components joined, left or changed since the last <see cref="RefreshTopology"/>.</summary>
+    internal bool TopologyDirty { get; private set; }
+
+    /// <summary>Whether joints wait to be built.</summary>
+    internal bool JointsDirty { get; private set; }
 
     internal void Register(Collider c)
     {
@@ -35,10 +74,10 @@ public sealed partial class PhysicsWorld
             dirtyColliders.Add(c);
         }
 
-        topologyDirty = true;
+        TopologyDirty = true;
         if (!IsLive(c))
         {
-            EndOverlapsOf(c);
+            triggers.EndOverlapsOf(c);
         }
     }
 
@@ -62,14 +101,14 @@ public sealed partial class PhysicsWorld
             dirtyBodies.Add(b);
         }
 
-        topologyDirty = true;
+        TopologyDirty = true;
     }
 
     internal void Register(Joint j)
     {
         j.Registered = true;
         joints.Add(j);
-        jointsDirty = true;
+        JointsDirty = true;
     }
 
     internal void Unregister(Joint j)
@@ -82,7 +121,7 @@ public sealed partial class PhysicsWorld
     internal void MarkDirty(Joint j)
     {
         j.Tear(world);
-        jointsDirty = true;
+        JointsDirty = true;
     }
 
     /// <summary>Gives a dynamic body its mass, with inertia from its solid (non-trigger) shapes.</summary>
@@ -128,9 +167,10 @@ public sealed partial class PhysicsWorld
     private static JSymmetricMatrix Scale(JSymmetricMatrix a, float k) =>
         new(a.M11 * k, a.M12 * k, a.M13 * k, a.M22 * k, a.M23 * k, a.M33 * k);
 
-    private void RefreshTopology()
+    /// <summary>Applies the queued joins, leaves and changes.</summary>
+    internal void RefreshTopology()
     {
-        topologyDirty = false;
+        TopologyDirty = false;
         var bodiesChanged = dirtyBodies.Count > 0;
         for (var i = 0; i < dirtyBodies.Count; i++)
         {
@@ -187,7 +227,7 @@ public sealed partial class PhysicsWorld
 
         if (bodiesChanged)
         {
-            jointsDirty = true;
+            JointsDirty = true;
         }
     }
 
@@ -250,7 +290,7 @@ public sealed partial class PhysicsWorld
             if (j.Built && (ReferenceEquals(j.BuiltOwn, b.Native) || ReferenceEquals(j.BuiltOther, b.Native)))
             {
                 j.Tear(world);
-                jointsDirty = true;
+                JointsDirty = true;
             }
         }
 
@@ -276,15 +316,10 @@ public sealed partial class PhysicsWorld
                 loose.Remove(c);
             }
 
-            if (c.IsTrigger || triggers.Contains(c))
-            {
-                triggers.Remove(c);
-            }
-
+            triggers.Leave(c);
             if (c is TerrainCollider gone)
             {
-                terrains.Remove(gone);
-                gone.MarchesRays = false;
+                terrainRays.Leave(gone);
             }
 
             c.Shapes.Clear();
@@ -300,7 +335,7 @@ public sealed partial class PhysicsWorld
         c.InWorld = true;
         if (c.IsTrigger)
         {
-            triggers.Add(c);
+            triggers.Join(c);
         }
 
         var host = c.StaticOnly ? null : NearestBody(c);
@@ -332,8 +367,7 @@ public sealed partial class PhysicsWorld
         loose.Add(c);
         if (c is TerrainCollider terrain)
         {
-            UpdateMarching(terrain);
-            terrains.Add(terrain);
+            terrainRays.Join(terrain);
         }
 
         treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes;
@@ -354,7 +388,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Rebuilds a body's compound shape from its colliders, centred on their centre of mass.</summary>
-    private static void RebuildShapes(RigidBody b)
+    internal static void RebuildShapes(RigidBody b)
     {
         b.ShapesDirty = false;
         var n = b.Native!;
@@ -412,9 +446,10 @@ public sealed partial class PhysicsWorld
         b.SyncedVersion = bt.Version;
     }
 
-    private void BuildJoints()
+    /// <summary>Builds the joints whose bodies are now in the world.</summary>
+    internal void BuildJoints()
     {
-        jointsDirty = false;
+        JointsDirty = false;
         foreach (var j in joints)
         {
             if (j.Built || !IsLive(j))
@@ -433,4 +468,9 @@ public sealed partial class PhysicsWorld
 
     private static bool IsLive(Joint j) => j.Registered && j.IsActiveAndEnabled;
 
+    private static bool IsLive(Component c) => !c.IsRemoved && c.Object.ActiveInHierarchy;
+
+    private static bool IsLive(Collider c) => c.Registered && c.IsActiveAndEnabled;
+
+    private static bool IsLive(RigidBody b) => b.Registered && IsLive((Component)b);
 }
