@@ -7,7 +7,8 @@ namespace PocketArcade.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's devices into the engine's input once per frame, before the frame runs:
-/// keyboard (from raylib's key and character queues, so taps shorter than a frame still count),
+/// keyboard (from raylib's key and character queues, so taps shorter than a frame still count;
+/// presses and characters merged back into the order typed, see <see cref="TypedOrder"/>),
 /// mouse and gamepads. Positions are mapped from the window into layout pixels. Gamepad buttons
 /// feed the engine's gamepad keys; the bindings say what they stand for.
 /// </summary>
@@ -21,6 +22,9 @@ internal sealed partial class DesktopInput : IDisposable
     private readonly List<Key> releaseNextFrame = [];
     private readonly HashSet<KeyboardKey> pressedThisFrame = [];
     private readonly HashSet<Key> justPressed = [];
+    private readonly List<KeyboardKey> polledKeys = [];
+    private readonly List<int> polledCharacters = [];
+    private readonly List<TypedOrder.Typed> typedInOrder = [];
 
     // The first sighting of the pointer, and the first after a capture changes, is a jump to be placed, not motion.
     private bool placePointer = true;
@@ -69,35 +73,29 @@ internal sealed partial class DesktopInput : IDisposable
         pressedThisFrame.Clear();
         FullscreenToggled = false;
         justPressed.Clear();
+        polledKeys.Clear();
         for (var raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
         {
-            var key = (KeyboardKey)raw;
-            pressedThisFrame.Add(key);
-            var k = KeyMap.ToEngine(key);
-            if (IsFullscreenToggle(key))
-            {
-                // Alt+Enter is the window's (fullscreen); the game does not also see a Return.
-                FullscreenToggled = true;
-                continue;
-            }
+            polledKeys.Add((KeyboardKey)raw);
+        }
 
-            if (k == Key.None)
-            {
-                continue;
-            }
+        polledCharacters.Clear();
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            polledCharacters.Add(ch);
+        }
 
-            if (heldKeys.Add(k))
+        // Presses and characters in the order typed, so Backspace after a quick "abc" takes the c.
+        TypedOrder.Merge(polledKeys, polledCharacters, typedInOrder);
+        foreach (var typed in typedInOrder)
+        {
+            if (typed.Key == KeyboardKey.Null)
             {
-                input.PressKey(k);
-                justPressed.Add(k);
+                TypeCharacter(input, typed.Character);
             }
             else
             {
-                // Pressed again since the last poll (taps quicker than a frame): each press is a
-                // key event of its own, so a text field sees every Backspace of a quick burst.
-                input.ReleaseKey(k);
-                input.PressKey(k);
-                justPressed.Add(k);
+                PressFromQueue(input, typed.Key);
             }
         }
 
@@ -119,14 +117,41 @@ internal sealed partial class DesktopInput : IDisposable
                 Release(input, k);
             }
         }
+    }
 
-        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+    private void PressFromQueue(InputFeed input, KeyboardKey key)
+    {
+        pressedThisFrame.Add(key);
+        if (IsFullscreenToggle(key))
         {
-            // A code point in the surrogate range is half of a character, never a character.
-            if (ch >= 32 && ch != 127 && ch <= 0x10FFFF && ch is not (>= 0xD800 and <= 0xDFFF))
-            {
-                input.TypeText(char.ConvertFromUtf32(ch));
-            }
+            // Alt+Enter is the window's (fullscreen); the game does not also see a Return.
+            FullscreenToggled = true;
+            return;
+        }
+
+        var k = KeyMap.ToEngine(key);
+        if (k == Key.None)
+        {
+            return;
+        }
+
+        if (!heldKeys.Add(k))
+        {
+            // Pressed again since the last poll (taps quicker than a frame): each press is a key
+            // event of its own, so a text field sees every Backspace of a quick burst.
+            input.ReleaseKey(k);
+        }
+
+        input.PressKey(k);
+        justPressed.Add(k);
+    }
+
+    private static void TypeCharacter(InputFeed input, int ch)
+    {
+        // A code point in the surrogate range is half of a character, never a character.
+        if (ch >= 32 && ch != 127 && ch <= 0x10FFFF && ch is not (>= 0xD800 and <= 0xDFFF))
+        {
+            input.TypeText(char.ConvertFromUtf32(ch));
         }
     }
 

@@ -14,6 +14,11 @@ public sealed partial class OptionsScreen
     private readonly StringBuilder draft = new();
     private long typingFrom = -1;
 
+    // How far into this frame's input events the open field has taken the typed characters, so
+    // that each key acts after the characters typed before it in the frame.
+    private int textTakenUpTo;
+    private long textTakenFrame = -1;
+
     /// <summary>The text row open for typing, or null.</summary>
     public TextSetting? Typing { get; private set; }
 
@@ -29,13 +34,13 @@ public sealed partial class OptionsScreen
 
         Typing = setting;
         draft.Clear().Append(setting.Get());
-        // The key that opened the field may also have typed a character (Space) this frame.
         typingFrom = runtime.Time.FrameCount + 1;
         Notice = $"{setting.Label}: type, then Enter to apply. Escape leaves it as it was.";
     }
 
     private void TypingKey(Key key)
     {
+        TakeTextBefore(key);
         switch (key)
         {
             case Key.Return or Key.KeypadEnter:
@@ -81,17 +86,54 @@ public sealed partial class OptionsScreen
         }
 
         Options.TakingText();
-        if (runtime.Time.FrameCount < typingFrom)
+        TakeText(setting, runtime.Input.AllEvents.Count);
+    }
+
+    // The characters typed before the press of this key that is being offered now.
+    private void TakeTextBefore(Key key)
+    {
+        if (Typing is not { } setting)
         {
             return;
         }
 
-        foreach (var ch in runtime.Input.TypedText)
+        var events = runtime.Input.AllEvents;
+        for (var i = TextCursor(); i < events.Count; i++)
         {
-            if (!char.IsControl(ch) && draft.Length < setting.MaxLength)
+            if (events[i].Kind == InputEventKind.KeyDown && events[i].Key == key)
+            {
+                TakeText(setting, i);
+                textTakenUpTo = i + 1;
+                return;
+            }
+        }
+    }
+
+    private void TakeText(TextSetting setting, int upTo)
+    {
+        var events = runtime.Input.AllEvents;
+        // The key that opened the field may also have typed a character (Space) this frame.
+        var skip = runtime.Time.FrameCount < typingFrom;
+        for (var i = TextCursor(); i < upTo; i++)
+        {
+            var ch = events[i].Character;
+            if (!skip && events[i].Kind == InputEventKind.Text && !char.IsControl(ch) && draft.Length < setting.MaxLength)
             {
                 draft.Append(ch);
             }
         }
+
+        textTakenUpTo = Math.Max(textTakenUpTo, upTo);
+    }
+
+    private int TextCursor()
+    {
+        if (textTakenFrame != runtime.Time.FrameCount)
+        {
+            textTakenFrame = runtime.Time.FrameCount;
+            textTakenUpTo = 0;
+        }
+
+        return textTakenUpTo;
     }
 }

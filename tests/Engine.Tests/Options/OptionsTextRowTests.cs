@@ -109,6 +109,29 @@ public sealed class OptionsTextRowTests
     }
 
     [Fact]
+    public void Keys_and_characters_of_one_frame_edit_the_field_in_the_order_typed()
+    {
+        Tap(Key.Return);
+
+        // A quick "ab", Backspace, "C": the Backspace takes the b, not a letter typed before the frame.
+        world.Input.TypeText("ab");
+        world.Tap(Key.Backspace);
+        world.Input.TypeText("C");
+        world.Step();
+        world.Step();
+        Assert.Equal("oldaC", screen.Draft);
+
+        // Return after the last characters applies them too.
+        world.Input.TypeText("d!");
+        world.Tap(Key.Backspace);
+        world.Tap(Key.Return);
+        world.Input.TypeText("lost");
+        world.Step();
+        Assert.Equal(["oldaCd"], applied);
+        Assert.Null(screen.Typing);
+    }
+
+    [Fact]
     public void A_refused_text_is_not_stored_and_the_reason_is_shown()
     {
         Tap(Key.Return);
