@@ -16,6 +16,9 @@ public static class EndgameScene
         ArgumentNullException.ThrowIfNull(scene);
         var board = scene.CreateObject("Scoreboard").AddComponent<ScoreboardGUI>();
         board.scoreBackground = ScreenArt.ScoreBackground(scene.Runtime);
+
+        // The table shows it in its first frame: painted on a worker while the scene loads.
+        board.scoreBackground.PaintSoon();
         board.contentArea = ScreenArt.ScoreContent;
         board.smallFont = ScreenArt.ScoreSmallFont;
         board.largeFont = ScreenArt.ScoreLargeFont;

@@ -34,6 +34,18 @@ internal static class SniperLooks
         Looks[1] with { Bulk = 1.25f, Height = 2.2f },
     ];
 
+    /// <summary>
+    /// Starts making the skins and clips of <paramref name="runtime"/> on a worker thread, so that
+    /// the match's first wave (sent out in its first frame) finds them made. Both depend on nothing
+    /// but their own seeds, so whichever thread makes them makes the same; the engine's asset cache
+    /// makes each once, and a reader that comes first waits for it.
+    /// </summary>
+    public static void MakeSoon(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ThreadPool.QueueUserWorkItem(static r => (_, _) = (Skins(r), EnemyClips(r)), runtime, preferLocal: false);
+    }
+
     /// <summary>The skins an enemy chooses from when it is sent out.</summary>
     public static Texture[] Skins(Runtime runtime) => runtime.Assets.Get(SkinTextures);
 

@@ -29,6 +29,7 @@ public static class GameScene
     public static GameSceneParts Build(Scene scene, Action<GameSceneParts>? addFrontEnd)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        Assets.SniperLooks.MakeSoon(scene.Runtime);
         var town = new TownBuilder(scene);
         town.BuildSkyAndLight();
         var weather = town.BuildTown();

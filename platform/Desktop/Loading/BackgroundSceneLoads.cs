@@ -3,6 +3,7 @@ using System.Numerics;
 using PocketArcade.Desktop.Rendering;
 using PocketArcade.Engine.Core;
 using Raylib_cs;
+using Texture = PocketArcade.Engine.Rendering.Texture;
 
 namespace PocketArcade.Desktop.Loading;
 
@@ -18,6 +19,9 @@ internal sealed class BackgroundSceneLoads(SceneRenderer renderer, MainThreadCal
     // A load that ends sooner than this shows no loading picture: the last frame simply stays up.
     private const double PictureAfterMs = 40;
     private const double UploadSliceMs = 12;
+
+    // A picture still painting after this long is left to the first frame that reads it.
+    private const double PaintWaitMs = 2000;
     private const int Dots = 10;
 
     /// <summary>Loading pictures drawn since the window opened (for tests and the benchmarks).</summary>
@@ -41,6 +45,17 @@ internal sealed class BackgroundSceneLoads(SceneRenderer renderer, MainThreadCal
         calls.Pump();
         building.GetAwaiter().GetResult();
 
+        // Pictures the new scene asked to have painted soon are painted behind the loading picture.
+        while (Texture.PaintsUnderway > 0 && Stopwatch.GetElapsedTime(started).TotalMilliseconds < PaintWaitMs)
+        {
+            Thread.Sleep(2);
+            calls.Pump();
+            if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PictureAfterMs)
+            {
+                DrawPicture(started);
+            }
+        }
+
         // The scene is built and nothing else runs now: its meshes go up in slices between pictures.
         var first = true;
         while (!renderer.Prepare(runtime, Stopwatch.GetTimestamp() + (long)(UploadSliceMs * Stopwatch.Frequency / 1000.0)))
@@ -51,6 +66,14 @@ internal sealed class BackgroundSceneLoads(SceneRenderer renderer, MainThreadCal
                 continue;
             }
 
+            DrawPicture(started);
+        }
+
+        // The programs the new scene draws with are compiled now rather than in its first frame;
+        // a load long enough to show the loading picture shows it once more after that.
+        renderer.Rehearse(runtime);
+        if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PictureAfterMs)
+        {
             DrawPicture(started);
         }
     }

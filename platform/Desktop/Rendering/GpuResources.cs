@@ -199,14 +199,16 @@ internal sealed unsafe class GpuResources : IDisposable
             BakeText(ref image, more);
         }
 
-        var t = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        // The smaller levels are made here rather than by the card: the software rasteriser sets
+        // up a drawing pipeline of its own the first time it is asked for them (75 ms).
         var mipmapped = source.Smooth && source.Repeat && IsPowerOfTwo(source.Width) && IsPowerOfTwo(source.Height);
         if (mipmapped)
         {
-            Raylib.GenTextureMipmaps(ref t);
+            Raylib.ImageMipmaps(ref image);
         }
 
+        var t = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(t, !source.Smooth ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PocketArcade.Engine.Core;
 using PocketArcade.Engine.Rendering;
+using Raylib_cs;
 
 namespace PocketArcade.Desktop.Rendering;
 
@@ -31,5 +32,24 @@ internal sealed partial class SceneRenderer
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Draws the scene's world once into the back buffer without showing it, so that the programs
+    /// its draws use are compiled (a software rasteriser compiles each program again for the
+    /// state it first draws with) before the scene's first frame; the next picture clears it.
+    /// Nothing of the scene is changed: the draw reads what every frame's draw reads.
+    /// </summary>
+    public void Rehearse(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var drew = false;
+        foreach (var camera in CamerasInOrder(runtime))
+        {
+            DrawWorld(runtime, camera, clear: !drew);
+            drew = true;
+        }
+
+        Rlgl.DrawRenderBatchActive();
     }
 }

@@ -89,9 +89,14 @@ internal sealed partial class SceneRenderer : IFrameRenderer, IDisposable
         Box = BoxFor(runtime.Screen, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (Box.Scale != lastScale)
         {
-            // Fonts were loaded for the old scale's pixel sizes.
+            // Fonts were loaded for the old scale's pixel sizes. Before the first draw there was
+            // none: what is loaded then was loaded for measuring, at sizes the first draw uses too.
+            if (lastScale != 0f)
+            {
+                fonts.ReleaseAll();
+            }
+
             lastScale = Box.Scale;
-            fonts.ReleaseAll();
         }
 
         if (Frame != null && area is { } device)

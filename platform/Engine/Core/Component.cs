@@ -9,9 +9,21 @@ namespace PocketArcade.Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
+    private bool removed;
+    private SceneObject attachedTo = null!;
+    private Runtime runtime = null!;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Object { get; internal set; } = null!;
+    public SceneObject Object
+    {
+        get => attachedTo;
+        internal set
+        {
+            attachedTo = value;
+            runtime = value.Scene.Runtime;
+            RefreshActiveAndEnabled();
+        }
+    }
 
     /// <summary>The transform of the component's object.</summary>
     public Transform Transform => Object.Transform;
@@ -20,10 +32,18 @@ public abstract class Component
     public Scene Scene => Object.Scene;
 
     /// <summary>The engine instance.</summary>
-    public Runtime Runtime => Object.Scene.Runtime;
+    public Runtime Runtime => runtime;
 
     /// <summary>True once the component (or its object) has been removed.</summary>
-    public bool IsRemoved { get; internal set; }
+    public bool IsRemoved
+    {
+        get => removed;
+        internal set
+        {
+            removed = value;
+            RefreshActiveAndEnabled();
+        }
+    }
 
     /// <summary>The enabled flag. A disabled behaviour gets no frame, physics-step or GUI calls.</summary>
     public bool Enabled
@@ -37,6 +57,7 @@ public abstract class Component
             }
 
             enabled = value;
+            RefreshActiveAndEnabled();
             if (Object != null && Object.ActiveInHierarchy && !IsRemoved)
             {
                 NotifyActiveAndEnabledChanged(value);
@@ -45,7 +66,14 @@ public abstract class Component
     }
 
     /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && Object.ActiveInHierarchy && !IsRemoved;
+    /// <remarks>
+    /// Kept as a flag of its own, brought up to date whenever one of the three changes (the enabled
+    /// flag, the object's activity in the hierarchy, removal): the frame loops read it for every
+    /// behaviour every frame, and one read of the behaviour is cheaper than three across objects.
+    /// </remarks>
+    public bool IsActiveAndEnabled { get; private set; }
+
+    internal void RefreshActiveAndEnabled() => IsActiveAndEnabled = enabled && attachedTo != null && attachedTo.ActiveInHierarchy && !removed;
 
     /// <summary>Called right after the component is attached to its object (engine components register here).</summary>
     protected internal virtual void Attached()

@@ -15,6 +15,7 @@ public sealed class SceneObject
     private readonly ReadOnlyListView<Component> componentView;
     private SceneObject? parent;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
     private int layer;
 
     internal SceneObject(Scene scene, string name)
@@ -67,7 +68,18 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set
+        {
+            activeInHierarchy = value;
+            foreach (var c in components)
+            {
+                c.RefreshActiveAndEnabled();
+            }
+        }
+    }
 
     /// <summary>True once the object has been removed from its scene.</summary>
     public bool IsRemoved { get; internal set; }

@@ -6,6 +6,7 @@ namespace PocketArcade.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private static int paintsUnderway;
     private readonly Lock paintLock = new();
     private readonly List<TextBake> moreBakedText = [];
     private byte[]? pixels;
@@ -109,12 +110,33 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// Pictures that <see cref="PaintSoon"/> started painting and that are not done yet, in every
+    /// engine of the process: a host loading a scene behind its loading picture waits for them, so
+    /// the scene's first frame does not.
+    /// </summary>
+    public static int PaintsUnderway => Volatile.Read(ref paintsUnderway);
+
     /// <summary>Paints the pixels now on a worker thread, for a picture that will be wanted soon; a reader waits for it.</summary>
     public void PaintSoon()
     {
         if (pixels == null)
         {
-            ThreadPool.QueueUserWorkItem(static t => _ = t.Pixels, this, preferLocal: false);
+            Interlocked.Increment(ref paintsUnderway);
+            ThreadPool.QueueUserWorkItem(
+                static t =>
+                {
+                    try
+                    {
+                        _ = t.Pixels;
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref paintsUnderway);
+                    }
+                },
+                this,
+                preferLocal: false);
         }
     }
 

@@ -539,6 +539,11 @@ public sealed partial class Scene
         }
 
         c.IsRemoved = true;
+        if (c is Behaviour)
+        {
+            Sequences.NoteOwnerRemoved();
+        }
+
         Runtime.Guard(c, static c => c.Detached());
     }
 

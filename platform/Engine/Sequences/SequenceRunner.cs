@@ -14,6 +14,10 @@ public sealed class SequenceRunner
     // Set when a listed sequence ends, so frames in which none did skip the sweep of the list.
     private bool anyEnded;
 
+    // Set when a behaviour is removed (or a removed one begins a sequence): until then no listed
+    // sequence can have a removed owner, and a resume need not look at the owners at all.
+    private bool ownerRemoved;
+
     internal SequenceRunner(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>How many sequences are running.</summary>
@@ -27,6 +31,11 @@ public sealed class SequenceRunner
         {
             seq.Finish();
             return seq;
+        }
+
+        if (owner.IsRemoved)
+        {
+            ownerRemoved = true;
         }
 
         Step(seq);
@@ -49,10 +58,24 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>Notes that a behaviour was removed: the next resume ends the sequences it began.</summary>
+    internal void NoteOwnerRemoved() => ownerRemoved = true;
+
     /// <summary>Resumes every sequence whose wait is over.</summary>
+    /// <remarks>
+    /// A sequence whose owner went away is ended here, at its place in the list, as before any
+    /// notice of the removal: what reads <see cref="Sequence.IsFinished"/> (another sequence's
+    /// <see cref="Wait.For"/> earlier in the list, a frame call) sees it turn at the same moment.
+    /// The clocks only move between frames, so their readings are taken once.
+    /// </remarks>
     internal void Resume()
     {
-        var frame = runtime.Time.FrameCount;
+        var time = runtime.Time;
+        var frame = time.FrameCount;
+        var gameTime = time.GameTimeExact;
+        var realTime = time.RealTimeExact;
+        var checkOwners = ownerRemoved;
+        ownerRemoved = false;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -62,13 +85,13 @@ public sealed class SequenceRunner
                 continue;
             }
 
-            if (s.Owner.Object.IsRemoved || s.Owner.IsRemoved)
+            if ((checkOwners || ownerRemoved) && (s.Owner.Object.IsRemoved || s.Owner.IsRemoved))
             {
                 End(s);
                 continue;
             }
 
-            if (s.SuspendedFrame >= frame || !IsOver(s))
+            if (s.SuspendedFrame >= frame || !IsOver(s, gameTime, realTime))
             {
                 continue;
             }
@@ -99,14 +122,14 @@ public sealed class SequenceRunner
         anyEnded = true;
     }
 
-    private bool IsOver(Sequence s)
+    private static bool IsOver(Sequence s, double gameTime, double realTime)
     {
         var w = s.Current;
         return w.Kind switch
         {
             Wait.WaitKind.NextFrame => true,
-            Wait.WaitKind.Seconds => runtime.Time.GameTimeExact >= s.ResumeAt,
-            Wait.WaitKind.RealSeconds => runtime.Time.RealTimeExact >= s.ResumeAt,
+            Wait.WaitKind.Seconds => gameTime >= s.ResumeAt,
+            Wait.WaitKind.RealSeconds => realTime >= s.ResumeAt,
             Wait.WaitKind.Sequence => w.Other == null || w.Other.IsFinished,
             _ => true,
         };
