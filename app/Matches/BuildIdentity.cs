@@ -1,6 +1,6 @@
+using System.IO.Hashing;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace PocketArcade.App.Matches;
@@ -40,7 +40,9 @@ public static class BuildIdentity
         }
 
         text.Append(RuntimeInformation.FrameworkDescription).Append('\n').Append(RuntimeInformation.ProcessArchitecture).Append('\n');
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+        // A name, not a proof: a recording can carry any header, so a fast hash does. (A
+        // cryptographic one would load the system's crypto library into every match for it.)
+        var digest = XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString()));
         return "pa1-" + Convert.ToHexStringLower(digest)[..16];
     }
 }

@@ -209,6 +209,10 @@ internal sealed unsafe class GpuResources : IDisposable
 
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+
+        // As with meshes, the card holds the picture now: a picture that can paint its pixels
+        // again lets its copy go (1.6 MB for a full screen) and paints them again only if read.
+        source.ReleasePixels();
         Raylib.SetTextureFilter(t, !source.Smooth ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;

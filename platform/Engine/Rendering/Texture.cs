@@ -2,7 +2,9 @@ namespace PocketArcade.Engine.Rendering;
 
 /// <summary>
 /// A texture as data: RGBA8 pixels, row by row from the top. The desktop host uploads it on first
-/// use and again when <see cref="Version"/> changes.
+/// use and again when <see cref="Version"/> changes. A texture painted on first use keeps what
+/// paints it, so its pixels can be let go once the card holds them (<see cref="ReleasePixels"/>)
+/// and are painted again, the same, if anything reads them later.
 /// </summary>
 public sealed class Texture
 {
@@ -13,6 +15,7 @@ public sealed class Texture
     private byte[]? painting;
     private Action<Texture>? painter;
     private TextBake? bakedText;
+    private bool painted;
 
     /// <summary>A texture of the given size, filled with transparent black.</summary>
     public Texture(string name, int width, int height)
@@ -23,6 +26,7 @@ public sealed class Texture
         Width = width;
         Height = height;
         pixels = new byte[width * height * 4];
+        painted = true;
     }
 
     /// <summary>
@@ -53,7 +57,10 @@ public sealed class Texture
     public byte[] Pixels => pixels ?? Painted();
 
     /// <summary>True while the pixels of a texture painted on first use have not been painted yet.</summary>
-    public bool Unpainted => pixels == null;
+    public bool Unpainted => !Volatile.Read(ref painted);
+
+    /// <summary>True while the pixels are held (false before the first paint and after <see cref="ReleasePixels"/>).</summary>
+    public bool HoldsPixels => Volatile.Read(ref pixels) != null;
 
     /// <summary>Smooth (bilinear) rather than nearest sampling.</summary>
     public bool Smooth { get; set; } = true;
@@ -68,10 +75,15 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color c)
     {
         var i = ((y * Width) + x) * 4;
-        Pixels[i] = ToByte(c.R);
-        Pixels[i + 1] = ToByte(c.G);
-        Pixels[i + 2] = ToByte(c.B);
-        Pixels[i + 3] = ToByte(c.A);
+        var bytes = Pixels;
+        bytes[i] = ToByte(c.R);
+        bytes[i + 1] = ToByte(c.G);
+        bytes[i + 2] = ToByte(c.B);
+        bytes[i + 3] = ToByte(c.A);
+        if (!IsPainting)
+        {
+            ForgetPainter();
+        }
     }
 
     /// <summary>Reads one pixel.</summary>
@@ -89,13 +101,13 @@ public sealed class Texture
     {
         get
         {
-            _ = Pixels;
+            EnsurePainted();
             return bakedText;
         }
 
         set
         {
-            _ = Pixels;
+            EnsurePainted();
             bakedText = value;
         }
     }
@@ -105,7 +117,7 @@ public sealed class Texture
     {
         get
         {
-            _ = Pixels;
+            EnsurePainted();
             return moreBakedText;
         }
     }
@@ -120,7 +132,7 @@ public sealed class Texture
     /// <summary>Paints the pixels now on a worker thread, for a picture that will be wanted soon; a reader waits for it.</summary>
     public void PaintSoon()
     {
-        if (pixels == null)
+        if (!Volatile.Read(ref painted))
         {
             Interlocked.Increment(ref paintsUnderway);
             ThreadPool.QueueUserWorkItem(
@@ -140,17 +152,40 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Tells the host that the pixels changed.</summary>
-    public void MarkChanged() => Version++;
+    /// <summary>Tells the host that the pixels changed (they are then kept: what painted them no longer describes them).</summary>
+    public void MarkChanged()
+    {
+        ForgetPainter();
+        Version++;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a texture that can paint them again (one painted on first use and
+    /// not changed since): the host calls it once the card holds them. A later read paints them
+    /// again, the same; the baked text stays as it is. Returns whether the pixels went.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (paintLock)
+        {
+            if (painter == null || pixels == null)
+            {
+                return false;
+            }
+
+            Volatile.Write(ref pixels, null);
+            return true;
+        }
+    }
 
     /// <inheritdoc/>
     public override string ToString() => Name;
 
     private byte[] Painted()
     {
-        if (painting != null && paintLock.IsHeldByCurrentThread)
+        if (IsPainting)
         {
-            return painting;
+            return painting!;
         }
 
         lock (paintLock)
@@ -161,13 +196,55 @@ public sealed class Texture
             }
 
             // The painter reads and writes through this texture, so the pixels exist before it runs.
-            var paint = painter!;
+            // Painting again after a release makes the same pixels; the text baked the first time
+            // (and any added since) stays as it was.
+            var again = painted;
+            var baked = bakedText;
+            TextBake[] more = again ? [.. moreBakedText] : [];
+            var bytes = new byte[Width * Height * 4];
+            painting = bytes;
+            try
+            {
+                painter!(this);
+            }
+            finally
+            {
+                painting = null;
+                if (again)
+                {
+                    bakedText = baked;
+                    moreBakedText.Clear();
+                    moreBakedText.AddRange(more);
+                }
+            }
+
+            Volatile.Write(ref pixels, bytes);
+            Volatile.Write(ref painted, true);
+            return bytes;
+        }
+    }
+
+    private bool IsPainting => painting != null && paintLock.IsHeldByCurrentThread;
+
+    private void EnsurePainted()
+    {
+        if (!Volatile.Read(ref painted) && !IsPainting)
+        {
+            _ = Pixels;
+        }
+    }
+
+    private void ForgetPainter()
+    {
+        if (Volatile.Read(ref painter) == null)
+        {
+            return;
+        }
+
+        lock (paintLock)
+        {
+            _ = Pixels;
             painter = null;
-            painting = new byte[Width * Height * 4];
-            paint(this);
-            pixels = painting;
-            painting = null;
-            return pixels;
         }
     }
 

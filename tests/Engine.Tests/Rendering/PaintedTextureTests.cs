@@ -2,7 +2,10 @@ using PocketArcade.Engine.Rendering;
 
 namespace PocketArcade.Engine.Tests.Rendering;
 
-/// <summary>A texture made with a painter is painted once, when anything first reads it, and is whole for every reader.</summary>
+/// <summary>
+/// A texture made with a painter is painted once, when anything first reads it, and is whole for
+/// every reader; once let go after an upload, it is painted again, the same, only when read.
+/// </summary>
 public sealed class PaintedTextureTests
 {
     private static Texture Striped(Action onPaint) => new("striped", 4, 2, t =>
@@ -63,5 +66,57 @@ public sealed class PaintedTextureTests
 
         Assert.All(seen, s => Assert.Equal((Color.White, 1), s));
         Assert.Equal(1, paints);
+    }
+
+    [Fact]
+    public void ReleasedPixelsArePaintedAgainTheSameOnlyWhenReadAndTheBakedTextStaysAsItWas()
+    {
+        var paints = 0;
+        var t = Striped(() => paints++);
+        var first = t.Pixels.ToArray();
+        t.BakedText = new TextBake("title", 20f, Color.White, FontStyle.Bold);
+
+        Assert.True(t.ReleasePixels());
+        Assert.False(t.HoldsPixels);
+        Assert.False(t.Unpainted);
+        Assert.Equal("title", t.BakedText?.Text);
+        Assert.Equal("caption", Assert.Single(t.MoreBakedText).Text);
+        Assert.Equal(1, paints);
+
+        Assert.Equal(first, t.Pixels);
+        Assert.Equal(2, paints);
+        Assert.Equal("title", t.BakedText?.Text);
+        Assert.Equal("caption", Assert.Single(t.MoreBakedText).Text);
+        Assert.Equal(0, t.Version);
+    }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("never painted")]
+    [InlineData("pixel set")]
+    [InlineData("marked changed")]
+    public void PixelsThatCannotBePaintedAgainAreKept(string kind)
+    {
+        var t = kind == "plain" ? new Texture("plain", 4, 2) : Striped(() => { });
+        switch (kind)
+        {
+            case "pixel set":
+                t.SetPixel(0, 0, Color.Red);
+                break;
+            case "marked changed":
+                t.Pixels[0] = 255;
+                t.MarkChanged();
+                break;
+        }
+
+        Assert.False(t.ReleasePixels());
+        if (kind == "never painted")
+        {
+            Assert.True(t.Unpainted);
+            return;
+        }
+
+        Assert.True(t.HoldsPixels);
+        Assert.Equal(kind == "plain" ? 0 : 255, t.Pixels[0]);
     }
 }
