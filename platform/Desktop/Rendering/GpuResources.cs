@@ -220,8 +220,27 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private void BakeText(ref Image image, Engine.Rendering.TextBake bake)
     {
-        var size = fonts.Measure(bake.Text, bake.FontSize, bake.Font);
-        var font = fonts.Get(bake.Font, bake.FontSize, out var fallback);
+        // A title's size is seldom drawn again: a font of just its glyphs is made for it and let go,
+        // rather than the whole font kept at that size (3 MB for a 78-pixel face).
+        var own = fonts.LoadFor(bake.Text, bake.Font, bake.FontSize);
+        try
+        {
+            var fallback = false;
+            var font = own ?? fonts.Get(bake.Font, bake.FontSize, out fallback);
+            BakeText(ref image, bake, font, fallback);
+        }
+        finally
+        {
+            if (own is { } f)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+    }
+
+    internal static void BakeText(ref Image image, Engine.Rendering.TextBake bake, Font font, bool fallback)
+    {
+        var size = FontLibrary.Measure(font, fallback, bake.Text, bake.FontSize);
         var centre = bake.Center ?? new Vector2(image.Width / 2f, image.Height / 2f);
         var y = centre.Y - (size.Y / 2f);
         foreach (var line in bake.Text.Split('\n'))

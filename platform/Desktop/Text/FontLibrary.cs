@@ -18,6 +18,7 @@ internal sealed class FontLibrary : IDisposable
 
     private const int MaxCachedFonts = 48;
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> Known = [.. Codepoints];
     private readonly Dictionary<(FontStyle, int), Font> fonts = [];
     private readonly Dictionary<FontStyle, string?> files = [];
     private readonly Log log;
@@ -57,9 +58,12 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The size in pixels of text (lines split at line breaks) at a font size.</summary>
-    public Vector2 Measure(string text, float size, FontStyle style)
+    public Vector2 Measure(string text, float size, FontStyle style) =>
+        Measure(Get(style, size, out var fallback), fallback, text, size);
+
+    /// <summary>The size in pixels of text (lines split at line breaks) in a given font.</summary>
+    public static Vector2 Measure(Font font, bool fallback, string text, float size)
     {
-        var font = Get(style, size, out var fallback);
         var widest = 0f;
         var lines = 0;
         foreach (var line in text.Split('\n'))
@@ -72,6 +76,61 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return new Vector2(widest, lines * size * LineHeight);
+    }
+
+    /// <summary>
+    /// A font of a face at a size holding only the glyphs of one text, for drawing that text once
+    /// (text baked into a picture, often at a size nothing else uses); the caller unloads it. Each
+    /// glyph is made as in the whole font, so the text looks the same. Null when the size is
+    /// loaded already or the face falls back to raylib's font: take <see cref="Get"/>'s then.
+    /// </summary>
+    public Font? LoadFor(string text, FontStyle style, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var px = Math.Clamp((int)MathF.Round(size), 4, 256);
+        var file = files[style] ?? files[FontStyle.Regular];
+        if (file == null || fonts.ContainsKey((style, px)))
+        {
+            return null;
+        }
+
+        // A character outside the whole font's set is drawn as '?' by both.
+        var glyphs = new SortedSet<int> { ' ', '?' };
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (Known.Contains(r.Value))
+            {
+                glyphs.Add(r.Value);
+            }
+        }
+
+        int[] points = [.. glyphs];
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var f = Raylib.LoadFontEx(file, px, points, points.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Raylib.IsFontValid(f) && f.GlyphCount > 0 && Packed(f))
+        {
+            return f;
+        }
+
+        Raylib.UnloadFont(f);
+        return null;
+    }
+
+    // raylib sizes a font's atlas from its glyphs' area; for a few big glyphs it can come out too
+    // small, and the glyphs that did not fit are read from outside it. Such a font is not used.
+    private static unsafe bool Packed(Font f)
+    {
+        for (var i = 0; i < f.GlyphCount; i++)
+        {
+            var r = f.Recs[i];
+            if (r.X < 0 || r.Y < 0 || r.X + r.Width > f.Texture.Width || r.Y + r.Height > f.Texture.Height)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Draws text with its top-left corner at a window position.</summary>
