@@ -104,10 +104,7 @@ internal sealed class FontLibrary : IDisposable
             }
         }
 
-        int[] points = [.. glyphs];
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var f = Raylib.LoadFontEx(file, px, points, points.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var f = LoadFile(file, px, [.. glyphs]);
         if (Raylib.IsFontValid(f) && f.GlyphCount > 0 && Packed(f))
         {
             return f;
@@ -173,11 +170,7 @@ internal sealed class FontLibrary : IDisposable
         var file = files[style] ?? files[FontStyle.Regular];
         if (file != null)
         {
-            // raylib notes every glyph taller than the size asked for (accented capitals, '|') as a
-            // warning, on each size loaded; those notes say nothing wrong, so they are kept quiet.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var f = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var f = LoadFile(file, px, Codepoints);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -192,6 +185,16 @@ internal sealed class FontLibrary : IDisposable
         }
 
         return Raylib.GetFontDefault();
+    }
+
+    private static Font LoadFile(string file, int px, int[] codepoints)
+    {
+        // raylib notes every glyph taller than the size asked for (accented capitals, '|') as a
+        // warning, on each size loaded; those notes say nothing wrong, so they are kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var f = Raylib.LoadFontEx(file, px, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return f;
     }
 
     private static int[] BuildCodepoints()
