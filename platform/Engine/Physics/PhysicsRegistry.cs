@@ -370,7 +370,9 @@ internal sealed class PhysicsRegistry
             terrainRays.Join(terrain);
         }
 
-        treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes;
+        // Rays walk a terrain's grid, not the tree, and the tree its rows of triangles make as they
+        // are inserted serves contacts and sweeps as well as a regrouped one.
+        treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes && c is not TerrainCollider { MarchesRays: true };
     }
 
     private static RigidBody? NearestBody(Collider c)
