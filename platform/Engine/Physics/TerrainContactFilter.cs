@@ -7,11 +7,12 @@ namespace PocketArcade.Engine.Physics;
 /// <summary>
 /// Keeps bodies from catching on the seams of terrain grids. A contact found close to the edge
 /// between two ground triangles takes the face normal of one of them, or keeps its own when that
-/// lies between the two (a ridge), so a body sliding over the ground never meets a step at a seam.
-/// The library's own edge filter does the same for any mesh but first solves every such contact
-/// again exactly, which on a grid under a walking character cost more than the rest of the step;
-/// here the first solve's contact is used as it stands. Contacts with other meshes go to the
-/// library's filter.
+/// lies between the two (a ridge), so a body sliding over the ground never meets a step at a seam;
+/// its depth is measured again along the normal taken. The library's own edge filter does the same
+/// for any mesh, but first solves every such contact again exactly, which on a grid under a walking
+/// character cost more than the rest of the step, and then puts both contact points at their
+/// midpoint, which let a body resting on a seam sink several centimetres into the ground. Here the
+/// first solve's contact is used as it stands. Contacts with other meshes go to the library's filter.
 /// </summary>
 internal sealed class TerrainContactFilter : INarrowPhaseFilter
 {
@@ -68,7 +69,6 @@ internal sealed class TerrainContactFilter : INarrowPhaseFilter
         }
 
         var neighbour = sign * JVector.Transform(triangles[across].Normal, orientation);
-        var resting = penetration >= 0f;
         if (JVector.Dot(face, neighbour) <= SamePlane)
         {
             // A fold: a normal between the two faces is the fold's own and stays.
@@ -85,13 +85,9 @@ internal sealed class TerrainContactFilter : INarrowPhaseFilter
             }
         }
 
-        if (resting)
-        {
-            penetration = 0f;
-            pointA = pointB = 0.5f * (pointA + pointB);
-        }
-
+        // The depth is measured again along the normal taken, between the same two points.
         normal = JVector.Dot(normal, neighbour) > JVector.Dot(normal, face) ? neighbour : face;
+        penetration = JVector.Dot(pointA - pointB, normal);
         return true;
     }
 
