@@ -14,7 +14,7 @@ namespace PocketArcade.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsRegistry
 {
-    /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large gets the tree regrouped.</summary>
+    /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large (other than a terrain whose rays walk its grid) gets the tree regrouped.</summary>
     private const int RegroupAfterShapes = 64;
 
     private readonly World world;
