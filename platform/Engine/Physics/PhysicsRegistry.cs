@@ -14,7 +14,7 @@ namespace PocketArcade.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsRegistry
 {
-    /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large gets the tree regrouped.</summary>
+    /// <summary>Triangles inserted one by one make a poor tree for rays; a mesh this large (other than a terrain whose rays walk its grid) gets the tree regrouped.</summary>
     private const int RegroupAfterShapes = 64;
 
     private readonly World world;
@@ -370,7 +370,9 @@ internal sealed class PhysicsRegistry
             terrainRays.Join(terrain);
         }
 
-        treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes;
+        // Rays walk a terrain's grid, not the tree, and the tree its rows of triangles make as they
+        // are inserted serves contacts and sweeps as well as a regrouped one.
+        treeNeedsRegrouping |= c.Shapes.Count >= RegroupAfterShapes && c is not TerrainCollider { MarchesRays: true };
     }
 
     private static RigidBody? NearestBody(Collider c)

@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
             ThreadModel = World.ThreadModelType.Regular,
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new ContactFilter(),
+            NarrowPhaseFilter = new TerrainContactFilter(),
         };
         triggers = new TriggerTracker(runtime, world);
         registry = new PhysicsRegistry(world, triggers, terrainRays);
