@@ -162,7 +162,7 @@ public sealed class AudioSystem
     {
         if (voices.Remove(v) && DeviceReady)
         {
-            Call(v, static (d, v) => d.Stop(v.Id));
+            Call(v, static (d, v, _) => d.Stop(v.Id));
         }
     }
 
@@ -171,7 +171,7 @@ public sealed class AudioSystem
         var hold = listenerPaused || (v.Source?.IsPaused ?? false);
         if (v.SetHeld(hold, Now) && DeviceReady)
         {
-            Call(v, static (d, v) => d.SetPaused(v.Id, v.IsHeld));
+            Call(v, static (d, v, _) => d.SetPaused(v.Id, v.IsHeld));
         }
     }
 
@@ -179,7 +179,7 @@ public sealed class AudioSystem
     {
         if (DeviceReady)
         {
-            Call(v, (d, v) => d.SetVolume(v.Id, Gain(v)));
+            Call(v, static (d, v, gain) => d.SetVolume(v.Id, gain));
         }
     }
 
@@ -227,7 +227,7 @@ public sealed class AudioSystem
                 v.Source?.VoiceEnded(v);
                 if (DeviceReady)
                 {
-                    Call(v, static (d, v) => d.Stop(v.Id));
+                    Call(v, static (d, v, _) => d.Stop(v.Id));
                 }
             }
         }
@@ -252,18 +252,19 @@ public sealed class AudioSystem
             return;
         }
 
-        Call(v, (d, v) => d.Start(v.Id, v.Clip, Gain(v), v.Loop));
+        Call(v, static (d, v, gain) => d.Start(v.Id, v.Clip, gain, v.Loop));
         if (v.IsHeld)
         {
-            Call(v, static (d, v) => d.SetPaused(v.Id, true));
+            Call(v, static (d, v, _) => d.SetPaused(v.Id, true));
         }
     }
 
-    private void Call(AudioVoice v, Action<IAudioDevice, AudioVoice> call)
+    // The call is handed the voice's gain, so that the calls that play at it need no closure.
+    private void Call(AudioVoice v, Action<IAudioDevice, AudioVoice, float> call)
     {
         try
         {
-            call(device!, v);
+            call(device!, v, Gain(v));
         }
         catch (Exception ex)
         {
