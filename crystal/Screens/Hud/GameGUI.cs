@@ -43,9 +43,8 @@ public sealed class GameGUI : Behaviour
     // was hard to read over the bright ground.
     private GuiStyle? pointsStyle;
 
-    // The texts as last shown: several passes a frame draw them, and they change once a second at most.
+    // The points text as last shown: several passes a frame draw it, and it changes seldom.
     private (int Points, string Text) pointsText = (-1, "");
-    private (int Seconds, string Text) countdownText = (int.MinValue, "");
 
     // The countdown's texts by second, all made the first time the clock shows: it changes every
     // second of a match, and a text made then would be garbage a second later.
@@ -187,13 +186,7 @@ public sealed class GameGUI : Behaviour
 
     private void Countdown(ImmediateGui gui, int w)
     {
-        var left = demoControl?.TimeLeft ?? 0;
-        if (countdownText.Seconds != left)
-        {
-            countdownText = (left, CountdownTextOf(left));
-        }
-
-        var text = countdownText.Text;
+        var text = CountdownTextOf(demoControl?.TimeLeft ?? 0);
         var skin = gui.Skin;
         var remembered = skin.Font;
         skin.Font = timeFont ?? remembered;

@@ -19,8 +19,6 @@ namespace PocketArcade.Crystal.Screens.Hud;
 /// </summary>
 public sealed class MatchFeedback : Behaviour
 {
-    /// <summary>Stored once the first match's card has been dismissed.</summary>
-
     /// <summary>Seconds of play after which the card goes by itself.</summary>
     internal const float CardSeconds = 15f;
 
@@ -37,6 +35,10 @@ public sealed class MatchFeedback : Behaviour
     private const string PointerDown = ShipPointerText + " v";
 
     internal const string CardTitle = "HOW TO PLAY";
+
+    // The card's lines for each kind of device, made once rather than in every repaint.
+    private static readonly string[] DesktopCardLines = CardLines(handset: false);
+    private static readonly string[] HandsetCardLines = CardLines(handset: true);
 
     private static readonly Color Alarm = new(1f, 0.32f, 0.24f);
     private static readonly Color Good = new(0.45f, 1f, 0.55f);
@@ -190,17 +192,7 @@ public sealed class MatchFeedback : Behaviour
 
     private void Card(ImmediateGui gui, float w, float h)
     {
-        var handset = Runtime.Platform.IsAndroid;
-        var key = CrystalKeys.CollectKeyName(handset);
-        string[] lines =
-        [
-            "Walk up to a glowing crystal and press " + key + " to collect it (3 at a time).",
-            "Bring them onto the green pad at the ship's ramp: each crystal is 1 point.",
-            "Red circles mark where meteorites land: step out of them! A hit costs the cargo.",
-            handset
-                ? "Left pad stick: move  ·  right pad stick: look  ·  Button 2: jump  ·  Menu: pause"
-                : "W A S D move  ·  mouse turns  ·  Space jumps  ·  P pause  ·  M sound  ·  Esc title",
-        ];
+        var lines = Runtime.Platform.IsAndroid ? HandsetCardLines : DesktopCardLines;
         var panel = new Rect((w - 620f) / 2f, h * 0.16f, 620f, 58f + (lines.Length * 24f) + 26f);
         gui.DrawRect(panel, Panel, 14f);
         big!.Normal.TextColor = ScreenArt.Crystal;
@@ -214,6 +206,16 @@ public sealed class MatchFeedback : Behaviour
         small!.Normal.TextColor = ScreenArt.Muted;
         gui.Label(new Rect(panel.X, panel.YMax - 28f, panel.Width, 20f), "Start moving to close this card", small);
     }
+
+    private static string[] CardLines(bool handset) =>
+    [
+        "Walk up to a glowing crystal and press " + CrystalKeys.CollectKeyName(handset) + " to collect it (3 at a time).",
+        "Bring them onto the green pad at the ship's ramp: each crystal is 1 point.",
+        "Red circles mark where meteorites land: step out of them! A hit costs the cargo.",
+        handset
+            ? "Left pad stick: move  ·  right pad stick: look  ·  Button 2: jump  ·  Menu: pause"
+            : "W A S D move  ·  mouse turns  ·  Space jumps  ·  P pause  ·  M sound  ·  Esc title",
+    ];
 
     // Over the key hint: what the key would do to the object in reach; with a full cargo, the way
     // to the ship instead.

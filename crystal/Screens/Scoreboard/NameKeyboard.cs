@@ -21,6 +21,11 @@ public sealed class NameKeyboard : Behaviour
     /// <summary>The wide keys of the last row, with the columns each spans.</summary>
     public static readonly (string Label, int Columns)[] WideKeys = [("SPACE", 4), ("DELETE", 3), ("SAVE", 3)];
 
+    // The letter keys' labels and the two hint lines, made once rather than in every repaint.
+    private static readonly string[][] RowLabels = [.. Rows.Select(r => r.Select(k => k.ToString()).ToArray())];
+    private static readonly string[] HandsetHint = ["0: type   1: delete", "2: space   Enter: save"];
+    private static readonly string[] GamepadHint = ["A: type   X: delete", "Y: space   Start: save"];
+
     public const int Columns = 10;
     public const float KeyWidth = 20f;
     public const float KeyHeight = 28f;
@@ -165,7 +170,7 @@ public sealed class NameKeyboard : Behaviour
         keyStyle ??= new GuiStyle(gui.Skin.Label) { FontSize = 12, Alignment = TextAnchor.MiddleCenter };
         var a = Area;
         gui.DrawRect(new Rect(a.X - 3f, a.Y - 40f, a.Width + 5f, a.Height + 44f), new Color(0.03f, 0.05f, 0.12f, 0.88f), 6f);
-        var hint = Runtime.Platform.IsAndroid ? new[] { "0: type   1: delete", "2: space   Enter: save" } : new[] { "A: type   X: delete", "Y: space   Start: save" };
+        var hint = Runtime.Platform.IsAndroid ? HandsetHint : GamepadHint;
         gui.Label(new Rect(a.X, a.Y - 38f, a.Width, 17f), hint[0], keyStyle);
         gui.Label(new Rect(a.X, a.Y - 21f, a.Width, 17f), hint[1], keyStyle);
         for (var r = 0; r <= Rows.Length; r++)
@@ -176,7 +181,7 @@ public sealed class NameKeyboard : Behaviour
                 var rect = KeyRect(r, c);
                 var focused = r == row && c == column;
                 gui.DrawRect(rect, focused ? new Color(0.2f, 0.78f, 0.9f) : new Color(0.12f, 0.16f, 0.3f, 0.95f), 4f);
-                gui.Label(rect, r < Rows.Length ? Rows[r][c].ToString() : WideKeys[c].Label, keyStyle);
+                gui.Label(rect, r < Rows.Length ? RowLabels[r][c] : WideKeys[c].Label, keyStyle);
             }
         }
     }
