@@ -51,22 +51,20 @@ public sealed class TouchButtonsOverScope : Behaviour
                 continue;
             }
 
-            var rect = button.GetComponent<UiRect>()!.ScreenRect;
+            var rectOf = button.GetComponent<UiRect>()!;
+            var rect = rectOf.ScreenRect;
             var alpha = button.Object.GetComponentInParent<PanelGroup>()?.EffectiveAlpha ?? 1f;
             var tint = image.Color * button.LookColor;
             Runtime.Overlay.Texture(rect, texture, tint.WithAlpha(tint.A * alpha));
             if (button.Object.FindChild("Text")?.GetComponent<TextLabel>() is { } label)
             {
                 // The caption grows with the button on a canvas that scales with the screen.
-                var fontSize = label.FontSize * (rect.Height / button.GetComponent<UiRect>()!.Size.Y);
-                var size = Runtime.TextMeasurer.Measure(label.Text, fontSize, label.Font);
-                var at = new Rect(rect.Center.X - (size.X / 2f), rect.Center.Y - (size.Y / 2f), size.X, size.Y);
-                Runtime.Overlay.Text(at, label.Text, fontSize, label.Color.WithAlpha(label.Color.A * alpha), label.Font);
+                DrawLine(label, rect, rect.Height / rectOf.Size.Y, alpha, TextAnchor.MiddleCenter);
             }
         }
     }
 
-    // A single line placed in its rectangle as its alignment says, at the rectangle's scale.
+    // A label's one line over the scope, in its rectangle as its alignment says, at the rectangle's scale.
     private void DrawOverScope(TextLabel label)
     {
         if (!label.IsActiveAndEnabled || label.Text.Length == 0 || label.GetComponent<UiRect>() is not { } rectOf)
@@ -76,9 +74,16 @@ public sealed class TouchButtonsOverScope : Behaviour
 
         var alpha = label.Object.GetComponentInParent<PanelGroup>()?.EffectiveAlpha ?? 1f;
         var rect = rectOf.ScreenRect;
-        var fontSize = label.FontSize * (rect.Height / rectOf.Size.Y);
+        DrawLine(label, rect, rect.Height / rectOf.Size.Y, alpha, label.Alignment);
+    }
+
+    // One line of a label's text in a screen rectangle, centred in its height and placed across it
+    // as the anchor says, its size grown by the rectangle's scale.
+    private void DrawLine(TextLabel label, Rect rect, float scale, float alpha, TextAnchor anchor)
+    {
+        var fontSize = label.FontSize * scale;
         var size = Runtime.TextMeasurer.Measure(label.Text, fontSize, label.Font);
-        var x = label.Alignment switch
+        var x = anchor switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
             TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.XMax - size.X,

@@ -48,9 +48,9 @@ public sealed class HowTo : Behaviour
     protected override void OnGui()
     {
         // Drawn in the text area's look as a label: nothing to type into, no caret, no focus.
-        var scale = Runtime.Screen.UiScale;
-        var skin = Runtime.Gui.Skin;
-        var helpStyle = Runtime.Assets.Get(HelpStyle, scale, f => new GuiStyle(skin.TextArea) { FontSize = 13f * f, Padding = GuiOffset.Symmetric(8f * f, 2f * f) });
+        // The skin goes in with the scale, so the maker captures nothing and no delegate is made per pass.
+        var helpStyle = Runtime.Assets.Get(HelpStyle, (Skin: Runtime.Gui.Skin, Scale: Runtime.Screen.UiScale), static a =>
+            new GuiStyle(a.Skin.TextArea) { FontSize = 13f * a.Scale, Padding = GuiOffset.Symmetric(8f * a.Scale, 2f * a.Scale) });
 
         var text = helpText is { } shown && shown.PresetName == presetname ? shown : helpText = new HelpText(presetname, Controls + presetname);
         var alpha = GetComponent<HelpFade>()?.Alpha ?? 1f;

@@ -19,6 +19,9 @@ public sealed class ThreatMarkers : Behaviour
     private static readonly Color Plate = new(0.08f, 0.02f, 0.02f, 0.7f);
     private static readonly Color Stripe = new(1f, 0.93f, 0.2f, 0.95f);
 
+    // The frame's corners as the directions their brackets run in: top-left, top-right, bottom-left, bottom-right.
+    private static readonly (float X, float Y)[] Corners = [(1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f)];
+
     public Camera? view;
 
     /// <summary>Metres left on its path from which an enemy is marked.</summary>
@@ -174,8 +177,10 @@ public sealed class ThreatMarkers : Behaviour
 
         var arm = MathF.Min(12f * k, MathF.Min(frame.Width, frame.Height) / 3f);
         var bar = 5f * k;
-        foreach (var (cx, cy, sx, sy) in new[] { (frame.X, frame.Y, 1f, 1f), (frame.XMax, frame.Y, -1f, 1f), (frame.X, frame.YMax, 1f, -1f), (frame.XMax, frame.YMax, -1f, -1f) })
+        foreach (var (sx, sy) in Corners)
         {
+            var cx = sx > 0 ? frame.X : frame.XMax;
+            var cy = sy > 0 ? frame.Y : frame.YMax;
             o.FillRect(new Rect(sx > 0 ? cx : cx - arm, sy > 0 ? cy : cy - bar, arm, bar), Stripe);
             o.FillRect(new Rect(sx > 0 ? cx : cx - bar, sy > 0 ? cy : cy - arm, bar, arm), Stripe);
         }
