@@ -12,6 +12,9 @@ public sealed class AssetCache
 {
     private readonly ConcurrentDictionary<object, Lazy<object>> made = new();
 
+    // Per key, its assets by what they are made from; a lookup that finds one allocates nothing.
+    private readonly ConcurrentDictionary<object, object> variants = new();
+
     /// <summary>The asset under <paramref name="key"/>, made the way the key says the first time it is asked for.</summary>
     public T Get<T>(AssetKey<T> key)
         where T : class
@@ -31,7 +34,8 @@ public sealed class AssetCache
 
     /// <summary>
     /// The asset under <paramref name="key"/> for one value of what it is made from (a size, a
-    /// scale, a variant), made by <paramref name="make"/> from that value the first time.
+    /// scale, a variant), made by <paramref name="make"/> from that value the first time. A key
+    /// is used with one type of value.
     /// </summary>
     public T Get<TArg, T>(AssetKey<T> key, TArg arg, Func<TArg, T> make)
         where TArg : notnull
@@ -39,6 +43,7 @@ public sealed class AssetCache
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(make);
-        return (T)made.GetOrAdd((key, arg), static (k, m) => new Lazy<object>(() => m(((ValueTuple<AssetKey<T>, TArg>)k).Item2)), make).Value;
+        var byArg = (ConcurrentDictionary<TArg, Lazy<T>>)variants.GetOrAdd(key, static _ => new ConcurrentDictionary<TArg, Lazy<T>>());
+        return byArg.GetOrAdd(arg, static (a, m) => new Lazy<T>(() => m(a)), make).Value;
     }
 }
